@@ -1,0 +1,16 @@
+namespace DinoPals.Engine;
+
+/// <summary>The application as the platform knows it: identity, data folder, quitting.</summary>
+public static class Application
+{
+    private static GameRuntime Runtime => GameRuntime.Require();
+
+    public static string Identifier => Runtime.Options.ApplicationIdentifier;
+    public static string ProductTitle => Runtime.Options.ProductTitle;
+    /// <summary>The folder where the game keeps its files.</summary>
+    public static string PersistentDataPath => Runtime.Options.DataPath;
+    public static bool IsQuitting => Runtime.QuitRequested;
+
+    /// <summary>Ends the game after the current frame.</summary>
+    public static void Quit() => Runtime.QuitRequested = true;
+}

@@ -1,0 +1,15 @@
+namespace DinoPals.Engine;
+
+/// <summary>What a host gives the engine: its devices and the application's identity.</summary>
+public sealed record RuntimeOptions
+{
+    public required IRenderer Renderer { get; init; }
+    public required IPreferenceStore Prefs { get; init; }
+    public IInputSource? Input { get; init; }
+    public required string DataPath { get; init; }
+    public string ApplicationIdentifier { get; init; } = "";
+    public string ProductTitle { get; init; } = "";
+    public IReadOnlyList<string> MicrophoneDevices { get; init; } = [];
+    public int Seed { get; init; } = Environment.TickCount;
+    public EngineLog Log { get; init; } = new();
+}

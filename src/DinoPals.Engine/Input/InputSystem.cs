@@ -1,0 +1,102 @@
+using System.Numerics;
+
+namespace DinoPals.Engine;
+
+/// <summary>
+/// The frame's input snapshot. Positions are screen pixels with the origin at the bottom left; the
+/// mouse's left button is touch 0. A modal system dialog takes the pointer away from the game.
+/// </summary>
+public sealed class InputSystem
+{
+    private readonly RawInput _now = new();
+    private readonly RawInput _before = new();
+    private readonly List<Touch> _touches = new();
+    private readonly HashSet<KeyCode> _down = new();
+    private readonly HashSet<KeyCode> _up = new();
+    private float _screenHeight;
+    private bool _rawPrimaryDown;
+
+    /// <summary>The device's pointer this frame, in window pixels, even while a system dialog holds it back.</summary>
+    internal Vector2 RawPointer { get; private set; }
+    /// <summary>Whether the device's primary contact came up this frame, even while a system dialog holds it back.</summary>
+    internal bool RawPrimaryReleased { get; private set; }
+
+    public IInputSource? Source { get; set; }
+
+    internal void BeginFrame(int frame, float unscaledTime, float screenHeight, bool pointerCaptured)
+    {
+        _screenHeight = screenHeight;
+        _before.CopyFrom(_now);
+        _now.Scroll = Vector2.Zero;
+        Source?.Poll(frame, unscaledTime, _now);
+        bool primaryDown = _now.Contacts.ContainsKey(0);
+        RawPrimaryReleased = _rawPrimaryDown && !primaryDown;
+        _rawPrimaryDown = primaryDown;
+        RawPointer = _now.Pointer;
+        if (pointerCaptured)
+        {
+            _now.Contacts.Clear();
+            _now.RightButton = _now.MiddleButton = false;
+        }
+
+        _down.Clear();
+        _up.Clear();
+        foreach (var key in _now.KeysHeld) if (!_before.KeysHeld.Contains(key)) _down.Add(key);
+        foreach (var key in _before.KeysHeld) if (!_now.KeysHeld.Contains(key)) _up.Add(key);
+
+        _touches.Clear();
+        foreach (var (id, raw) in _now.Contacts)
+        {
+            var position = ToScreen(raw);
+            if (_before.Contacts.TryGetValue(id, out var previousRaw))
+            {
+                var delta = position - ToScreen(previousRaw);
+                _touches.Add(new Touch(id, position, delta, delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved));
+            }
+            else _touches.Add(new Touch(id, position, Vector2.Zero, TouchPhase.Began));
+        }
+        foreach (var (id, raw) in _before.Contacts)
+        {
+            if (!_now.Contacts.ContainsKey(id))
+                _touches.Add(new Touch(id, ToScreen(_now.PointerPresent && id == 0 ? _now.Pointer : raw), Vector2.Zero, TouchPhase.Ended));
+        }
+        _touches.Sort((a, b) => a.FingerId.CompareTo(b.FingerId));
+    }
+
+    private Vector2 ToScreen(Vector2 raw) => new(raw.X, _screenHeight - raw.Y);
+
+    public Vector2 MousePosition => ToScreen(_now.Pointer);
+    public bool MousePresent => _now.PointerPresent;
+    public Vector2 MouseScrollDelta => _now.Scroll;
+    public int TouchCount => _touches.Count;
+    public IReadOnlyList<Touch> Touches => _touches;
+    public Touch GetTouch(int index) => _touches[index];
+
+    public bool GetMouseButton(int button) => button switch
+    {
+        0 => _now.Contacts.ContainsKey(0),
+        1 => _now.RightButton,
+        2 => _now.MiddleButton,
+        _ => false,
+    };
+
+    public bool GetMouseButtonDown(int button) => button switch
+    {
+        0 => _now.Contacts.ContainsKey(0) && !_before.Contacts.ContainsKey(0),
+        1 => _now.RightButton && !_before.RightButton,
+        2 => _now.MiddleButton && !_before.MiddleButton,
+        _ => false,
+    };
+
+    public bool GetMouseButtonUp(int button) => button switch
+    {
+        0 => !_now.Contacts.ContainsKey(0) && _before.Contacts.ContainsKey(0),
+        1 => !_now.RightButton && _before.RightButton,
+        2 => !_now.MiddleButton && _before.MiddleButton,
+        _ => false,
+    };
+
+    public bool GetKey(KeyCode key) => _now.KeysHeld.Contains(key);
+    public bool GetKeyDown(KeyCode key) => _down.Contains(key);
+    public bool GetKeyUp(KeyCode key) => _up.Contains(key);
+}

@@ -1,0 +1,139 @@
+using System.Numerics;
+using System.Text.Json;
+
+namespace DinoPals.Engine;
+
+/// <summary>
+/// Input from a timeline of events, for tests, demos and headless runs. Each event happens at a frame
+/// or at a time (unscaled seconds) and then the state holds until changed: a finger stays down until
+/// its "up". Positions are window pixels, origin at the top left.
+/// </summary>
+public sealed class ScriptedInput : IInputSource
+{
+    public enum Action { Down, Move, Up, Tap, KeyDown, KeyUp, KeyPress, Scroll }
+
+    public sealed record Event(Action Kind, int? Frame, float? Time, Vector2 Position = default, int Finger = 0, KeyCode Key = KeyCode.None, float Amount = 0f);
+
+    private readonly List<Event> _pending = new();
+    private readonly RawInput _state = new();
+    private readonly List<(int frame, System.Action<RawInput> apply)> _followUps = new();
+
+    public ScriptedInput(IEnumerable<Event>? events = null)
+    {
+        if (events is not null) _pending.AddRange(events);
+    }
+
+    /// <summary>Adds an event; one at a frame already passed happens on the next poll.</summary>
+    public void Add(Event e) => _pending.Add(e);
+
+    public bool HasPendingEvents => _pending.Count > 0 || _followUps.Count > 0;
+
+    public void Poll(int frame, float unscaledTime, RawInput into)
+    {
+        _state.Scroll = Vector2.Zero;
+        for (int i = _followUps.Count - 1; i >= 0; i--)
+        {
+            if (_followUps[i].frame > frame) continue;
+            _followUps[i].apply(_state);
+            _followUps.RemoveAt(i);
+        }
+        for (int i = 0; i < _pending.Count;)
+        {
+            var e = _pending[i];
+            bool due = e.Frame is { } f ? f <= frame : e.Time is { } t && t <= unscaledTime + 1e-6f;
+            if (!due) { i++; continue; }
+            _pending.RemoveAt(i);
+            Apply(e, frame);
+        }
+        into.CopyFrom(_state);
+    }
+
+    private void Apply(Event e, int frame)
+    {
+        switch (e.Kind)
+        {
+            case Action.Down:
+                _state.Pointer = e.Position;
+                _state.Contacts[e.Finger] = e.Position;
+                break;
+            case Action.Move:
+                if (e.Finger == 0) _state.Pointer = e.Position;
+                if (_state.Contacts.ContainsKey(e.Finger)) _state.Contacts[e.Finger] = e.Position;
+                break;
+            case Action.Up:
+                _state.Contacts.Remove(e.Finger);
+                break;
+            case Action.Tap:
+                _state.Pointer = e.Position;
+                _state.Contacts[e.Finger] = e.Position;
+                _followUps.Add((frame + 1, s => s.Contacts.Remove(e.Finger)));
+                break;
+            case Action.KeyDown:
+                _state.KeysHeld.Add(e.Key);
+                break;
+            case Action.KeyUp:
+                _state.KeysHeld.Remove(e.Key);
+                break;
+            case Action.KeyPress:
+                _state.KeysHeld.Add(e.Key);
+                _followUps.Add((frame + 1, s => s.KeysHeld.Remove(e.Key)));
+                break;
+            case Action.Scroll:
+                _state.Scroll = new Vector2(0, e.Amount);
+                break;
+        }
+    }
+
+    /// <summary>
+    /// Reads a script: a JSON array of objects with "frame" or "time", and one of
+    /// "pointer" ("down", "move", "up", "tap") with "x", "y" and optional "finger";
+    /// "key" (a key name, pressed for one frame) or "keyDown"/"keyUp"; "scroll" (wheel steps).
+    /// </summary>
+    public static ScriptedInput Parse(string json)
+    {
+        using var doc = JsonDocument.Parse(json);
+        if (doc.RootElement.ValueKind != JsonValueKind.Array) throw new FormatException("an input script is a JSON array of events");
+        var events = new List<Event>();
+        int index = 0;
+        foreach (var item in doc.RootElement.EnumerateArray())
+        {
+            index++;
+            if (item.ValueKind != JsonValueKind.Object) throw new FormatException($"event {index} is not an object");
+            int? frame = item.TryGetProperty("frame", out var fr) ? fr.GetInt32() : null;
+            float? time = item.TryGetProperty("time", out var tm) ? tm.GetSingle() : null;
+            if (frame is null && time is null) throw new FormatException($"event {index} has neither \"frame\" nor \"time\"");
+            if (frame is < 1) throw new FormatException($"event {index}: frames count from 1");
+            var position = new Vector2(
+                item.TryGetProperty("x", out var x) ? x.GetSingle() : 0f,
+                item.TryGetProperty("y", out var y) ? y.GetSingle() : 0f);
+            int finger = item.TryGetProperty("finger", out var fi) ? fi.GetInt32() : 0;
+            if (item.TryGetProperty("pointer", out var pointer))
+            {
+                var kind = pointer.GetString() switch
+                {
+                    "down" => Action.Down,
+                    "move" => Action.Move,
+                    "up" => Action.Up,
+                    "tap" => Action.Tap,
+                    var other => throw new FormatException($"event {index}: unknown pointer action \"{other}\""),
+                };
+                events.Add(new Event(kind, frame, time, position, finger));
+            }
+            else if (TryKey(item, "key", out var key)) events.Add(new Event(Action.KeyPress, frame, time, Key: key));
+            else if (TryKey(item, "keyDown", out key)) events.Add(new Event(Action.KeyDown, frame, time, Key: key));
+            else if (TryKey(item, "keyUp", out key)) events.Add(new Event(Action.KeyUp, frame, time, Key: key));
+            else if (item.TryGetProperty("scroll", out var scroll)) events.Add(new Event(Action.Scroll, frame, time, Amount: scroll.GetSingle()));
+            else throw new FormatException($"event {index} has no \"pointer\", \"key\", \"keyDown\", \"keyUp\" or \"scroll\"");
+        }
+        return new ScriptedInput(events);
+
+        bool TryKey(JsonElement item, string name, out KeyCode key)
+        {
+            key = KeyCode.None;
+            if (!item.TryGetProperty(name, out var value)) return false;
+            if (!Enum.TryParse(value.GetString(), ignoreCase: false, out key) || key == KeyCode.None)
+                throw new FormatException($"event {index}: unknown key \"{value.GetString()}\"");
+            return true;
+        }
+    }
+}

@@ -1,0 +1,25 @@
+using System.Numerics;
+
+namespace DinoPals.Engine;
+
+/// <summary>
+/// The drawing device. Coordinates are window pixels with the origin at the top left. A frame is
+/// <see cref="BeginFrame"/>, draws in back-to-front order, <see cref="EndFrame"/>.
+/// </summary>
+public interface IRenderer
+{
+    int Width { get; }
+    int Height { get; }
+    /// <summary>Draw calls issued in the last finished frame.</summary>
+    int DrawCallsLastFrame { get; }
+
+    void BeginFrame(Color clear);
+    void DrawRectangle(Rect rect, Color color);
+    /// <summary>Draws <paramref name="source"/> (in texture pixels, origin top left) of a texture into <paramref name="destination"/>.</summary>
+    void DrawTexture(Texture2D texture, Rect source, Rect destination, Color tint);
+    void DrawText(string text, Vector2 topLeft, float fontSize, Color color);
+    Vector2 MeasureText(string text, float fontSize);
+    void EndFrame();
+    /// <summary>Saves the last finished frame as a PNG; false (with the reason logged) when it cannot.</summary>
+    bool SaveScreenshot(string path);
+}

@@ -1,0 +1,122 @@
+using System.Numerics;
+
+namespace DinoPals.Engine;
+
+/// <summary>
+/// Draws the canvases in sorting order and routes the pointer to controls: the topmost raycast target
+/// under a finger is hit, and the nearest handler on it or its parents gets the event.
+/// </summary>
+public sealed class UiSystem
+{
+    private readonly GameRuntime _runtime;
+    private readonly List<Graphic> _drawList = new();
+    private readonly Dictionary<int, (GameObject? pressed, Vector2 pressPosition)> _presses = new();
+
+    internal UiSystem(GameRuntime runtime) => _runtime = runtime;
+
+    /// <summary>Graphics in drawing order, back to front, of every active canvas.</summary>
+    private List<Graphic> CollectGraphics()
+    {
+        _drawList.Clear();
+        foreach (var canvas in _runtime.FindObjectsOfType<Canvas>().Where(c => c.Enabled).OrderBy(c => c.SortingOrder))
+            Collect(canvas.GameObject);
+        return _drawList;
+    }
+
+    private void Collect(GameObject go)
+    {
+        if (!go.ActiveInHierarchy) return;
+        foreach (var c in go.Components)
+            if (c is Graphic g && g.Enabled && !g.IsDestroyed) _drawList.Add(g);
+        foreach (var child in go.Transform.Children) Collect(child.GameObject);
+    }
+
+    /// <summary>The topmost raycast-target graphic at a screen point (origin bottom left), if any.</summary>
+    public Graphic? Raycast(Vector2 screenPoint)
+    {
+        var graphics = CollectGraphics();
+        for (int i = graphics.Count - 1; i >= 0; i--)
+        {
+            var g = graphics[i];
+            if (g.RaycastTarget && g.RectTransform.ScreenRect.Contains(screenPoint)) return g;
+        }
+        return null;
+    }
+
+    /// <summary>Whether the pointer (−1: the mouse; else a finger id) is over a control.</summary>
+    public bool IsPointerOverGameObject(int pointerId = -1)
+    {
+        var input = _runtime.Input;
+        if (pointerId >= 0)
+        {
+            foreach (var touch in input.Touches)
+                if (touch.FingerId == pointerId) return Raycast(touch.Position) is not null;
+            return false;
+        }
+        if (input.TouchCount > 0) return Raycast(input.GetTouch(0).Position) is not null;
+        return input.MousePresent && Raycast(input.MousePosition) is not null;
+    }
+
+    internal void ProcessPointer()
+    {
+        foreach (var touch in _runtime.Input.Touches)
+        {
+            switch (touch.Phase)
+            {
+                case TouchPhase.Began:
+                    var hit = Raycast(touch.Position)?.GameObject;
+                    var target = Handler<IPointerDownHandler>(hit) ?? Handler<IPointerClickHandler>(hit) ?? Handler<IDragHandler>(hit);
+                    _presses[touch.FingerId] = (target, touch.Position);
+                    if (target is not null)
+                        Send<IPointerDownHandler>(target, h => h.OnPointerDown(Data(touch)));
+                    break;
+                case TouchPhase.Moved:
+                    if (_presses.TryGetValue(touch.FingerId, out var moving) && Alive(moving.pressed))
+                        Send<IDragHandler>(moving.pressed!, h => h.OnDrag(Data(touch, moving.pressPosition)));
+                    break;
+                case TouchPhase.Ended:
+                case TouchPhase.Canceled:
+                    if (!_presses.Remove(touch.FingerId, out var press) || !Alive(press.pressed)) break;
+                    var data = Data(touch, press.pressPosition);
+                    Send<IPointerUpHandler>(press.pressed!, h => h.OnPointerUp(data));
+                    var releasedOver = Handler<IPointerClickHandler>(Raycast(touch.Position)?.GameObject);
+                    if (releasedOver == press.pressed && touch.Phase == TouchPhase.Ended)
+                        Send<IPointerClickHandler>(press.pressed!, h => h.OnPointerClick(data));
+                    break;
+            }
+        }
+    }
+
+    private static bool Alive(GameObject? go) => go is not null && !go.IsDestroyed && go.ActiveInHierarchy;
+
+    private static PointerEventData Data(Touch t, Vector2? pressPosition = null) =>
+        new(t.FingerId, t.Position, pressPosition ?? t.Position, t.DeltaPosition);
+
+    private static GameObject? Handler<T>(GameObject? from) where T : class
+    {
+        for (var t = from?.Transform; t is not null; t = t.Parent)
+            if (t.GameObject.GetComponents<T>().Any(h => h is not Behaviour b || b.IsActiveAndEnabled)) return t.GameObject;
+        return null;
+    }
+
+    private static void Send<T>(GameObject target, Action<T> send) where T : class
+    {
+        foreach (var handler in target.GetComponents<T>())
+        {
+            if (handler is Behaviour { IsActiveAndEnabled: false }) continue;
+            try { send(handler); }
+            catch (Exception e) { Debug.LogException(e); }
+        }
+    }
+
+    /// <summary>Draws the backdrop canvases (negative sorting order, behind the world) or the overlay ones.</summary>
+    internal void Draw(IRenderer renderer, bool backdrops)
+    {
+        foreach (var g in CollectGraphics())
+        {
+            if ((g.GetComponentInParent<Canvas>()?.SortingOrder < 0) != backdrops) continue;
+            try { g.Draw(new UiDrawContext(renderer)); }
+            catch (Exception e) { Debug.LogException(e); }
+        }
+    }
+}

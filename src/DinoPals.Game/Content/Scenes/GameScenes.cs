@@ -1,0 +1,56 @@
+using DinoPals.Engine;
+using DinoPals.Game.App;
+using DinoPals.Game.Services;
+
+namespace DinoPals.Game.Content.Scenes;
+
+/// <summary>Registers every scene of the game with its builder, for one edition.</summary>
+public static class GameScenes
+{
+    public static void Register(SceneSystem scenes, EditionCatalog catalog, Edition edition)
+    {
+        scenes.Register(SceneNames.First, new StartSceneBuilder(catalog));
+        scenes.Register(SceneNames.LoadingHome, new LoadingHomeBuilder());
+        scenes.Register(SceneNames.LoadingScene, new WalkLoaderBuilder(back: false));
+        scenes.Register(SceneNames.LoadingSceneBack, new WalkLoaderBuilder(back: true));
+
+        scenes.Register(SceneNames.OutDoor, new PlaceholderSceneBuilder(edition.ProductTitle, null,
+            ("Walk", () => SceneManager.LoadScene(SceneNames.LoadingScene)),
+            ("Games", OpenGames))
+        {
+            Extra = _ => AddTitleAnalytics(catalog, edition),
+        });
+        scenes.Register(SceneNames.WalkSceneIsland, new PlaceholderSceneBuilder("The island", SceneNames.LoadingSceneBack,
+            ("Home", () => SceneManager.LoadScene(SceneNames.LoadingSceneBack))));
+        scenes.Register(SceneNames.SmallGames, new PlaceholderSceneBuilder("Small games", SceneNames.OutDoor,
+            ("Coloring", () => SceneManager.LoadSceneAsync(SceneNames.PaintSelectAlbum)),
+            ("Balls", () => SceneManager.LoadSceneAsync(SceneNames.PhysicBallHome)),
+            ("Volcano", () => SceneManager.LoadSceneAsync(SceneNames.VolcanoGame))));
+        scenes.Register(SceneNames.PaintSelectAlbum, new PlaceholderSceneBuilder("Coloring book", SceneNames.SmallGames,
+            ("Album", () => SceneManager.LoadScene(SceneNames.PaintAlbum)))
+        {
+            Extra = _ => LoadingOverlay.Create(),
+        });
+        scenes.Register(SceneNames.PaintAlbum, new PlaceholderSceneBuilder("Pictures", SceneNames.SmallGames,
+            ("Paint", () => SceneManager.LoadScene(SceneNames.PaintGame))));
+        scenes.Register(SceneNames.PaintGame, new PlaceholderSceneBuilder("Painting", SceneNames.SmallGames));
+        scenes.Register(SceneNames.PhysicBallHome, new PlaceholderSceneBuilder("Ball puzzle", SceneNames.SmallGames,
+            ("Level 1", () => SceneManager.LoadScene(SceneNames.PhysicBallLevel))));
+        scenes.Register(SceneNames.PhysicBallLevel, new PlaceholderSceneBuilder("Ball puzzle level", SceneNames.SmallGames));
+        scenes.Register(SceneNames.VolcanoGame, new PlaceholderSceneBuilder("Volcano", SceneNames.SmallGames));
+    }
+
+    /// <summary>The home screen's way to the hub: through an ad break when the ads manager is there.</summary>
+    private static void OpenGames()
+    {
+        if (MobileAdsManager.Instance is { } ads) ads.ShowInterstitialAds(SceneNames.SmallGames);
+        else SceneManager.LoadSceneAsync(SceneNames.SmallGames);
+    }
+
+    private static void AddTitleAnalytics(EditionCatalog catalog, Edition edition)
+    {
+        if (edition.Analytics != AnalyticsLookup.Title) return;
+        var setup = new GameObject("AnalyticsSetup").AddComponent<AnalyticsSetup>();
+        setup.TitleKeys = catalog.TitleKeys;
+    }
+}

@@ -1,0 +1,19 @@
+namespace DinoPals.Game.Content.Scenes;
+
+/// <summary>The scene names, shared by the scenes' builders and the code that opens them.</summary>
+public static class SceneNames
+{
+    public const string First = "StartScene";
+    public const string LoadingHome = "LoadingHome";
+    public const string OutDoor = "OutDoor";
+    public const string LoadingScene = "LoadingScene";
+    public const string WalkSceneIsland = "WalkSceneIsland";
+    public const string LoadingSceneBack = "LoadingSceneBack";
+    public const string SmallGames = "SmallGames";
+    public const string PaintSelectAlbum = "PaintSelectAlbum";
+    public const string PaintAlbum = "PaintAlbum";
+    public const string PaintGame = "PaintGame";
+    public const string PhysicBallHome = "PhysicBallHome";
+    public const string PhysicBallLevel = "PhysicBallLevel";
+    public const string VolcanoGame = "VolcanoGame";
+}

@@ -1,0 +1,62 @@
+using System.Numerics;
+using DinoPals.Engine;
+
+namespace DinoPals.Game.Content.Ui;
+
+/// <summary>Builds the game's common controls in its house style: rounded, bright, large type.</summary>
+public static class UiFactory
+{
+    public static readonly Color Ink = new(0.16f, 0.2f, 0.24f);
+    public static readonly Color Leaf = Color.FromHex("#5BBF4A");
+    public static readonly Color Sun = Color.FromHex("#FFC93C");
+    public static readonly Color Cream = Color.FromHex("#FFF8E7");
+
+    public static RectTransform Rect(string name, Transform parent) => GameObject.CreateUI(name, parent).RectTransform;
+
+    public static Image Panel(string name, Transform parent, Color color, Texture2D? texture = null)
+    {
+        var go = GameObject.CreateUI(name, parent);
+        var image = go.AddComponent<Image>();
+        image.Color = color;
+        image.Texture = texture ?? Pictures.RoundedBox;
+        if (image.Texture == Pictures.RoundedBox) image.SliceBorder = Pictures.RoundedBoxBorder;
+        else if (image.Texture == Pictures.Pill) image.SliceBorder = Pictures.PillBorder;
+        return image;
+    }
+
+    public static Text Label(string name, Transform parent, string content, float size, Color? color = null, TextAnchor alignment = TextAnchor.MiddleCenter)
+    {
+        var go = GameObject.CreateUI(name, parent);
+        var text = go.AddComponent<Text>();
+        text.Content = content;
+        text.FontSize = size;
+        text.Color = color ?? Ink;
+        text.Alignment = alignment;
+        text.RaycastTarget = false;
+        go.RectTransform.Stretch();
+        return text;
+    }
+
+    public static Button Button(string name, Transform parent, string label, Color color, Action onClick, float fontSize = 26f)
+    {
+        var image = Panel(name, parent, color);
+        var button = image.GameObject.AddComponent<Button>();
+        button.OnClick.AddListener(onClick);
+        Label("Label", image.Transform, label, fontSize, Color.White);
+        return button;
+    }
+
+    /// <summary>A horizontal bar: a rounded track and a filled image inside it, returned as the fill.</summary>
+    public static Image Bar(string name, Transform parent, Vector2 position, Vector2 size, Color track, Color fill)
+    {
+        var back = Panel(name, parent, track, Pictures.Pill);
+        back.RaycastTarget = false;
+        back.RectTransform.Place(new Vector2(0.5f, 0.5f), position, size);
+        var bar = Panel("Fill", back.Transform, fill, Pictures.Pill);
+        bar.RaycastTarget = false;
+        bar.RectTransform.Stretch(4f);
+        bar.Type = ImageType.Filled;
+        bar.FillMethod = FillMethod.Horizontal;
+        return bar;
+    }
+}
