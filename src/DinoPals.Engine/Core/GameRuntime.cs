@@ -171,7 +171,23 @@ public sealed class GameRuntime : IDisposable
     {
         if (component is not Behaviour b) return;
         _behaviours.Add(b);
-        if (b.GameObject.ActiveInHierarchy) Activate(b);
+        if (_deferredAwakes is not null) _deferredAwakes.Add(b);
+        else if (b.GameObject.ActiveInHierarchy) Activate(b);
+    }
+
+    // While a scene is being built its behaviours wait, so the builder can fill in their settings
+    // before they wake, as with a scene loaded from a file.
+    private List<Behaviour>? _deferredAwakes;
+
+    internal void BeginSceneBuild() => _deferredAwakes = new List<Behaviour>();
+
+    internal void EndSceneBuild()
+    {
+        var waiting = _deferredAwakes;
+        _deferredAwakes = null;
+        if (waiting is null) return;
+        foreach (var b in waiting)
+            if (!b.IsDestroyed && b.GameObject.ActiveInHierarchy) Activate(b);
     }
 
     private void Activate(Behaviour b)
@@ -199,13 +215,14 @@ public sealed class GameRuntime : IDisposable
 
     internal void OnBehaviourEnabledChanged(Behaviour b)
     {
-        if (b.IsDestroyed || !b.GameObject.ActiveInHierarchy) return;
+        if (b.IsDestroyed || !b.GameObject.ActiveInHierarchy || _deferredAwakes is not null) return;
         if (b.Enabled) Activate(b);
         else Deactivate(b);
     }
 
     internal void OnHierarchyActiveChanged(GameObject go, bool active)
     {
+        if (_deferredAwakes is not null && active) return;
         if (!active) Scheduler.StopAllOn(go);
         Walk(go, active);
 

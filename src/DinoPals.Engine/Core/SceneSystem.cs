@@ -107,9 +107,14 @@ public sealed class SceneSystem
         var scene = new Scene(name, _nextHandle++);
         Active = scene;
         _building = scene;
+        _runtime.BeginSceneBuild();
         try { _builders[name].Build(scene); }
         catch (Exception e) { Debug.LogException(e); }
-        finally { _building = null; }
+        finally
+        {
+            _building = null;
+            _runtime.EndSceneBuild();
+        }
         scene.IsLoaded = true;
         SceneLoaded?.Invoke(scene);
     }

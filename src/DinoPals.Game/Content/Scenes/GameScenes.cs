@@ -7,6 +7,15 @@ namespace DinoPals.Game.Content.Scenes;
 /// <summary>Registers every scene of the game with its builder, for one edition.</summary>
 public static class GameScenes
 {
+    /// <summary>Every scene name the game registers.</summary>
+    public static readonly IReadOnlySet<string> Names = new HashSet<string>(StringComparer.Ordinal)
+    {
+        SceneNames.First, SceneNames.LoadingHome, SceneNames.LoadingScene, SceneNames.LoadingSceneBack,
+        SceneNames.OutDoor, SceneNames.WalkSceneIsland, SceneNames.SmallGames, SceneNames.PaintSelectAlbum,
+        SceneNames.PaintAlbum, SceneNames.PaintGame, SceneNames.PhysicBallHome, SceneNames.PhysicBallLevel,
+        SceneNames.VolcanoGame,
+    };
+
     public static void Register(SceneSystem scenes, EditionCatalog catalog, Edition edition)
     {
         scenes.Register(SceneNames.First, new StartSceneBuilder(catalog));

@@ -1,0 +1,63 @@
+using DinoPals.Engine;
+using DinoPals.Game.Content.Scenes;
+
+namespace DinoPals.Game.App;
+
+/// <summary>What a host decides before the game starts.</summary>
+public sealed record BootOptions
+{
+    public required IRenderer Renderer { get; init; }
+    public IInputSource? Input { get; init; }
+    public required string DataDir { get; init; }
+    public string Scene { get; init; } = SceneNames.First;
+    public string? Edition { get; init; }
+    public int Seed { get; init; } = Environment.TickCount;
+    public IReadOnlyList<string> MicrophoneDevices { get; init; } = [];
+    public EngineLog Log { get; init; } = new();
+}
+
+/// <summary>Starts the game for an edition: the store, the runtime, the scenes, and the first scene.</summary>
+public static class GameBoot
+{
+    public const string StoreFileName = "prefs.db";
+
+    /// <summary>The folder the game's files ship in, next to the program.</summary>
+    public static string AssetsDir => Path.Combine(AppContext.BaseDirectory, "assets");
+
+    public static EditionCatalog LoadCatalog() => EditionCatalog.Load(Path.Combine(AssetsDir, EditionCatalog.FileName));
+
+    /// <summary>The user's data folder: $XDG_DATA_HOME/dinopals, else ~/.local/share/dinopals.</summary>
+    public static string DefaultDataDir()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        var root = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
+            ? xdg
+            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        return Path.Combine(root, "dinopals");
+    }
+
+    public static GameRuntime Start(BootOptions options, EditionCatalog catalog)
+    {
+        var edition = options.Edition is null ? catalog.Default
+            : catalog.Find(options.Edition) ?? throw new ArgumentException($"unknown edition \"{options.Edition}\"");
+        if (!GameScenes.Names.Contains(options.Scene)) throw new ArgumentException($"unknown scene \"{options.Scene}\"");
+        Directory.CreateDirectory(options.DataDir);
+        Debug.Current = options.Log;
+        var store = SqlitePreferenceStore.Open(Path.Combine(options.DataDir, StoreFileName));
+        var runtime = new GameRuntime(new RuntimeOptions
+        {
+            Renderer = options.Renderer,
+            Prefs = store,
+            Input = options.Input,
+            DataPath = options.DataDir,
+            ApplicationIdentifier = edition.ApplicationIdentifier,
+            ProductTitle = edition.ProductTitle,
+            MicrophoneDevices = options.MicrophoneDevices,
+            Seed = options.Seed,
+            Log = options.Log,
+        });
+        GameScenes.Register(runtime.Scenes, catalog, edition);
+        runtime.Scenes.LoadScene(options.Scene);
+        return runtime;
+    }
+}

@@ -1,0 +1,139 @@
+using System.Numerics;
+using DinoPals.Engine;
+using DinoPals.Game.App;
+using DinoPals.Game.Content.Scenes;
+
+namespace DinoPals.Testing;
+
+/// <summary>The player's answer to the microphone question, set before the game starts.</summary>
+public enum MicrophoneConsent { Unanswered, Granted, Refused }
+
+/// <summary>
+/// The real game, headless: a null renderer of a fixed size, scripted input, a SQLite store in a temp
+/// folder, frames of a fixed length (1/60 s). One host runs at a time in a process.
+/// </summary>
+public sealed class GameHost : IDisposable
+{
+    public const float FrameTime = 1f / 60f;
+
+    private readonly bool _ownsDataDir;
+
+    private GameHost(GameRuntime runtime, ScriptedInput input, NullRenderer renderer, string dataDir, bool ownsDataDir)
+    {
+        Runtime = runtime;
+        Input = input;
+        Renderer = renderer;
+        DataDir = dataDir;
+        _ownsDataDir = ownsDataDir;
+    }
+
+    public GameRuntime Runtime { get; }
+    public ScriptedInput Input { get; }
+    public NullRenderer Renderer { get; }
+    public string DataDir { get; }
+    public IPreferenceStore Store => Runtime.Prefs;
+    public EngineLog Log => Runtime.Log;
+    public Scene ActiveScene => Runtime.Scenes.Active;
+    public int Frame => Runtime.Clock.FrameCount;
+
+    /// <summary>
+    /// Starts the game at <paramref name="scene"/>. The first frame has not run yet: call <see cref="Step"/>.
+    /// Without <paramref name="dataDir"/> a temp folder is made and deleted on dispose.
+    /// </summary>
+    public static GameHost Start(
+        string scene = SceneNames.First,
+        string? edition = null,
+        int seed = 1,
+        string? dataDir = null,
+        MicrophoneConsent consent = MicrophoneConsent.Unanswered,
+        IReadOnlyList<string>? microphones = null,
+        int width = 1280,
+        int height = 720)
+    {
+        bool owns = dataDir is null;
+        dataDir ??= Path.Combine(Path.GetTempPath(), "dinopals-test-" + Guid.NewGuid().ToString("N"));
+        var input = new ScriptedInput();
+        var renderer = new NullRenderer(width, height);
+        var runtime = GameBoot.Start(new BootOptions
+        {
+            Renderer = renderer,
+            Input = input,
+            DataDir = dataDir,
+            Scene = scene,
+            Edition = edition,
+            Seed = seed,
+            MicrophoneDevices = microphones ?? ["Test microphone"],
+        }, GameBoot.LoadCatalog());
+        if (consent != MicrophoneConsent.Unanswered)
+            runtime.Prefs.SetInt("Permission." + Permission.Microphone, consent == MicrophoneConsent.Granted ? 1 : 0);
+        return new GameHost(runtime, input, renderer, dataDir, owns);
+    }
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) Runtime.Step(FrameTime);
+    }
+
+    /// <summary>Runs frames for about <paramref name="seconds"/> of unscaled time.</summary>
+    public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / FrameTime - 1e-4f));
+
+    /// <summary>Runs frames until the condition holds; false if it did not within <paramref name="maxFrames"/>.</summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames = 600)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            Runtime.Step(FrameTime);
+        }
+        return condition();
+    }
+
+    public GameObject? Find(string name) => Runtime.FindGameObject(name);
+
+    public T? FindComponent<T>() where T : class => Runtime.FindObjectOfType<T>();
+
+    // Input. Points are window pixels with the origin at the top left, as in a screenshot.
+
+    /// <summary>A finger down on the next frame and up on the one after.</summary>
+    public void TapScreen(Vector2 windowPoint) => Input.Add(new ScriptedInput.Event(ScriptedInput.Action.Tap, Frame + 1, null, windowPoint));
+
+    public void PointerDown(Vector2 windowPoint) => Input.Add(new ScriptedInput.Event(ScriptedInput.Action.Down, Frame + 1, null, windowPoint));
+
+    public void PointerMove(Vector2 windowPoint) => Input.Add(new ScriptedInput.Event(ScriptedInput.Action.Move, Frame + 1, null, windowPoint));
+
+    public void PointerUp() => Input.Add(new ScriptedInput.Event(ScriptedInput.Action.Up, Frame + 1, null));
+
+    public void PressKey(KeyCode key) => Input.Add(new ScriptedInput.Event(ScriptedInput.Action.KeyPress, Frame + 1, null, Key: key));
+
+    /// <summary>The centre of a control in window pixels.</summary>
+    public Vector2 CentreOf(GameObject control)
+    {
+        var r = control.RectTransform.ScreenRect;
+        return new Vector2(r.Center.X, Renderer.Height - r.Center.Y);
+    }
+
+    /// <summary>Taps the centre of a control and runs the two frames of the tap.</summary>
+    public void Tap(GameObject control)
+    {
+        TapScreen(CentreOf(control));
+        Step(2);
+    }
+
+    /// <summary>Answers the front system dialog by tapping its button, and runs the frames of the tap.</summary>
+    public void AnswerSystemDialog(bool allow)
+    {
+        var (yes, no) = SystemDialog.Buttons(Renderer);
+        TapScreen((allow ? yes : no).Center);
+        Step(2);
+    }
+
+    public void Dispose()
+    {
+        Runtime.Dispose();
+        if (_ownsDataDir)
+        {
+            try { Directory.Delete(DataDir, recursive: true); }
+            catch (IOException) { }
+        }
+    }
+}

@@ -1,0 +1,77 @@
+using System.Globalization;
+
+namespace DinoPals;
+
+/// <summary>The command line, checked whole before the game touches anything.</summary>
+public sealed record CommandLine
+{
+    public bool Headless { get; init; }
+    public int? Frames { get; init; }
+    public string? Scene { get; init; }
+    public string? DataDir { get; init; }
+    public int? Seed { get; init; }
+    public string? Edition { get; init; }
+    public string? InputScript { get; init; }
+    public string? Screenshot { get; init; }
+    public string? Report { get; init; }
+    public string? Log { get; init; }
+    public bool Help { get; init; }
+
+    public const string Usage = """
+        Usage: DinoPals [options]
+          --headless            run without a window (fixed 1/60 s frames, no drawing)
+          --frames N            stop after N frames (headless default: 600)
+          --scene NAME          start at this scene instead of the first one
+          --data-dir DIR        keep the game's data here instead of the user data folder
+          --seed N              seed the game's random numbers
+          --edition NAME        the edition to run (its species, identifier and title)
+          --input-script FILE   play pointer and key events from a JSON script
+          --screenshot FILE     (window) save a PNG after the frames have run, then quit
+          --report FILE         write a JSON report at exit: scene, frames, stored values, log counts
+          --log FILE            append the game's log to this file
+          --help                show this help
+        """;
+
+    /// <summary>Parses the arguments; a problem is returned as one line for the user, with nothing parsed.</summary>
+    public static (CommandLine? options, string? error) Parse(string[] args)
+    {
+        var o = new CommandLine();
+        for (int i = 0; i < args.Length; i++)
+        {
+            string arg = args[i];
+            string? Value()
+            {
+                if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal)) return null;
+                return args[++i];
+            }
+            switch (arg)
+            {
+                case "--headless": o = o with { Headless = true }; break;
+                case "--help" or "-h": o = o with { Help = true }; break;
+                case "--frames":
+                    if (!PositiveInt(Value(), out var frames)) return Fail("--frames needs a whole number of frames above 0");
+                    o = o with { Frames = frames };
+                    break;
+                case "--seed":
+                    if (!int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed)) return Fail("--seed needs a whole number");
+                    o = o with { Seed = seed };
+                    break;
+                case "--scene": if (Value() is not { } scene) return Fail("--scene needs a scene name"); o = o with { Scene = scene }; break;
+                case "--edition": if (Value() is not { } edition) return Fail("--edition needs an edition name"); o = o with { Edition = edition }; break;
+                case "--data-dir": if (Value() is not { } dir) return Fail("--data-dir needs a folder"); o = o with { DataDir = dir }; break;
+                case "--input-script": if (Value() is not { } script) return Fail("--input-script needs a file"); o = o with { InputScript = script }; break;
+                case "--screenshot": if (Value() is not { } shot) return Fail("--screenshot needs a file"); o = o with { Screenshot = shot }; break;
+                case "--report": if (Value() is not { } report) return Fail("--report needs a file"); o = o with { Report = report }; break;
+                case "--log": if (Value() is not { } log) return Fail("--log needs a file"); o = o with { Log = log }; break;
+                default: return Fail($"unknown option \"{arg}\" (see --help)");
+            }
+        }
+        if (o.Headless && o.Screenshot is not null) return Fail("--screenshot needs the window: leave out --headless");
+        return (o, null);
+
+        static (CommandLine?, string?) Fail(string message) => (null, message);
+    }
+
+    private static bool PositiveInt(string? s, out int value) =>
+        int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out value) && value > 0;
+}

@@ -1,0 +1,98 @@
+using DinoPals;
+using DinoPals.Engine;
+using DinoPals.Engine.Devices;
+using DinoPals.Game.App;
+using DinoPals.Game.Content.Scenes;
+
+var (options, error) = CommandLine.Parse(args);
+if (options is null)
+{
+    Console.Error.WriteLine("DinoPals: " + error);
+    return 2;
+}
+if (options.Help)
+{
+    Console.WriteLine(CommandLine.Usage);
+    return 0;
+}
+
+EditionCatalog catalog;
+try { catalog = GameBoot.LoadCatalog(); }
+catch (Exception e) when (e is IOException or FormatException or System.Text.Json.JsonException or KeyNotFoundException or InvalidOperationException)
+{
+    Console.Error.WriteLine("DinoPals: the editions file is unreadable: " + e.Message);
+    return 1;
+}
+if (options.Edition is not null && catalog.Find(options.Edition) is null)
+{
+    Console.Error.WriteLine($"DinoPals: unknown edition \"{options.Edition}\"; one of: {string.Join(", ", catalog.Editions.Select(e => e.Name))}");
+    return 2;
+}
+if (options.Scene is not null && !GameScenes.Names.Contains(options.Scene))
+{
+    Console.Error.WriteLine($"DinoPals: unknown scene \"{options.Scene}\"; one of: {string.Join(", ", GameScenes.Names.Order())}");
+    return 2;
+}
+ScriptedInput? script = null;
+if (options.InputScript is not null)
+{
+    try { script = ScriptedInput.Parse(File.ReadAllText(options.InputScript)); }
+    catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or System.Text.Json.JsonException or InvalidOperationException)
+    {
+        Console.Error.WriteLine($"DinoPals: the input script {options.InputScript} is unusable: {e.Message}");
+        return 2;
+    }
+}
+
+var log = new EngineLog();
+log.AddWriter((level, message) => (level == LogLevel.Log ? Console.Out : Console.Error).WriteLine($"[{level}] {message}"));
+IDisposable? logFile = null;
+if (options.Log is not null) log.AddWriter(EngineLog.FileWriter(options.Log, out logFile));
+
+var dataDir = options.DataDir ?? GameBoot.DefaultDataDir();
+RaylibWindow? window = null;
+IRenderer renderer = new NullRenderer();
+if (!options.Headless)
+{
+    window = RaylibWindow.Open(1280, 720, (catalog.Find(options.Edition ?? catalog.DefaultEdition) ?? catalog.Default).ProductTitle,
+        Path.Combine(GameBoot.AssetsDir, "fonts", "Andika-Regular.ttf"));
+    renderer = window;
+}
+
+var runtime = GameBoot.Start(new BootOptions
+{
+    Renderer = renderer,
+    Input = (IInputSource?)script ?? window,
+    DataDir = dataDir,
+    Scene = options.Scene ?? SceneNames.First,
+    Edition = options.Edition,
+    Seed = options.Seed ?? Environment.TickCount,
+    Log = log,
+}, catalog);
+
+int frameLimit = options.Frames ?? (options.Headless ? 600 : options.Screenshot is not null ? 120 : int.MaxValue);
+int exitCode = 0;
+try
+{
+    for (int frame = 0; frame < frameLimit && !runtime.QuitRequested; frame++)
+    {
+        if (window is null)
+        {
+            runtime.Step(1f / 60f);
+            continue;
+        }
+        if (window.CloseRequested) break;
+        runtime.Step(window.FrameTime);
+        if (runtime.Input.GetKeyDown(KeyCode.F11)) window.ToggleFullscreen();
+    }
+    if (window is not null && options.Screenshot is not null && !window.SaveScreenshot(Path.GetFullPath(options.Screenshot)))
+        exitCode = 1;
+}
+finally
+{
+    if (options.Report is not null) RunReport.Write(options.Report, runtime);
+    runtime.Dispose();
+    window?.Dispose();
+    logFile?.Dispose();
+}
+return exitCode;
