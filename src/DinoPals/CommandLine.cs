@@ -7,6 +7,7 @@ public sealed record CommandLine
 {
     public bool Headless { get; init; }
     public int? Frames { get; init; }
+    public float? FrameTime { get; init; }
     public string? Scene { get; init; }
     public string? DataDir { get; init; }
     public int? Seed { get; init; }
@@ -21,6 +22,8 @@ public sealed record CommandLine
         Usage: DinoPals [options]
           --headless            run without a window (fixed 1/60 s frames, no drawing)
           --frames N            stop after N frames (headless default: 600)
+          --frame-time S        (window) step every frame by S seconds instead of the clock, for
+                                repeatable runs and screenshots (headless frames are always 1/60 s)
           --scene NAME          start at this scene instead of the first one
           --data-dir DIR        keep the game's data here instead of the user data folder
           --seed N              seed the game's random numbers
@@ -51,6 +54,11 @@ public sealed record CommandLine
                 case "--frames":
                     if (!PositiveInt(Value(), out var frames)) return Fail("--frames needs a whole number of frames above 0");
                     o = o with { Frames = frames };
+                    break;
+                case "--frame-time":
+                    if (!float.TryParse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture, out var step) || !(step > 0f && step <= 0.25f))
+                        return Fail("--frame-time needs seconds above 0 and at most 0.25");
+                    o = o with { FrameTime = step };
                     break;
                 case "--seed":
                     if (!int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed)) return Fail("--seed needs a whole number");

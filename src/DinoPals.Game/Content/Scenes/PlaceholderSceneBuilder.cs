@@ -25,9 +25,11 @@ public sealed class PlaceholderSceneBuilder(string title, string? backScene, par
 
         float width = 190f, gap = 24f;
         float x = -(links.Length * width + (links.Length - 1) * gap) / 2f + width / 2f;
-        foreach (var (label, open) in links)
+        Color[] palette = [UiFactory.Orange, UiFactory.Sky, UiFactory.Leaf];
+        for (int i = 0; i < links.Length; i++)
         {
-            var button = UiFactory.Button(label + "Button", canvas.Transform, label, UiFactory.Leaf, open);
+            var (label, open) = links[i];
+            var button = UiFactory.Button(label + "Button", canvas.Transform, label, palette[i % palette.Length], open);
             button.GameObject.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(x, 70f), new Vector2(width, 64f));
             button.GameObject.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
             x += width + gap;

@@ -37,12 +37,23 @@ public static class UiFactory
         return text;
     }
 
+    public static readonly Color Orange = Color.FromHex("#FF9F43");
+    public static readonly Color Sky = Color.FromHex("#4AA3F0");
+
+    /// <summary>A raised button: a darker base with the coloured face a little above it, pressed down by a tint.</summary>
     public static Button Button(string name, Transform parent, string label, Color color, Action onClick, float fontSize = 26f)
     {
-        var image = Panel(name, parent, color);
-        var button = image.GameObject.AddComponent<Button>();
+        var baseImage = Panel(name, parent, new Color(color.R * 0.7f, color.G * 0.7f, color.B * 0.7f));
+        var face = Panel("Face", baseImage.Transform, color);
+        face.RaycastTarget = false;
+        face.RectTransform.Stretch();
+        face.RectTransform.AnchoredPosition = new Vector2(0f, 3f);
+        face.RectTransform.SizeDelta = new Vector2(0f, -6f);
+        var button = baseImage.GameObject.AddComponent<Button>();
+        button.TargetGraphic = face;
         button.OnClick.AddListener(onClick);
-        Label("Label", image.Transform, label, fontSize, Color.White);
+        var text = Label("Label", face.Transform, label, fontSize, Color.White);
+        text.RectTransform.SizeDelta = new Vector2(-12f, 0f);
         return button;
     }
 

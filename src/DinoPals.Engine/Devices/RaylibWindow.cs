@@ -1,0 +1,334 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib = Raylib_cs.Raylib;
+using RlColor = Raylib_cs.Color;
+using RlConfigFlags = Raylib_cs.ConfigFlags;
+using RlImage = Raylib_cs.Image;
+using RlKey = Raylib_cs.KeyboardKey;
+using RlMouseButton = Raylib_cs.MouseButton;
+using RlPixelFormat = Raylib_cs.PixelFormat;
+using RlRectangle = Raylib_cs.Rectangle;
+using RlRenderTexture = Raylib_cs.RenderTexture2D;
+using RlTexture = Raylib_cs.Texture2D;
+using RlTextureFilter = Raylib_cs.TextureFilter;
+using RlTraceLogLevel = Raylib_cs.TraceLogLevel;
+using Rlgl = Raylib_cs.Rlgl;
+
+namespace DinoPals.Engine.Devices;
+
+/// <summary>
+/// The native window: draws the frame, reports the mouse and keyboard, and saves screenshots.
+/// raylib keeps one window per process and its GL context belongs to the thread that opened it,
+/// so every call, <see cref="Dispose"/> included, must come from that thread.
+/// </summary>
+public sealed unsafe class RaylibWindow : IRenderer, IInputSource, IDisposable
+{
+    private const uint ReadFramebuffer = 0x8CA8;
+    private const uint DrawFramebuffer = 0x8CA9;
+    private const uint Framebuffer = 0x8D40;
+    private const int ColorBufferBit = 0x4000;
+    private const int EvictAfterFrames = 600;
+
+    private static RaylibWindow? _open;
+
+    private readonly RaylibFontSet _fonts;
+    private readonly Dictionary<Texture2D, GpuTexture> _textures = new();
+    private readonly List<Texture2D> _evict = new();
+    private RlRenderTexture _lastFrame;
+    private bool _hasLastFrame;
+    private (int W, int H) _keepFailedSize;
+    private int _drawCalls;
+    private int _frame;
+    private bool _disposed;
+
+    private RaylibWindow(RaylibFontSet fonts) => _fonts = fonts;
+
+    /// <summary>Opens the window and loads the TTF used for all text; throws when no window can be made.</summary>
+    public static RaylibWindow Open(int width, int height, string title, string fontPath)
+    {
+        if (_open is not null) throw new InvalidOperationException("a window is already open");
+        if (MissingDisplay() is { } reason) throw new InvalidOperationException($"the window could not be opened: {reason}");
+        Raylib.SetTraceLogLevel(RlTraceLogLevel.Warning);
+        Raylib.SetConfigFlags(RlConfigFlags.ResizableWindow | RlConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(width, height, title);
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is there a display?)");
+        Raylib.SetTargetFPS(60);
+        // Escape is the game's back key; closing is left to the window's own close button.
+        Raylib.SetExitKey(RlKey.Null);
+        _open = new RaylibWindow(RaylibFontSet.Load(fontPath));
+        return _open;
+    }
+
+    public int Width => Raylib.GetScreenWidth();
+    public int Height => Raylib.GetScreenHeight();
+    public int DrawCallsLastFrame { get; private set; }
+    public bool CloseRequested => Raylib.WindowShouldClose();
+    /// <summary>Seconds the last frame took.</summary>
+    public float FrameTime => Raylib.GetFrameTime();
+    public bool IsFullscreen => Raylib.IsWindowState(RlConfigFlags.BorderlessWindowMode);
+
+    public void BeginFrame(Color clear)
+    {
+        _drawCalls = 0;
+        _frame++;
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(ToRaylib(clear));
+    }
+
+    public void DrawRectangle(Rect rect, Color color)
+    {
+        _drawCalls++;
+        Raylib.DrawRectangleRec(new RlRectangle(rect.X, rect.Y, rect.Width, rect.Height), ToRaylib(color));
+    }
+
+    public void DrawTexture(Texture2D texture, Rect source, Rect destination, Color tint)
+    {
+        _drawCalls++;
+        var gpu = Resident(texture);
+        Raylib.DrawTexturePro(gpu,
+            new RlRectangle(source.X, source.Y, source.Width, source.Height),
+            new RlRectangle(destination.X, destination.Y, destination.Width, destination.Height),
+            Vector2.Zero, 0f, ToRaylib(tint));
+    }
+
+    public void DrawText(string text, Vector2 topLeft, float fontSize, Color color)
+    {
+        _drawCalls++;
+        _fonts.Draw(text, topLeft, fontSize, ToRaylib(color));
+    }
+
+    public Vector2 MeasureText(string text, float fontSize) => _fonts.Measure(text, fontSize);
+
+    public void EndFrame()
+    {
+        // The back buffer's content is undefined once swapped, so the frame is kept for
+        // SaveScreenshot now, with a GPU copy that costs far less than reading it back.
+        Rlgl.DrawRenderBatchActive();
+        KeepFrame();
+        Raylib.EndDrawing();
+        DrawCallsLastFrame = _drawCalls;
+        if (_frame % EvictAfterFrames == 0) EvictUnusedTextures();
+    }
+
+    public bool SaveScreenshot(string path)
+    {
+        if (!_hasLastFrame)
+        {
+            Debug.LogWarning($"no finished frame to save as '{path}'");
+            return false;
+        }
+        try
+        {
+            var picture = ReadLastFrame();
+            var full = Path.GetFullPath(path);
+            var folder = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            File.WriteAllBytes(full, picture.EncodeToPNG());
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Debug.LogWarning($"could not save the screenshot '{path}': {e.Message}");
+            return false;
+        }
+    }
+
+    public void Poll(int frame, float unscaledTime, RawInput into)
+    {
+        var pointer = Raylib.GetMousePosition();
+        into.Pointer = pointer;
+        into.PointerPresent = Raylib.IsCursorOnScreen();
+        into.RightButton = Raylib.IsMouseButtonDown(RlMouseButton.Right);
+        into.MiddleButton = Raylib.IsMouseButtonDown(RlMouseButton.Middle);
+        into.Scroll = Raylib.GetMouseWheelMoveV();
+
+        into.Contacts.Clear();
+        bool left = Raylib.IsMouseButtonDown(RlMouseButton.Left);
+        if (left) into.Contacts[0] = pointer;
+        int touches = Raylib.GetTouchPointCount();
+        for (int i = 0; i < touches; i++)
+        {
+            var at = Raylib.GetTouchPosition(i);
+            // raylib also reports a held mouse as touch 0; that one is already contact 0.
+            if (i == 0 && left && Vector2.DistanceSquared(at, pointer) < 1f) continue;
+            int id = i == 0 && !left ? 0 : 1 + Raylib.GetTouchPointId(i);
+            into.Contacts.TryAdd(id, at);
+        }
+
+        into.KeysHeld.Clear();
+        foreach (var (key, raylibKey) in RaylibKeyMap.Pairs)
+            if (Raylib.IsKeyDown(raylibKey)) into.KeysHeld.Add(key);
+        // A key pressed and released between two polls is never seen down; reporting it held for
+        // this one frame lets the input system see its press and release.
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+            if (RaylibKeyMap.TryGetKeyCode((RlKey)k, out var code)) into.KeysHeld.Add(code);
+    }
+
+    /// <summary>Switches between the window and a borderless window covering its monitor, restoring the window's size and place.</summary>
+    public void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        foreach (var gpu in _textures.Values) Raylib.UnloadTexture(gpu.Texture);
+        _textures.Clear();
+        if (_hasLastFrame) Raylib.UnloadRenderTexture(_lastFrame);
+        _hasLastFrame = false;
+        _fonts.Dispose();
+        Raylib.CloseWindow();
+        if (ReferenceEquals(_open, this)) _open = null;
+    }
+
+    private void KeepFrame()
+    {
+        int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+        if (w <= 0 || h <= 0) return;
+        if (_hasLastFrame && (_lastFrame.Texture.Width != w || _lastFrame.Texture.Height != h))
+        {
+            Raylib.UnloadRenderTexture(_lastFrame);
+            _hasLastFrame = false;
+        }
+        if (!_hasLastFrame)
+        {
+            if (_keepFailedSize == (w, h)) return;
+            _lastFrame = Raylib.LoadRenderTexture(w, h);
+            if (!Raylib.IsRenderTextureValid(_lastFrame))
+            {
+                Raylib.UnloadRenderTexture(_lastFrame);
+                _keepFailedSize = (w, h);
+                Debug.LogWarning($"cannot keep {w}x{h} frames for screenshots");
+                return;
+            }
+        }
+        Rlgl.BindFramebuffer(ReadFramebuffer, 0);
+        Rlgl.BindFramebuffer(DrawFramebuffer, _lastFrame.Id);
+        // glBlitFramebuffer takes corners; resolving a multisampled back buffer needs equal sizes.
+        BlitFramebuffer(0, 0, w, h, 0, 0, w, h, ColorBufferBit);
+        Rlgl.BindFramebuffer(Framebuffer, 0);
+        _hasLastFrame = true;
+    }
+
+    private Texture2D ReadLastFrame()
+    {
+        var image = Raylib.LoadImageFromTexture(_lastFrame.Texture);
+        try
+        {
+            if (image.Data == null || image.Format != RlPixelFormat.UncompressedR8G8B8A8)
+                throw new IOException("the frame could not be read back");
+            int w = image.Width, h = image.Height;
+            var picture = new Texture2D(w, h, "screenshot");
+            var source = new ReadOnlySpan<Color32>(image.Data, w * h);
+            var rows = new Color32[w * h];
+            // GL rows run bottom-up. The alpha channel is blending residue, not transparency.
+            for (int y = 0; y < h; y++)
+            {
+                var row = source.Slice((h - 1 - y) * w, w);
+                for (int x = 0; x < w; x++) rows[y * w + x] = row[x] with { A = 255 };
+            }
+            picture.SetPixels32(rows);
+            picture.Apply();
+            return picture;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private RlTexture Resident(Texture2D texture)
+    {
+        if (!_textures.TryGetValue(texture, out var gpu))
+        {
+            gpu = new GpuTexture { Texture = Upload(texture, default, create: true), Version = texture.Version, PointFilter = !texture.PointFilter };
+            _textures[texture] = gpu;
+        }
+        else if (gpu.Version != texture.Version)
+        {
+            Upload(texture, gpu.Texture, create: false);
+            gpu.Version = texture.Version;
+        }
+        if (gpu.PointFilter != texture.PointFilter)
+        {
+            gpu.PointFilter = texture.PointFilter;
+            Raylib.SetTextureFilter(gpu.Texture, texture.PointFilter ? RlTextureFilter.Point : RlTextureFilter.Bilinear);
+        }
+        gpu.LastUsedFrame = _frame;
+        return gpu.Texture;
+    }
+
+    private static RlTexture Upload(Texture2D texture, RlTexture existing, bool create)
+    {
+        fixed (Color32* pixels = texture.Pixels)
+        {
+            if (!create)
+            {
+                Raylib.UpdateTexture(existing, pixels);
+                return existing;
+            }
+            var image = new RlImage
+            {
+                Data = pixels,
+                Width = texture.Width,
+                Height = texture.Height,
+                Mipmaps = 1,
+                Format = RlPixelFormat.UncompressedR8G8B8A8,
+            };
+            return Raylib.LoadTextureFromImage(image);
+        }
+    }
+
+    private void EvictUnusedTextures()
+    {
+        foreach (var (texture, gpu) in _textures)
+            if (_frame - gpu.LastUsedFrame >= EvictAfterFrames) _evict.Add(texture);
+        foreach (var texture in _evict)
+        {
+            Raylib.UnloadTexture(_textures[texture].Texture);
+            _textures.Remove(texture);
+        }
+        _evict.Clear();
+    }
+
+    private static RlColor ToRaylib(Color c)
+    {
+        var b = c.ToColor32();
+        return new RlColor(b.R, b.G, b.B, b.A);
+    }
+
+    // raylib 5.5 carries on after GLFW fails to start and then crashes the process, so on Linux
+    // (where its build speaks X11 only) the display is tried first.
+    private static string? MissingDisplay()
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        try
+        {
+            var display = XOpenDisplay(IntPtr.Zero);
+            if (display == IntPtr.Zero) return $"no X display at '{Environment.GetEnvironmentVariable("DISPLAY")}'";
+            XCloseDisplay(display);
+            return null;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return "libX11 is not installed";
+        }
+    }
+
+    [DllImport("libX11.so.6")]
+    private static extern IntPtr XOpenDisplay(IntPtr name);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XCloseDisplay(IntPtr display);
+
+    // Raylib-cs binds rlBlitFramebuffer without its parameters.
+    [DllImport(Raylib.NativeLibName, EntryPoint = "rlBlitFramebuffer", CallingConvention = CallingConvention.Cdecl)]
+    private static extern void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int mask);
+
+    private sealed class GpuTexture
+    {
+        public RlTexture Texture;
+        public int Version;
+        public bool PointFilter;
+        public int LastUsedFrame;
+    }
+}

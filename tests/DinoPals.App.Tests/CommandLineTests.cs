@@ -1,0 +1,53 @@
+using System.Text.Json;
+
+namespace DinoPals.App.Tests;
+
+public sealed class CommandLineTests
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "many")]
+    [InlineData("--seed")]
+    [InlineData("--scene", "Atlantis")]
+    [InlineData("--edition", "Dragon")]
+    [InlineData("--headless", "--screenshot", "x.png")]
+    [InlineData("--input-script", "/nonexistent/script.json")]
+    public void A_bad_command_line_says_why_in_one_line_exits_2_and_writes_nothing(params string[] args)
+    {
+        var dir = GameProcess.TempDir();
+        var (code, _, stderr) = GameProcess.Run(Timeout, [.. args, "--data-dir", dir, "--headless", "--report", Path.Combine(dir, "r.json")]);
+        Assert.Equal(2, code);
+        Assert.Single(stderr.Trim().Split('\n'));
+        Assert.False(Directory.Exists(dir));
+    }
+
+    [Fact]
+    public void A_headless_run_with_a_script_reports_the_scene_the_stored_values_and_the_log_counts()
+    {
+        var dir = GameProcess.TempDir();
+        try
+        {
+            Directory.CreateDirectory(dir);
+            var script = Path.Combine(dir, "script.json");
+            // Tap the "Allow" button of the microphone question (centre of the dialog's right button at 1280 × 720).
+            File.WriteAllText(script, """[ { "frame": 5, "pointer": "tap", "x": 790, "y": 444 } ]""");
+            var report = Path.Combine(dir, "report.json");
+            var data = Path.Combine(dir, "data");
+            var (code, _, stderr) = GameProcess.Run(Timeout, "--headless", "--frames", "200", "--seed", "3", "--data-dir", data,
+                "--input-script", script, "--report", report, "--log", Path.Combine(dir, "game.log"));
+            Assert.True(code == 0, stderr);
+            using var doc = JsonDocument.Parse(File.ReadAllText(report));
+            var root = doc.RootElement;
+            Assert.Equal("OutDoor", root.GetProperty("scene").GetString());
+            Assert.Equal(200, root.GetProperty("frames").GetInt32());
+            Assert.Equal(1, root.GetProperty("stored").GetProperty("Permission.android.permission.RECORD_AUDIO").GetInt32());
+            Assert.Equal(0, root.GetProperty("errors").GetInt32());
+            Assert.True(File.Exists(Path.Combine(data, "prefs.db")));
+            Assert.True(new FileInfo(Path.Combine(dir, "game.log")).Length > 0);
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+}

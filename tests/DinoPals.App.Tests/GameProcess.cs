@@ -1,0 +1,27 @@
+using System.Diagnostics;
+
+namespace DinoPals.App.Tests;
+
+/// <summary>Runs the built game as its own process, as a player's shell would.</summary>
+internal static class GameProcess
+{
+    public static string Dll => Path.Combine(AppContext.BaseDirectory, "DinoPals.dll");
+
+    public static (int exitCode, string stdout, string stderr) Run(TimeSpan timeout, params string[] args)
+    {
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        info.ArgumentList.Add(Dll);
+        foreach (var a in args) info.ArgumentList.Add(a);
+        using var p = Process.Start(info)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(timeout))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"the game did not finish within {timeout}");
+        }
+        return (p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    public static string TempDir() => Path.Combine(Path.GetTempPath(), "dinopals-app-" + Guid.NewGuid().ToString("N"));
+}

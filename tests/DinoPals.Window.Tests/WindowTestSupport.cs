@@ -1,0 +1,59 @@
+using DinoPals.Engine;
+using DinoPals.Engine.Devices;
+
+namespace DinoPals.Window.Tests;
+
+internal static class WindowTestSupport
+{
+    public static string FontPath => Path.Combine(AppContext.BaseDirectory, "fonts", "Andika-Regular.ttf");
+
+    public static string? NoDisplayReason()
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        return string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            ? "no X display: run under xvfb-run -a -s \"-screen 0 1280x720x24\""
+            : null;
+    }
+
+    /// <summary>Runs empty frames, polling after each, until <paramref name="done"/> holds or the frames run out.</summary>
+    public static bool PumpUntil(RaylibWindow window, RawInput input, Func<RawInput, bool> done, int maxFrames = 60)
+    {
+        for (int frame = 1; frame <= maxFrames; frame++)
+        {
+            window.BeginFrame(Color.Black);
+            window.EndFrame();
+            window.Poll(frame, frame / 60f, input);
+            if (done(input)) return true;
+        }
+        return false;
+    }
+
+    public static Texture2D Screenshot(RaylibWindow window)
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"dinopals-window-{Guid.NewGuid():N}.png");
+        try
+        {
+            Assert.True(window.SaveScreenshot(path));
+            return Texture2D.Decode(File.ReadAllBytes(path)) ?? throw new Xunit.Sdk.XunitException("the screenshot is not a PNG");
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    /// <summary>The bounding box of pixels that differ clearly from <paramref name="background"/>, or null when there are none.</summary>
+    public static (int X0, int Y0, int X1, int Y1)? InkBounds(Texture2D shot, Color32 background)
+    {
+        int x0 = int.MaxValue, y0 = int.MaxValue, x1 = -1, y1 = -1;
+        for (int y = 0; y < shot.Height; y++)
+        for (int x = 0; x < shot.Width; x++)
+        {
+            var p = shot.GetPixel(x, y);
+            int d = Math.Abs(p.R - background.R) + Math.Abs(p.G - background.G) + Math.Abs(p.B - background.B);
+            if (d < 48) continue;
+            x0 = Math.Min(x0, x); y0 = Math.Min(y0, y); x1 = Math.Max(x1, x); y1 = Math.Max(y1, y);
+        }
+        return x1 < 0 ? null : (x0, y0, x1, y1);
+    }
+}
