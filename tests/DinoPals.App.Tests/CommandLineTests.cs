@@ -1,5 +1,7 @@
 using System.Text.Json;
 
+using DinoPals.Testing;
+
 namespace DinoPals.App.Tests;
 
 public sealed class CommandLineTests

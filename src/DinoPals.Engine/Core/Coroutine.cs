@@ -14,6 +14,7 @@ public sealed class Coroutine
     internal readonly Stack<IEnumerator> Stack = new();
     internal object? Waiting;
     internal float WaitUntilTime;
+    internal int YieldedFrame;
 
     public bool IsFinished { get; internal set; }
 

@@ -342,7 +342,11 @@ public sealed class GameRuntime : IDisposable
     {
         var trimmed = name.TrimStart('/');
         int slash = trimmed.IndexOf('/');
-        if (slash < 0) return _objects.FirstOrDefault(o => !o.IsDestroyed && o.ActiveInHierarchy && o.Name == name);
+        if (slash < 0)
+        {
+            bool fromRoot = name.StartsWith('/');
+            return _objects.FirstOrDefault(o => !o.IsDestroyed && o.ActiveInHierarchy && o.Name == trimmed && (!fromRoot || o.Transform.Parent is null));
+        }
         var rootName = trimmed[..slash];
         foreach (var root in _objects.Where(o => !o.IsDestroyed && o.Transform.Parent is null && o.Name == rootName))
         {
@@ -413,11 +417,42 @@ public sealed class GameRuntime : IDisposable
         {
             foreach (var field in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                if (field.IsInitOnly && field.FieldType.IsValueType) continue;
-                var value = field.GetValue(copy);
-                if (value is EngineObject eo && map.TryGetValue(eo, out var mapped)) field.SetValue(copy, mapped);
+                if (field.FieldType.IsValueType) continue;
+                switch (field.GetValue(copy))
+                {
+                    case EngineObject eo when map.TryGetValue(eo, out var mapped):
+                        field.SetValue(copy, mapped);
+                        break;
+                    case ICopiedWithObject own:
+                        field.SetValue(copy, own.CopyForObject());
+                        break;
+                    case System.Collections.IList list when ElementIsEngineObject(list.GetType()):
+                        field.SetValue(copy, CopyList(list, map));
+                        break;
+                }
             }
         }
+    }
+
+    private static bool ElementIsEngineObject(Type listType)
+    {
+        var element = listType.IsArray ? listType.GetElementType() : listType.IsGenericType ? listType.GetGenericArguments()[0] : null;
+        return element is not null && typeof(EngineObject).IsAssignableFrom(element);
+    }
+
+    /// <summary>A list or array of objects for a copy: its own container, pointing at the copies where there are some.</summary>
+    private static System.Collections.IList CopyList(System.Collections.IList source, Dictionary<EngineObject, EngineObject> map)
+    {
+        object? Map(object? item) => item is EngineObject eo && map.TryGetValue(eo, out var m) ? m : item;
+        if (source is Array array)
+        {
+            var copy = Array.CreateInstance(array.GetType().GetElementType()!, array.Length);
+            for (int i = 0; i < array.Length; i++) copy.SetValue(Map(array.GetValue(i)), i);
+            return copy;
+        }
+        var list = (System.Collections.IList)Activator.CreateInstance(source.GetType())!;
+        foreach (var item in source) list.Add(Map(item));
+        return list;
     }
 
     // ---- ending ----

@@ -103,7 +103,8 @@ internal sealed class Scheduler(GameClock clock)
             var c = _routines[i];
             if (c.IsFinished) continue;
             if (c.Owner.IsDestroyed) { c.IsFinished = true; continue; }
-            if (IsReady(c)) Step(c);
+            // A routine never resumes in the frame it yielded, wherever in the frame it started.
+            if (clock.FrameCount > c.YieldedFrame && IsReady(c)) Step(c);
         }
         _routines.RemoveAll(c => c.IsFinished);
     }
@@ -157,6 +158,7 @@ internal sealed class Scheduler(GameClock clock)
                     break;
             }
             c.Waiting = top.Current;
+            c.YieldedFrame = clock.FrameCount;
             return;
         }
         c.IsFinished = true;

@@ -47,11 +47,18 @@ public sealed unsafe class RaylibWindow : IRenderer, IInputSource, IDisposable
     public static RaylibWindow Open(int width, int height, string title, string fontPath)
     {
         if (_open is not null) throw new InvalidOperationException("a window is already open");
-        if (MissingDisplay() is { } reason) throw new InvalidOperationException($"the window could not be opened: {reason}");
-        Raylib.SetTraceLogLevel(RlTraceLogLevel.Warning);
-        Raylib.SetConfigFlags(RlConfigFlags.ResizableWindow | RlConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(width, height, title);
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is there a display?)");
+        var display = HoldDisplay();
+        try
+        {
+            Raylib.SetTraceLogLevel(RlTraceLogLevel.Warning);
+            Raylib.SetConfigFlags(RlConfigFlags.ResizableWindow | RlConfigFlags.Msaa4xHint);
+            Raylib.InitWindow(width, height, title);
+        }
+        finally
+        {
+            if (display != IntPtr.Zero) XCloseDisplay(display);
+        }
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened");
         Raylib.SetTargetFPS(60);
         // Escape is the game's back key; closing is left to the window's own close button.
         Raylib.SetExitKey(RlKey.Null);
@@ -274,7 +281,10 @@ public sealed unsafe class RaylibWindow : IRenderer, IInputSource, IDisposable
                 Mipmaps = 1,
                 Format = RlPixelFormat.UncompressedR8G8B8A8,
             };
-            return Raylib.LoadTextureFromImage(image);
+            var uploaded = Raylib.LoadTextureFromImage(image);
+            // Pictures are drawn once, not tiled: wrapping would bleed the far edge into this one.
+            Raylib.SetTextureWrap(uploaded, Raylib_cs.TextureWrap.Clamp);
+            return uploaded;
         }
     }
 
@@ -297,20 +307,26 @@ public sealed unsafe class RaylibWindow : IRenderer, IInputSource, IDisposable
     }
 
     // raylib 5.5 carries on after GLFW fails to start and then crashes the process, so on Linux
-    // (where its build speaks X11 only) the display is tried first.
-    private static string? MissingDisplay()
+    // (where its build speaks X11 only) the display is tried first. The connection stays open
+    // until raylib has its own: an X server with no clients left resets (Xvfb does by default)
+    // and refuses connections while it does.
+    private static IntPtr HoldDisplay()
     {
-        if (!OperatingSystem.IsLinux()) return null;
+        if (!OperatingSystem.IsLinux()) return IntPtr.Zero;
         try
         {
-            var display = XOpenDisplay(IntPtr.Zero);
-            if (display == IntPtr.Zero) return $"no X display at '{Environment.GetEnvironmentVariable("DISPLAY")}'";
-            XCloseDisplay(display);
-            return null;
+            for (int attempt = 0; ; attempt++)
+            {
+                var display = XOpenDisplay(IntPtr.Zero);
+                if (display != IntPtr.Zero) return display;
+                if (attempt == 4)
+                    throw new InvalidOperationException($"the window could not be opened: no X display at '{Environment.GetEnvironmentVariable("DISPLAY")}'");
+                Thread.Sleep(50);
+            }
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            return "libX11 is not installed";
+            throw new InvalidOperationException("the window could not be opened: libX11 is not installed", e);
         }
     }
 

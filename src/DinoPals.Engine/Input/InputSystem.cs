@@ -58,7 +58,8 @@ public sealed class InputSystem
         foreach (var (id, raw) in _before.Contacts)
         {
             if (!_now.Contacts.ContainsKey(id))
-                _touches.Add(new Touch(id, ToScreen(_now.PointerPresent && id == 0 ? _now.Pointer : raw), Vector2.Zero, TouchPhase.Ended));
+                _touches.Add(new Touch(id, ToScreen(_now.PointerPresent && id == 0 ? _now.Pointer : raw), Vector2.Zero,
+                    pointerCaptured ? TouchPhase.Canceled : TouchPhase.Ended));
         }
         _touches.Sort((a, b) => a.FingerId.CompareTo(b.FingerId));
     }

@@ -131,7 +131,8 @@ public sealed class ScriptedInput : IInputSource
         {
             key = KeyCode.None;
             if (!item.TryGetProperty(name, out var value)) return false;
-            if (!Enum.TryParse(value.GetString(), ignoreCase: false, out key) || key == KeyCode.None)
+            var keyName = value.GetString();
+            if (string.IsNullOrEmpty(keyName) || !Enum.GetNames<KeyCode>().Contains(keyName, StringComparer.Ordinal) || !Enum.TryParse(keyName, out key) || key == KeyCode.None)
                 throw new FormatException($"event {index}: unknown key \"{value.GetString()}\"");
             return true;
         }

@@ -44,7 +44,7 @@ public sealed class PlaceholderSceneBuilder(string title, string? backScene, par
         else
         {
             escape.sceneName = backScene;
-            var back = UiFactory.Button("BackButton", canvas.Transform, "Back", UiFactory.Sun, escape.OnEscapeClick, 22f);
+            var back = UiFactory.Button("BackButton", canvas.Transform, "Back", UiFactory.Sun, escape.OnEscapeClick, 22f, UiFactory.Ink);
             back.GameObject.RectTransform.Place(new Vector2(0f, 1f), new Vector2(20f, -20f), new Vector2(110f, 52f));
         }
         Extra?.Invoke(scene);

@@ -41,7 +41,7 @@ public static class UiFactory
     public static readonly Color Sky = Color.FromHex("#4AA3F0");
 
     /// <summary>A raised button: a darker base with the coloured face a little above it, pressed down by a tint.</summary>
-    public static Button Button(string name, Transform parent, string label, Color color, Action onClick, float fontSize = 26f)
+    public static Button Button(string name, Transform parent, string label, Color color, Action onClick, float fontSize = 26f, Color? labelColor = null)
     {
         var baseImage = Panel(name, parent, new Color(color.R * 0.7f, color.G * 0.7f, color.B * 0.7f));
         var face = Panel("Face", baseImage.Transform, color);
@@ -52,7 +52,7 @@ public static class UiFactory
         var button = baseImage.GameObject.AddComponent<Button>();
         button.TargetGraphic = face;
         button.OnClick.AddListener(onClick);
-        var text = Label("Label", face.Transform, label, fontSize, Color.White);
+        var text = Label("Label", face.Transform, label, fontSize, labelColor ?? Color.White);
         text.RectTransform.SizeDelta = new Vector2(-12f, 0f);
         return button;
     }

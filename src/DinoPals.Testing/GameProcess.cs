@@ -1,9 +1,12 @@
 using System.Diagnostics;
 
-namespace DinoPals.App.Tests;
+namespace DinoPals.Testing;
 
-/// <summary>Runs the built game as its own process, as a player's shell would.</summary>
-internal static class GameProcess
+/// <summary>
+/// Runs the built game as its own process, as a player's shell would. The test project references
+/// the program (src/DinoPals), so DinoPals.dll sits next to the tests.
+/// </summary>
+public static class GameProcess
 {
     public static string Dll => Path.Combine(AppContext.BaseDirectory, "DinoPals.dll");
 

@@ -1,19 +1,12 @@
 using DinoPals.Engine;
+using DinoPals.Testing;
 
-namespace DinoPals.App.Tests;
+namespace DinoPals.Window.Tests;
 
-/// <summary>A test that needs a display (run the tests under xvfb-run); skipped without one.</summary>
-public sealed class DisplayFactAttribute : FactAttribute
+[Collection(WindowCollection.Name)]
+public sealed class GameWindowTests
 {
-    public DisplayFactAttribute()
-    {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) Skip = "no display: run under xvfb-run";
-    }
-}
-
-public sealed class WindowTests
-{
-    [DisplayFact]
+    [WindowFact]
     public void The_window_runs_from_the_first_scene_into_a_loading_screen_and_draws_it()
     {
         var dir = GameProcess.TempDir();

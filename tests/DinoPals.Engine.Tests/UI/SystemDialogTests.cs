@@ -1,0 +1,85 @@
+using System.Numerics;
+using DinoPals.Engine.Tests.Storage;
+
+namespace DinoPals.Engine.Tests.UI;
+
+[Collection(EngineLogCollection.Name)]
+public sealed class SystemDialogTests
+{
+    private const string Camera = "android.permission.CAMERA";
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_dialog_holds_back_the_games_input_until_one_of_its_buttons_answers_it(bool allow)
+    {
+        using var f = new EngineFixture();
+        var canvas = Canvas.Create("Canvas").Transform;
+        var go = GameObject.CreateUI("Behind", canvas);
+        go.AddComponent<Image>();
+        go.RectTransform.Stretch();
+        int clicks = 0;
+        go.AddComponent<Button>().OnClick.AddListener(() => clicks++);
+        Permission.RequestUserPermission(Camera);
+        Assert.Single(f.Runtime.Dialogs);
+        var (allowButton, denyButton) = SystemDialog.Buttons(f.Renderer);
+        var point = (allow ? allowButton : denyButton).Center;
+
+        f.Press(point);
+        f.Step();
+        Assert.Equal(0, Engine.Input.TouchCount);
+        Assert.False(Engine.Input.GetMouseButton(0));
+        f.Step();
+        Assert.Equal(0, Engine.Input.TouchCount);
+        Assert.Single(f.Runtime.Dialogs);
+
+        f.Release();
+        f.Step();
+        f.Step();
+
+        Assert.Empty(f.Runtime.Dialogs);
+        Assert.Equal(allow, Permission.HasUserAuthorizedPermission(Camera));
+        Assert.Equal(0, clicks);
+
+        f.Tap(point);
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void A_press_on_the_dialog_away_from_its_buttons_leaves_it_open()
+    {
+        using var f = new EngineFixture();
+        Permission.RequestUserPermission(Camera);
+        var box = SystemDialog.Box(f.Renderer);
+
+        f.Tap(new Vector2(box.Center.X, box.Y + 10));
+        f.Tap(new Vector2(5, 5));
+        f.Step();
+
+        Assert.Single(f.Runtime.Dialogs);
+        Assert.False(f.Runtime.Prefs.HasKey("Permission." + Camera));
+    }
+
+    [Fact]
+    public void A_dialog_opening_under_a_finger_cancels_the_press_so_the_control_below_is_not_clicked()
+    {
+        using var f = new EngineFixture();
+        var canvas = Canvas.Create("Canvas").Transform;
+        var go = GameObject.CreateUI("Behind", canvas);
+        go.AddComponent<Image>();
+        go.RectTransform.Stretch();
+        int clicks = 0;
+        go.AddComponent<Button>().OnClick.AddListener(() => clicks++);
+        var point = new Vector2(100, 100);
+
+        f.Press(point);
+        f.Step();
+        Permission.RequestUserPermission(Camera);
+        f.Step();
+        Assert.Equal(TouchPhase.Canceled, Assert.Single(Engine.Input.Touches).Phase);
+        f.Release();
+        f.Step(2);
+        Assert.Equal(0, clicks);
+        Assert.Single(f.Runtime.Dialogs);
+    }
+}
