@@ -372,16 +372,14 @@ public sealed class GameRuntime : IDisposable
             _ => throw new ArgumentException("only objects and components can be copied"),
         };
         var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
-        var copyRoot = CopyHierarchy(sourceRoot, parent, map);
-        foreach (var (source, copy) in map)
-            if (copy is Component c && c is not Transform) Remap(c, map);
-        foreach (var (source, copy) in map)
-            if (copy is Component c && c is not Transform) OnComponentAdded(c);
-        _ = copyRoot;
+        CopyHierarchy(sourceRoot, parent, map);
+        var copies = map.Values.OfType<Component>().Where(c => c is not Transform).ToList();
+        foreach (var c in copies) Remap(c, map);
+        foreach (var c in copies) OnComponentAdded(c);
         return (T)map[original];
     }
 
-    private GameObject CopyHierarchy(GameObject source, Transform? parent, Dictionary<EngineObject, EngineObject> map)
+    private void CopyHierarchy(GameObject source, Transform? parent, Dictionary<EngineObject, EngineObject> map)
     {
         var copy = source.Transform is RectTransform ? GameObject.CreateUI(source.Name) : new GameObject(source.Name);
         copy.SetActive(source.ActiveSelf);
@@ -408,7 +406,6 @@ public sealed class GameRuntime : IDisposable
             map[c] = clone;
         }
         foreach (var child in source.Transform.Children) CopyHierarchy(child.GameObject, copy.Transform, map);
-        return copy;
     }
 
     private static void Remap(Component copy, Dictionary<EngineObject, EngineObject> map)

@@ -8,18 +8,24 @@ public sealed class SystemDialogTests
 {
     private const string Camera = "android.permission.CAMERA";
 
+    /// <summary>A button under the whole screen; the list grows by one per click.</summary>
+    private static List<int> ButtonOverTheWholeScreen()
+    {
+        var go = GameObject.CreateUI("Behind", Canvas.Create("Canvas").Transform);
+        go.AddComponent<Image>();
+        go.RectTransform.Stretch();
+        var clicks = new List<int>();
+        go.AddComponent<Button>().OnClick.AddListener(() => clicks.Add(clicks.Count));
+        return clicks;
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void A_dialog_holds_back_the_games_input_until_one_of_its_buttons_answers_it(bool allow)
     {
         using var f = new EngineFixture();
-        var canvas = Canvas.Create("Canvas").Transform;
-        var go = GameObject.CreateUI("Behind", canvas);
-        go.AddComponent<Image>();
-        go.RectTransform.Stretch();
-        int clicks = 0;
-        go.AddComponent<Button>().OnClick.AddListener(() => clicks++);
+        var clicks = ButtonOverTheWholeScreen();
         Permission.RequestUserPermission(Camera);
         Assert.Single(f.Runtime.Dialogs);
         var (allowButton, denyButton) = SystemDialog.Buttons(f.Renderer);
@@ -39,10 +45,10 @@ public sealed class SystemDialogTests
 
         Assert.Empty(f.Runtime.Dialogs);
         Assert.Equal(allow, Permission.HasUserAuthorizedPermission(Camera));
-        Assert.Equal(0, clicks);
+        Assert.Empty(clicks);
 
         f.Tap(point);
-        Assert.Equal(1, clicks);
+        Assert.Single(clicks);
     }
 
     [Fact]
@@ -64,12 +70,7 @@ public sealed class SystemDialogTests
     public void A_dialog_opening_under_a_finger_cancels_the_press_so_the_control_below_is_not_clicked()
     {
         using var f = new EngineFixture();
-        var canvas = Canvas.Create("Canvas").Transform;
-        var go = GameObject.CreateUI("Behind", canvas);
-        go.AddComponent<Image>();
-        go.RectTransform.Stretch();
-        int clicks = 0;
-        go.AddComponent<Button>().OnClick.AddListener(() => clicks++);
+        var clicks = ButtonOverTheWholeScreen();
         var point = new Vector2(100, 100);
 
         f.Press(point);
@@ -79,7 +80,7 @@ public sealed class SystemDialogTests
         Assert.Equal(TouchPhase.Canceled, Assert.Single(Engine.Input.Touches).Phase);
         f.Release();
         f.Step(2);
-        Assert.Equal(0, clicks);
+        Assert.Empty(clicks);
         Assert.Single(f.Runtime.Dialogs);
     }
 }
