@@ -38,7 +38,8 @@ public sealed class GameHost : IDisposable
 
     /// <summary>
     /// Starts the game at <paramref name="scene"/>. The first frame has not run yet: call <see cref="Step"/>.
-    /// Without <paramref name="dataDir"/> a temp folder is made and deleted on dispose.
+    /// Without <paramref name="dataDir"/> a temp folder is made and deleted on dispose. The sound is mixed
+    /// into an offline output, and written to <paramref name="recordAudioTo"/> (a WAV) when given.
     /// </summary>
     public static GameHost Start(
         string scene = SceneNames.First,
@@ -46,9 +47,10 @@ public sealed class GameHost : IDisposable
         int seed = 1,
         string? dataDir = null,
         MicrophoneConsent consent = MicrophoneConsent.Unanswered,
-        IReadOnlyList<string>? microphones = null,
+        IReadOnlyList<IMicrophoneDevice>? microphones = null,
         int width = 1280,
-        int height = 720)
+        int height = 720,
+        string? recordAudioTo = null)
     {
         bool owns = dataDir is null;
         dataDir ??= Path.Combine(Path.GetTempPath(), "dinopals-test-" + Guid.NewGuid().ToString("N"));
@@ -62,7 +64,8 @@ public sealed class GameHost : IDisposable
             Scene = scene,
             Edition = edition,
             Seed = seed,
-            MicrophoneDevices = microphones ?? ["Test microphone"],
+            Microphones = microphones ?? [],
+            AudioOutput = recordAudioTo is null ? new OfflineAudioOutput() : new RecordingOutput(new OfflineAudioOutput(), recordAudioTo),
         }, GameBoot.LoadCatalog());
         if (consent != MicrophoneConsent.Unanswered)
             runtime.Prefs.SetInt("Permission." + Permission.Microphone, consent == MicrophoneConsent.Granted ? 1 : 0);

@@ -5,8 +5,9 @@ namespace DinoPals.Engine;
 
 /// <summary>
 /// One running game: its objects, scenes, clock, input and devices, and the frame that moves them.
-/// A frame is: scene loads → input (system dialogs, then controls) → fixed steps of 0.02 s of scaled
-/// time → Update → delayed calls and routines → LateUpdate → destruction → rendering.
+/// A frame is: scene loads → microphone → input (system dialogs, then controls) → fixed steps of
+/// 0.02 s of scaled time → Update → delayed calls and routines → animation → LateUpdate → destruction →
+/// rendering → audio mix.
 /// One game runs at a time in a process; <see cref="Current"/> is it.
 /// </summary>
 public sealed class GameRuntime : IDisposable
@@ -38,6 +39,7 @@ public sealed class GameRuntime : IDisposable
         Current = this;
         Scenes = new SceneSystem(this);
         Ui = new UiSystem(this);
+        Audio = new AudioSystem(this, options.AudioOutput, options.Microphones);
     }
 
     public RuntimeOptions Options { get; }
@@ -46,10 +48,10 @@ public sealed class GameRuntime : IDisposable
     public InputSystem Input { get; }
     public SceneSystem Scenes { get; }
     public UiSystem Ui { get; }
+    public AudioSystem Audio { get; }
     internal Scheduler Scheduler { get; }
     public IRenderer Renderer => Options.Renderer;
     public IPreferenceStore Prefs => Options.Prefs;
-    public IReadOnlyList<string> MicrophoneDevices => Options.MicrophoneDevices;
     public IReadOnlyList<SystemDialog> Dialogs => _dialogs;
     public bool QuitRequested { get; set; }
     internal IEnumerable<GameObject> AllGameObjects => _objects;
@@ -71,6 +73,7 @@ public sealed class GameRuntime : IDisposable
     {
         Clock.BeginFrame(unscaledDeltaTime);
         Scenes.Advance();
+        Audio.Microphone.Capture(Clock.UnscaledTime);
         Input.BeginFrame(Clock.FrameCount, Clock.UnscaledTime, Renderer.Height, pointerCaptured: _dialogs.Count > 0);
         HandleDialogPointer();
         Ui.ProcessPointer();
@@ -88,9 +91,11 @@ public sealed class GameRuntime : IDisposable
         ForEachBehaviour(b => b.Moments.Update, b => b.Update());
         Scheduler.RunDelayedCalls();
         Scheduler.RunRoutines();
+        Animate();
         ForEachBehaviour(b => b.Moments.LateUpdate, b => b.LateUpdate());
         ProcessDestroys();
         Render();
+        Audio.Mix(unscaledDeltaTime);
     }
 
     // A press that ends on one of its buttons answers the front dialog. The device's contact is read
@@ -135,6 +140,25 @@ public sealed class GameRuntime : IDisposable
                 b.Started = true;
                 Call(b, x => x.Start());
             }
+        }
+    }
+
+    private readonly List<Animator> _animators = new();
+
+    internal void AddAnimator(Animator animator)
+    {
+        if (!_animators.Contains(animator)) _animators.Add(animator);
+    }
+
+    internal void RemoveAnimator(Animator animator) => _animators.Remove(animator);
+
+    private void Animate()
+    {
+        foreach (var animator in _animators.ToArray())
+        {
+            if (!animator.IsActiveAndEnabled) continue;
+            try { animator.Step(Clock.DeltaTime); }
+            catch (Exception e) { Debug.LogException(e); }
         }
     }
 
@@ -460,6 +484,7 @@ public sealed class GameRuntime : IDisposable
         if (Current != this) return;
         ForEachBehaviour(_ => true, b => b.OnApplicationQuit());
         foreach (var go in _objects.Where(o => o.Transform.Parent is null).ToArray()) DestroyGameObject(go);
+        Audio.Dispose();
         Prefs.Dispose();
         Current = null;
     }

@@ -15,7 +15,7 @@ public static class Permission
     {
         var runtime = GameRuntime.Require();
         if (runtime.Prefs.GetInt(StoreKey(permission), 0) != 1) return false;
-        return permission != Microphone || runtime.MicrophoneDevices.Count > 0;
+        return permission != Microphone || runtime.Audio.Microphone.Devices.Length > 0;
     }
 
     /// <summary>Shows the question if the player has not answered it yet; returns at once.</summary>

@@ -9,7 +9,9 @@ public sealed record RuntimeOptions
     public required string DataPath { get; init; }
     public string ApplicationIdentifier { get; init; } = "";
     public string ProductTitle { get; init; } = "";
-    public IReadOnlyList<string> MicrophoneDevices { get; init; } = [];
+    /// <summary>Where the mixed sound goes; none for a game that plays no sound.</summary>
+    public IAudioOutput? AudioOutput { get; init; }
+    public IReadOnlyList<IMicrophoneDevice> Microphones { get; init; } = [];
     public int Seed { get; init; } = Environment.TickCount;
     public EngineLog Log { get; init; } = new();
 }

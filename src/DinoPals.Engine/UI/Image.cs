@@ -47,7 +47,8 @@ public sealed class Image : Graphic
     private void DrawSliced(IRenderer renderer, Texture2D texture, Rect d, Color color)
     {
         float b = MathF.Min(SliceBorder, MathF.Min(texture.Width, texture.Height) / 2f);
-        float scale = RectTransform.Layout().scale;
+        var axes = RectTransform.Layout().scale;
+        float scale = MathF.Min(axes.X, axes.Y);
         float e = MathF.Min(b * scale, MathF.Min(d.Width, d.Height) / 2f);
         float[] sx = [0, b, texture.Width - b, texture.Width];
         float[] sy = [0, b, texture.Height - b, texture.Height];

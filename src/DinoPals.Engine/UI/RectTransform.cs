@@ -62,7 +62,7 @@ public sealed class RectTransform : Transform
         {
             var (size, pivot, scale) = Layout();
             var min = pivot - Pivot * size * scale;
-            return new Rect(min.X, min.Y, size.X * scale, size.Y * scale);
+            return new Rect(min.X, min.Y, size.X * scale.X, size.Y * scale.Y);
         }
     }
 
@@ -76,14 +76,14 @@ public sealed class RectTransform : Transform
         return anchorMin + (anchorMax - anchorMin) * Pivot;
     }
 
-    private (Vector2 min, Vector2 max) AnchorPositions((Vector2 size, Vector2 pivotFraction, Vector2 pivotScreen, float scale) parent)
+    private (Vector2 min, Vector2 max) AnchorPositions((Vector2 size, Vector2 pivotFraction, Vector2 pivotScreen, Vector2 scale) parent)
     {
         var parentMin = -parent.pivotFraction * parent.size;
         return (parentMin + AnchorMin * parent.size, parentMin + AnchorMax * parent.size);
     }
 
     /// <summary>The parent rectangle's layout; an element outside any canvas is laid out on the whole screen.</summary>
-    private (Vector2 size, Vector2 pivotFraction, Vector2 pivotScreen, float scale) ParentLayout()
+    private (Vector2 size, Vector2 pivotFraction, Vector2 pivotScreen, Vector2 scale) ParentLayout()
     {
         if (Parent is RectTransform parent)
         {
@@ -91,25 +91,25 @@ public sealed class RectTransform : Transform
             return (size, parent.Pivot, pivotScreen, scale);
         }
         var screen = ScreenPixels();
-        return (screen, new Vector2(0.5f, 0.5f), screen / 2f, 1f);
+        return (screen, new Vector2(0.5f, 0.5f), screen / 2f, Vector2.One);
     }
 
     private bool IsCanvasRoot() => Parent is not RectTransform && GameObject.GetComponent<Canvas>() is not null;
 
-    /// <summary>Size in canvas units, the pivot's screen position and the pixels per canvas unit.</summary>
-    internal (Vector2 size, Vector2 pivotScreen, float scale) Layout()
+    /// <summary>Size in canvas units, the pivot's screen position and the pixels per canvas unit on each axis.</summary>
+    internal (Vector2 size, Vector2 pivotScreen, Vector2 scale) Layout()
     {
         if (IsCanvasRoot())
         {
             var screen = ScreenPixels();
             float canvasScale = GameObject.GetComponent<Canvas>()!.ScaleFactor;
-            return (screen / canvasScale, screen / 2f, canvasScale);
+            return (screen / canvasScale, screen / 2f, new Vector2(canvasScale));
         }
         var parent = ParentLayout();
         var (anchorMin, anchorMax) = AnchorPositions(parent);
         var size = anchorMax - anchorMin + SizeDelta;
         var local = anchorMin + (anchorMax - anchorMin) * Pivot + AnchoredPosition;
-        return (size, parent.pivotScreen + local * parent.scale, parent.scale * LocalScale.X);
+        return (size, parent.pivotScreen + local * parent.scale, parent.scale * new Vector2(LocalScale.X, LocalScale.Y));
     }
 
     private static Vector2 ScreenPixels()

@@ -19,7 +19,7 @@ public sealed class Text : Graphic
         if (string.IsNullOrEmpty(Content)) return;
         var rect = context.ToDevice(RectTransform.ScreenRect);
         var (_, _, scale) = RectTransform.Layout();
-        float size = FontSize * scale;
+        float size = FontSize * scale.Y;
         if (size < 1f) return;
         var renderer = context.Renderer;
         var lines = Wrap(Content, size, rect.Width, renderer);

@@ -12,7 +12,9 @@ public sealed record BootOptions
     public string Scene { get; init; } = SceneNames.First;
     public string? Edition { get; init; }
     public int Seed { get; init; } = Environment.TickCount;
-    public IReadOnlyList<string> MicrophoneDevices { get; init; } = [];
+    /// <summary>Where the sound goes; a headless run's offline output when not given.</summary>
+    public IAudioOutput? AudioOutput { get; init; }
+    public IReadOnlyList<IMicrophoneDevice> Microphones { get; init; } = [];
     public EngineLog Log { get; init; } = new();
 }
 
@@ -52,7 +54,8 @@ public static class GameBoot
             DataPath = options.DataDir,
             ApplicationIdentifier = edition.ApplicationIdentifier,
             ProductTitle = edition.ProductTitle,
-            MicrophoneDevices = options.MicrophoneDevices,
+            AudioOutput = options.AudioOutput ?? new OfflineAudioOutput(),
+            Microphones = options.Microphones,
             Seed = options.Seed,
             Log = options.Log,
         });

@@ -60,6 +60,24 @@ public sealed class MobileAdsManager : Behaviour
         if (!string.IsNullOrEmpty(sceneName)) SceneManager.LoadSceneAsync(sceneName);
     }
 
+    public bool IsUpperBanner { get; private set; }
+    public bool IsLowerBanner { get; private set; }
+
+    /// <summary>Upper-centre wants the top banner, lower-centre the bottom one; other anchors do nothing.</summary>
+    public void ShowBannerAds(BannerAnchor anchor)
+    {
+        if (!IsCanRequestAds()) return;
+        if (anchor == BannerAnchor.LowerCenter) IsLowerBanner = true;
+        else if (anchor == BannerAnchor.UpperCenter) IsUpperBanner = true;
+    }
+
+    /// <summary>Hides both banners and clears both wants.</summary>
+    public void HideBannerAds()
+    {
+        IsUpperBanner = false;
+        IsLowerBanner = false;
+    }
+
     public void ShowVideo(string placementId) =>
         VideoAds.NotifyFinished(placementId, ShowResult.Failed);
 

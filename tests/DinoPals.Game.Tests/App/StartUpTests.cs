@@ -1,5 +1,6 @@
 using System.Text.Json;
 using DinoPals.Engine;
+using DinoPals.Engine.Devices;
 using DinoPals.Game.App;
 using DinoPals.Game.Content.Scenes;
 using DinoPals.Kits.Analytics;
@@ -77,7 +78,7 @@ public sealed class StartUpTests
         string dir = Path.Combine(Path.GetTempPath(), "dinopals-test-" + Guid.NewGuid().ToString("N"));
         try
         {
-            using (var game = GameHost.Start(dataDir: dir, microphones: device ? ["Mic"] : []))
+            using (var game = GameHost.Start(dataDir: dir, microphones: device ? [QuietRoom()] : []))
             {
                 game.Step();
                 Assert.False(Permission.HasUserAuthorizedPermission(Permission.Microphone));
@@ -86,13 +87,15 @@ public sealed class StartUpTests
                 Assert.Equal(granted, Permission.HasUserAuthorizedPermission(Permission.Microphone));
             }
             // The answer is remembered: the next launch asks nothing.
-            using var again = GameHost.Start(dataDir: dir, microphones: device ? ["Mic"] : []);
+            using var again = GameHost.Start(dataDir: dir, microphones: device ? [QuietRoom()] : []);
             again.Step();
             Assert.Empty(again.Runtime.Dialogs);
             Assert.Equal(granted, Permission.HasUserAuthorizedPermission(Permission.Microphone));
         }
         finally { Directory.Delete(dir, recursive: true); }
     }
+
+    private static IMicrophoneDevice QuietRoom() => new WavFileMicrophone(new float[1000], 1, 10000, "Quiet room");
 
     [Fact]
     public void While_the_question_is_open_the_game_gets_no_touches()

@@ -1,6 +1,5 @@
 using DinoPals.Engine;
 using DinoPals.Game.App;
-using DinoPals.Game.Services;
 
 namespace DinoPals.Game.Content.Scenes;
 
@@ -23,12 +22,7 @@ public static class GameScenes
         scenes.Register(SceneNames.LoadingScene, new WalkLoaderBuilder(back: false));
         scenes.Register(SceneNames.LoadingSceneBack, new WalkLoaderBuilder(back: true));
 
-        scenes.Register(SceneNames.OutDoor, new PlaceholderSceneBuilder(edition.ProductTitle, null,
-            ("Walk", () => SceneManager.LoadScene(SceneNames.LoadingScene)),
-            ("Games", OpenGames))
-        {
-            Extra = _ => AddTitleAnalytics(catalog, edition),
-        });
+        scenes.Register(SceneNames.OutDoor, new HomeSceneBuilder(catalog, edition));
         scenes.Register(SceneNames.WalkSceneIsland, new PlaceholderSceneBuilder("The island", SceneNames.LoadingSceneBack,
             ("Home", () => SceneManager.LoadScene(SceneNames.LoadingSceneBack))));
         scenes.Register(SceneNames.SmallGames, new PlaceholderSceneBuilder("Small games", SceneNames.OutDoor,
@@ -47,19 +41,5 @@ public static class GameScenes
             ("Level 1", () => SceneManager.LoadScene(SceneNames.PhysicBallLevel))));
         scenes.Register(SceneNames.PhysicBallLevel, new PlaceholderSceneBuilder("Ball puzzle level", SceneNames.SmallGames));
         scenes.Register(SceneNames.VolcanoGame, new PlaceholderSceneBuilder("Volcano", SceneNames.SmallGames));
-    }
-
-    /// <summary>The home screen's way to the hub: through an ad break when the ads manager is there.</summary>
-    private static void OpenGames()
-    {
-        if (MobileAdsManager.Instance is { } ads) ads.ShowInterstitialAds(SceneNames.SmallGames);
-        else SceneManager.LoadSceneAsync(SceneNames.SmallGames);
-    }
-
-    private static void AddTitleAnalytics(EditionCatalog catalog, Edition edition)
-    {
-        if (edition.Analytics != AnalyticsLookup.Title) return;
-        var setup = new GameObject("AnalyticsSetup").AddComponent<AnalyticsSetup>();
-        setup.TitleKeys = catalog.TitleKeys;
     }
 }

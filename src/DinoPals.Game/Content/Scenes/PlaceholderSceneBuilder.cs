@@ -7,9 +7,9 @@ namespace DinoPals.Game.Content.Scenes;
 
 /// <summary>
 /// A plain scene for a screen that is still being made: its name, buttons to the scenes it leads to,
-/// and the back key. The home scene's back key asks before leaving the game.
+/// and the back key with its on-screen button.
 /// </summary>
-public sealed class PlaceholderSceneBuilder(string title, string? backScene, params (string label, Action open)[] links) : ISceneBuilder
+public sealed class PlaceholderSceneBuilder(string title, string backScene, params (string label, Action open)[] links) : ISceneBuilder
 {
     public Action<Scene>? Extra { get; init; }
 
@@ -36,38 +36,9 @@ public sealed class PlaceholderSceneBuilder(string title, string? backScene, par
         }
 
         var escape = new GameObject("EscapeEvent").AddComponent<EscapeEvent>();
-        if (backScene is null)
-        {
-            escape.leaveTheApplication = true;
-            ExitDialog(canvas.Transform);
-        }
-        else
-        {
-            escape.sceneName = backScene;
-            var back = UiFactory.Button("BackButton", canvas.Transform, "Back", UiFactory.Sun, escape.OnEscapeClick, 22f, UiFactory.Ink);
-            back.GameObject.RectTransform.Place(new Vector2(0f, 1f), new Vector2(20f, -20f), new Vector2(110f, 52f));
-        }
+        escape.sceneName = backScene;
+        var back = UiFactory.Button("BackButton", canvas.Transform, "Back", UiFactory.Sun, escape.OnEscapeClick, 22f, UiFactory.Ink);
+        back.GameObject.RectTransform.Place(new Vector2(0f, 1f), new Vector2(20f, -20f), new Vector2(110f, 52f));
         Extra?.Invoke(scene);
-    }
-
-    private static void ExitDialog(Transform canvas)
-    {
-        var holder = UiFactory.Rect(EscapeEvent.ExitDialogName, canvas).Stretch();
-        var dialog = holder.GameObject.AddComponent<ExitConfirmDialog>();
-        var shade = UiFactory.Panel("Panel", holder, new Color(0f, 0f, 0f, 0.4f), Pictures.Pill);
-        shade.Texture = null;
-        shade.RectTransform.Stretch();
-        var box = UiFactory.Panel("Box", shade.Transform, UiFactory.Cream);
-        box.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(420f, 220f));
-        var question = UiFactory.Label("Question", box.Transform, "Leave the game?", 34f);
-        question.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(380f, 60f));
-        var yes = UiFactory.Button("YesButton", box.Transform, "Yes", Color.FromHex("#F06A5E"), dialog.Confirm);
-        yes.GameObject.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(90f, 60f), new Vector2(150f, 60f));
-        yes.GameObject.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
-        var no = UiFactory.Button("NoButton", box.Transform, "No", UiFactory.Leaf, dialog.Hide);
-        no.GameObject.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(-90f, 60f), new Vector2(150f, 60f));
-        no.GameObject.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
-        dialog.Panel = shade.GameObject;
-        shade.GameObject.SetActive(false);
     }
 }

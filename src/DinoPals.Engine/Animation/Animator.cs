@@ -1,0 +1,200 @@
+namespace DinoPals.Engine;
+
+/// <summary>
+/// Plays an <see cref="AnimatorController"/>: parameters set by the game choose transitions between
+/// states, layer by layer. It steps in the frame's animation moment, after the updates and routines.
+/// Triggers stay set until a transition uses them.
+/// </summary>
+public sealed class Animator : Behaviour
+{
+    private sealed class LayerState
+    {
+        public required AnimatorLayer Layer;
+        public required AnimatorState Current;
+        public float Time;
+        public AnimatorState? Next;
+        public float NextTime;
+        public float TransitionElapsed;
+        public float TransitionDuration;
+        public readonly Dictionary<AnimatorState, StateMachineBehaviour[]> Behaviours = new();
+    }
+
+    private readonly Dictionary<string, float> _values = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, AnimatorParameterType> _types = new(StringComparer.Ordinal);
+    private readonly List<LayerState> _layers = new();
+    private AnimatorController? _controller;
+
+    public float Speed { get; set; } = 1f;
+
+    public AnimatorController? Controller
+    {
+        get => _controller;
+        set
+        {
+            _controller = value;
+            _values.Clear();
+            _types.Clear();
+            _layers.Clear();
+            if (value is null) return;
+            foreach (var p in value.Parameters)
+            {
+                _values[p.Name] = p.DefaultValue;
+                _types[p.Name] = p.Type;
+            }
+            foreach (var layer in value.Layers)
+            {
+                var state = new LayerState { Layer = layer, Current = layer.States[layer.DefaultState] };
+                _layers.Add(state);
+            }
+            _entered = false;
+        }
+    }
+
+    private bool _entered;
+
+    protected internal override void OnEnable() => GameRuntime.Require().AddAnimator(this);
+
+    protected internal override void OnDisable() => GameRuntime.Require().RemoveAnimator(this);
+
+    public void SetBool(string name, bool value) => Set(name, value ? 1f : 0f, AnimatorParameterType.Bool);
+    public bool GetBool(string name) => Get(name) != 0f;
+    public void SetInteger(string name, int value) => Set(name, value, AnimatorParameterType.Int);
+    public int GetInteger(string name) => (int)Get(name);
+    public void SetFloat(string name, float value) => Set(name, value, AnimatorParameterType.Float);
+    public float GetFloat(string name) => Get(name);
+    public void SetTrigger(string name) => Set(name, 1f, AnimatorParameterType.Trigger);
+    public void ResetTrigger(string name) => Set(name, 0f, AnimatorParameterType.Trigger);
+
+    private void Set(string name, float value, AnimatorParameterType type)
+    {
+        if (!_types.TryGetValue(name, out var declared) || declared != type)
+        {
+            Debug.LogWarning($"Parameter '{name}' does not exist.");
+            return;
+        }
+        _values[name] = value;
+    }
+
+    private float Get(string name) => _values.TryGetValue(name, out var v) ? v : 0f;
+
+    public AnimatorStateInfo GetCurrentAnimatorStateInfo(int layer) => Info(_layers[layer].Current, _layers[layer].Time);
+
+    public AnimatorStateInfo GetNextAnimatorStateInfo(int layer) =>
+        _layers[layer].Next is { } next ? Info(next, _layers[layer].NextTime) : default;
+
+    public bool IsInTransition(int layer) => _layers[layer].Next is not null;
+
+    /// <summary>Jumps to a state of a layer at once, from its start.</summary>
+    public void Play(string stateName, int layer = 0)
+    {
+        var l = _layers[layer];
+        if (!l.Layer.States.TryGetValue(stateName, out var state))
+        {
+            Debug.LogWarning($"Animator.Play: state '{stateName}' could not be found.");
+            return;
+        }
+        l.Next = null;
+        Enter(l, state, 0f);
+    }
+
+    private static AnimatorStateInfo Info(AnimatorState s, float time) =>
+        new(s.Name, s.Tag, s.Length > 0f ? time / s.Length : 0f, s.Length, s.Loop);
+
+    internal void Step(float deltaTime)
+    {
+        if (_controller is null) return;
+        if (!_entered)
+        {
+            _entered = true;
+            foreach (var l in _layers) Enter(l, l.Current, 0f);
+        }
+        float dt = deltaTime * Speed;
+        foreach (var l in _layers)
+        {
+            l.Time += dt * l.Current.Speed;
+            if (l.Next is not null)
+            {
+                l.NextTime += dt * l.Next.Speed;
+                l.TransitionElapsed += dt;
+                if (l.TransitionElapsed >= l.TransitionDuration)
+                {
+                    l.Current = l.Next;
+                    l.Time = l.NextTime;
+                    l.Next = null;
+                }
+                continue;
+            }
+            var chosen = Choose(l);
+            if (chosen is null) continue;
+            ConsumeTriggers(chosen);
+            var target = l.Layer.States[chosen.To];
+            l.TransitionDuration = chosen.Duration;
+            l.TransitionElapsed = 0f;
+            if (chosen.Duration <= 0f) Enter(l, target, 0f);
+            else
+            {
+                l.Next = target;
+                l.NextTime = 0f;
+                EnterBehaviours(l, target);
+            }
+        }
+    }
+
+    private AnimatorTransition? Choose(LayerState l)
+    {
+        float normalized = l.Current.Length > 0f ? l.Time / l.Current.Length : 1f;
+        foreach (var t in l.Layer.Transitions)
+        {
+            bool fromAny = t.From is null;
+            if (!fromAny && t.From != l.Current.Name) continue;
+            if (fromAny && t.To == l.Current.Name && !t.CanTransitionToSelf) continue;
+            if (t.ExitTime is { } exit && normalized < exit) continue;
+            if (t.Conditions.All(Holds)) return t;
+        }
+        return null;
+    }
+
+    private bool Holds(AnimatorCondition c)
+    {
+        float v = Get(c.Parameter);
+        return c.Mode switch
+        {
+            AnimatorConditionMode.If => v != 0f,
+            AnimatorConditionMode.IfNot => v == 0f,
+            AnimatorConditionMode.Greater => v > c.Threshold,
+            AnimatorConditionMode.Less => v < c.Threshold,
+            AnimatorConditionMode.Equals => v == c.Threshold,
+            AnimatorConditionMode.NotEqual => v != c.Threshold,
+            _ => false,
+        };
+    }
+
+    private void ConsumeTriggers(AnimatorTransition t)
+    {
+        foreach (var c in t.Conditions)
+            if (_types.TryGetValue(c.Parameter, out var type) && type == AnimatorParameterType.Trigger) _values[c.Parameter] = 0f;
+    }
+
+    private void Enter(LayerState l, AnimatorState state, float time)
+    {
+        l.Current = state;
+        l.Time = time;
+        EnterBehaviours(l, state);
+    }
+
+    private void EnterBehaviours(LayerState l, AnimatorState state)
+    {
+        if (!l.Behaviours.TryGetValue(state, out var behaviours))
+        {
+            behaviours = state.Behaviours.Select(make => make()).ToArray();
+            l.Behaviours[state] = behaviours;
+        }
+        var info = Info(state, 0f);
+        int index = _layers.IndexOf(l);
+        foreach (var b in behaviours)
+        {
+            try { b.OnStateEnter(this, info, index); }
+            catch (Exception e) { Debug.LogException(e); }
+        }
+    }
+}

@@ -1,0 +1,39 @@
+namespace DinoPals.Engine;
+
+/// <summary>A bus of the mixer: the sources routed to it pass through its effects, then its gain.</summary>
+public sealed class AudioMixerGroup
+{
+    private readonly List<IAudioEffect> _effects = new();
+
+    internal AudioMixerGroup(AudioMixer mixer, string name)
+    {
+        AudioMixer = mixer;
+        Name = name;
+    }
+
+    public AudioMixer AudioMixer { get; }
+    public string Name { get; }
+    /// <summary>The group's gain in decibels (0: unchanged).</summary>
+    public float VolumeDecibels { get; set; }
+    public IReadOnlyList<IAudioEffect> Effects => _effects;
+
+    public AudioMixerGroup AddEffect(IAudioEffect effect)
+    {
+        _effects.Add(effect);
+        return this;
+    }
+
+    internal float[] Buffer = [];
+
+    internal void Process(Span<float> block, int frames)
+    {
+        foreach (var effect in _effects)
+        {
+            try { effect.Process(block, frames); }
+            catch (Exception e) { Debug.LogException(e); }
+        }
+        float gain = MathF.Pow(10f, VolumeDecibels / 20f);
+        if (gain != 1f)
+            for (int i = 0; i < frames * 2; i++) block[i] *= gain;
+    }
+}

@@ -1,0 +1,177 @@
+namespace DinoPals.Engine;
+
+/// <summary>
+/// The game's sound: once a frame it mixes every playing source into its group, runs each group's
+/// effects and gain, sums them into the stereo master and hands the block to the output. It also
+/// keeps the newest output for the listener's spectrum, and the microphone's recording.
+/// </summary>
+public sealed class AudioSystem
+{
+    private const int SpectrumHistory = 16384;
+
+    private readonly GameRuntime _runtime;
+    private readonly IAudioOutput? _output;
+    private float[] _master = [];
+    private readonly float[][] _history = [new float[SpectrumHistory], new float[SpectrumHistory]];
+    private int _historyEnd;
+    private readonly float[] _fftRe = new float[SpectrumHistory];
+    private readonly float[] _fftIm = new float[SpectrumHistory];
+
+    internal AudioSystem(GameRuntime runtime, IAudioOutput? output, IReadOnlyList<IMicrophoneDevice> microphones)
+    {
+        _runtime = runtime;
+        _output = output;
+        Microphone = new MicrophoneSystem(microphones);
+    }
+
+    public int SampleRate => _output?.SampleRate ?? 48000;
+    public MicrophoneSystem Microphone { get; }
+    /// <summary>Stereo frames mixed since the game started.</summary>
+    public long FramesMixed { get; private set; }
+
+    internal void Mix(float unscaledDeltaTime)
+    {
+        if (_output is null) return;
+        int frames = _output.FramesWanted(unscaledDeltaTime);
+        if (frames <= 0) return;
+        if (_master.Length < frames * 2) _master = new float[frames * 2];
+        var master = _master.AsSpan(0, frames * 2);
+        master.Clear();
+
+        var listener = _runtime.FindObjectOfType<AudioListener>();
+        var groups = _groupsThisBlock;
+        groups.Clear();
+        foreach (var source in _sources)
+        {
+            if (!source.IsActiveAndEnabled || (!source.IsPlaying && source.OneShots.Count == 0)) continue;
+            var group = source.OutputAudioMixerGroup;
+            Span<float> target = master;
+            if (group is not null)
+            {
+                Feed(group, frames, groups);
+                target = group.Buffer.AsSpan(0, frames * 2);
+            }
+            var (left, right) = source.Gains(listener);
+            Render(source, target, frames, left, right);
+        }
+        // Every group of a mixer that is in use runs each block, so echoes and reverbs ring out.
+        foreach (var mixer in _activeMixers.ToArray())
+            foreach (var group in mixer.Groups) Feed(group, frames, groups);
+        foreach (var group in groups)
+        {
+            var block = group.Buffer.AsSpan(0, frames * 2);
+            group.Process(block, frames);
+            for (int i = 0; i < block.Length; i++) master[i] += block[i];
+        }
+        for (int i = 0; i < master.Length; i++) master[i] = Math.Clamp(master[i], -1f, 1f);
+        Remember(master, frames);
+        FramesMixed += frames;
+        _output.Write(master, frames);
+    }
+
+    private readonly HashSet<AudioMixer> _activeMixers = new();
+    private readonly HashSet<AudioMixerGroup> _groupsThisBlock = new();
+    private readonly List<AudioSource> _sources = new();
+
+    internal void Add(AudioSource source)
+    {
+        if (!_sources.Contains(source)) _sources.Add(source);
+    }
+
+    internal void Remove(AudioSource source) => _sources.Remove(source);
+
+    private void Feed(AudioMixerGroup group, int frames, HashSet<AudioMixerGroup> groups)
+    {
+        if (!groups.Add(group)) return;
+        _activeMixers.Add(group.AudioMixer);
+        if (group.Buffer.Length < frames * 2) group.Buffer = new float[frames * 2];
+        group.Buffer.AsSpan(0, frames * 2).Clear();
+    }
+
+    private void Render(AudioSource source, Span<float> target, int frames, float left, float right)
+    {
+        int rate = SampleRate;
+        if (source.IsPlaying && source.Clip is { } clip)
+        {
+            double position = source.Position;
+            bool playing = Play(clip, ref position, clip.Frequency * (double)source.Pitch / rate, source.Loop, target, frames, left, right);
+            source.Position = position;
+            if (!playing) source.IsPlaying = false;
+        }
+        for (int i = source.OneShots.Count - 1; i >= 0; i--)
+        {
+            var (shot, volume, position) = source.OneShots[i];
+            bool playing = Play(shot, ref position, shot.Frequency * (double)source.Pitch / rate, false, target, frames, left * volume, right * volume);
+            if (playing) source.OneShots[i] = (shot, volume, position);
+            else source.OneShots.RemoveAt(i);
+        }
+    }
+
+    /// <summary>Adds a clip from <paramref name="position"/> into the block; false once a non-looping clip has ended.</summary>
+    private static bool Play(AudioClip clip, ref double position, double step, bool loop, Span<float> target, int frames, float left, float right)
+    {
+        var data = clip.Data;
+        int length = clip.Samples, channels = clip.Channels;
+        if (step <= 0) return true;
+        for (int i = 0; i < frames; i++)
+        {
+            if (position >= length)
+            {
+                if (!loop) return false;
+                position -= length;
+            }
+            int a = (int)position;
+            int b = a + 1 < length ? a + 1 : loop ? 0 : a;
+            float t = (float)(position - a);
+            float l, r;
+            if (channels == 1)
+            {
+                l = r = data[a] + (data[b] - data[a]) * t;
+            }
+            else
+            {
+                l = data[a * 2] + (data[b * 2] - data[a * 2]) * t;
+                r = data[a * 2 + 1] + (data[b * 2 + 1] - data[a * 2 + 1]) * t;
+            }
+            target[i * 2] += l * left;
+            target[i * 2 + 1] += r * right;
+            position += step;
+        }
+        return loop || position < length;
+    }
+
+    private void Remember(ReadOnlySpan<float> master, int frames)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            _history[0][_historyEnd] = master[i * 2];
+            _history[1][_historyEnd] = master[i * 2 + 1];
+            _historyEnd = (_historyEnd + 1) % SpectrumHistory;
+        }
+    }
+
+    internal void Spectrum(float[] bins, int channel)
+    {
+        int n = bins.Length;
+        if (n < 64 || n > SpectrumHistory / 2 || (n & (n - 1)) != 0)
+        {
+            Debug.LogError($"Length of the spectrum buffer must be a power of two between 64 and {SpectrumHistory / 2}.");
+            return;
+        }
+        var history = _history[Math.Clamp(channel, 0, 1)];
+        int size = n * 2;
+        var re = _fftRe.AsSpan(0, size);
+        var im = _fftIm.AsSpan(0, size);
+        for (int i = 0; i < size; i++)
+            re[i] = history[(_historyEnd - size + i + SpectrumHistory) % SpectrumHistory];
+        im.Clear();
+        Fft.Transform(re, im);
+        for (int k = 0; k < n; k++) bins[k] = MathF.Sqrt(re[k] * re[k] + im[k] * im[k]) / n;
+    }
+
+    internal void Dispose()
+    {
+        Microphone.Dispose();
+        _output?.Dispose();
+    }
+}

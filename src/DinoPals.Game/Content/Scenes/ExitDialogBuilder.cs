@@ -1,0 +1,32 @@
+using System.Numerics;
+using DinoPals.Engine;
+using DinoPals.Game.App;
+using DinoPals.Game.Content.Ui;
+
+namespace DinoPals.Game.Content.Scenes;
+
+/// <summary>"Leave the game?" over the whole screen, hidden until the back key asks for it.</summary>
+internal static class ExitDialogBuilder
+{
+    public static ExitConfirmDialog Build(Transform canvas)
+    {
+        var holder = UiFactory.Rect(EscapeEvent.ExitDialogName, canvas).Stretch();
+        var dialog = holder.GameObject.AddComponent<ExitConfirmDialog>();
+        var shade = UiFactory.Panel("Panel", holder, new Color(0f, 0f, 0f, 0.4f), Pictures.Pill);
+        shade.Texture = null;
+        shade.RectTransform.Stretch();
+        var box = UiFactory.Panel("Box", shade.Transform, UiFactory.Cream);
+        box.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(420f, 220f));
+        var question = UiFactory.Label("Question", box.Transform, "Leave the game?", 34f);
+        question.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(380f, 60f));
+        var yes = UiFactory.Button("YesButton", box.Transform, "Yes", Color.FromHex("#F06A5E"), dialog.Confirm);
+        yes.GameObject.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(90f, 60f), new Vector2(150f, 60f));
+        yes.GameObject.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
+        var no = UiFactory.Button("NoButton", box.Transform, "No", UiFactory.Leaf, dialog.Hide);
+        no.GameObject.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(-90f, 60f), new Vector2(150f, 60f));
+        no.GameObject.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
+        dialog.Panel = shade.GameObject;
+        shade.GameObject.SetActive(false);
+        return dialog;
+    }
+}

@@ -1,0 +1,98 @@
+using System.Numerics;
+using DinoPals.Engine;
+using DinoPals.Game.Content.Audio;
+using DinoPals.Game.Content.Ui;
+using DinoPals.Game.Pet;
+
+namespace DinoPals.Game.Content.Scenes;
+
+/// <summary>The voice panel: ten effect toggles in two rows, each with its picture and name, a volume slider and a close button.</summary>
+internal static class VoicePanelBuilder
+{
+    public static UIMixer Build(Transform canvas, AudioMixer mixer)
+    {
+        var holder = UiFactory.Rect("UIMixer", canvas).Stretch();
+        var ui = holder.GameObject.AddComponent<UIMixer>();
+
+        var shade = UiFactory.Panel("MixerPanel", holder, new Color(0f, 0f, 0f, 0.35f));
+        shade.Texture = null;
+        shade.RectTransform.Stretch();
+        var box = UiFactory.Panel("Box", shade.Transform, UiFactory.Cream);
+        box.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(700f, 400f));
+        var title = UiFactory.Label("Title", box.Transform, "Choose a voice", 32f);
+        title.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -34f), new Vector2(600f, 50f));
+
+        var group = holder.GameObject.AddComponent<ToggleGroup>();
+        var toggles = new Toggle[UIMixer.EffectNames.Length];
+        for (int i = 0; i < toggles.Length; i++)
+        {
+            string name = UIMixer.EffectNames[i];
+            int row = i / 5, col = i % 5;
+            var cell = UiFactory.Panel(name + "Toggle", box.Transform, Color.White);
+            cell.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(-256f + col * 128f, -120f - row * 128f), new Vector2(116f, 116f));
+            var check = UiFactory.Panel("Checkmark", cell.Transform, UiFactory.Sun);
+            check.RaycastTarget = false;
+            check.RectTransform.Stretch(-5f);
+            check.Transform.SetAsFirstSibling();
+            var face = UiFactory.Panel("Face", cell.Transform, Color.White);
+            face.RaycastTarget = false;
+            face.RectTransform.Stretch();
+            var icon = UiFactory.Panel("Icon", cell.Transform, Color.White, VoiceIcons.For(name));
+            icon.RaycastTarget = false;
+            icon.PreserveAspect = true;
+            icon.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -8f), new Vector2(72f, 72f));
+            var label = UiFactory.Label("Label", cell.Transform, name, 18f);
+            label.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(112f, 26f));
+            var toggle = cell.GameObject.AddComponent<Toggle>();
+            toggle.Graphic = check;
+            toggle.TargetGraphic = face;
+            toggle.Group = group;
+            toggle.OnValueChanged.AddListener(on =>
+            {
+                if (on) ui.ChangedToggle(name);
+            });
+            toggles[i] = toggle;
+        }
+        // The check mark sits behind the cell's face as a coloured rim; the cell itself only catches the pointer.
+        foreach (var t in toggles) t.GameObject.GetComponent<Image>()!.Color = Color.Clear;
+
+        var slider = Slider(box.Transform, ui);
+        var close = UiFactory.Button("CloseButton", box.Transform, "OK", UiFactory.Leaf, ui.HidePanel, 24f);
+        close.GameObject.RectTransform.Place(new Vector2(1f, 0f), new Vector2(-24f, 22f), new Vector2(110f, 56f));
+
+        ui.UGUIToggles = toggles;
+        ui.Group = UIMixer.EffectNames.Select(n => mixer.FindMatchingGroups(n).First(g => g.Name == n)).ToArray();
+        ui.MixerPanel = shade.GameObject;
+        ui.VolumeSlider = slider;
+        shade.GameObject.SetActive(false);
+        return ui;
+    }
+
+    private static Slider Slider(Transform box, UIMixer ui)
+    {
+        var track = UiFactory.Panel("VolumeSlider", box, new Color(0.85f, 0.85f, 0.8f), Pictures.Pill);
+        track.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(-60f, 50f), new Vector2(420f, 26f));
+        UiFactory.Label("Quiet", track.Transform, "quiet", 18f).RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(-60f, 0f), new Vector2(70f, 30f));
+        UiFactory.Label("Loud", track.Transform, "loud", 18f).RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(56f, 0f), new Vector2(70f, 30f));
+        var fillArea = UiFactory.Rect("Fill Area", track.Transform).Stretch(3f);
+        var fill = UiFactory.Panel("Fill", fillArea, UiFactory.Orange, Pictures.Pill);
+        fill.RaycastTarget = false;
+        fill.RectTransform.AnchorMin = Vector2.Zero;
+        fill.RectTransform.AnchorMax = new Vector2(0.5f, 1f);
+        fill.RectTransform.SizeDelta = Vector2.Zero;
+        var handleArea = UiFactory.Rect("Handle Slide Area", track.Transform).Stretch();
+        var handle = UiFactory.Panel("Handle", handleArea, Color.White, Pictures.Pill);
+        handle.RaycastTarget = false;
+        handle.RectTransform.AnchorMin = new Vector2(0.5f, 0f);
+        handle.RectTransform.AnchorMax = new Vector2(0.5f, 1f);
+        handle.RectTransform.SizeDelta = new Vector2(34f, 14f);
+        var slider = track.GameObject.AddComponent<Slider>();
+        slider.MinValue = VoiceMixerAsset.MinVolume;
+        slider.MaxValue = VoiceMixerAsset.MaxVolume;
+        slider.FillRect = fill.RectTransform;
+        slider.HandleRect = handle.RectTransform;
+        slider.SetValueWithoutNotify(0f);
+        slider.OnValueChanged.AddListener(_ => ui.OnVolumeChanged());
+        return slider;
+    }
+}

@@ -1,0 +1,23 @@
+using DinoPals.Engine;
+using DinoPals.Game.App;
+
+namespace DinoPals.Game.Pet;
+
+/// <summary>
+/// The home screen's first script: it sets up the voice panel before the first frame, and its back
+/// key closes the voice panel if it is open, else asks before leaving the game.
+/// </summary>
+public sealed class HomeStandIn : Behaviour
+{
+    public UIMixer? Mixer;
+    public ExitConfirmDialog? ExitDialog;
+
+    protected override void Start() => Mixer?.Init();
+
+    protected override void Update()
+    {
+        if (!Input.GetKeyDown(KeyCode.Escape)) return;
+        if (Mixer?.MixerPanel is { ActiveSelf: true }) Mixer.HidePanel();
+        else ExitDialog?.Show();
+    }
+}

@@ -1,0 +1,67 @@
+using System.Runtime.CompilerServices;
+
+namespace DinoPals.Kits.Voice;
+
+/// <summary>Small shared pieces of the voice units: the mixer rate and per-sample guards.</summary>
+internal static class Dsp
+{
+    public const int SampleRate = 48000;
+
+    private const float FlushBias = 1e-18f;
+
+    /// <summary>
+    /// Sends values that would decay into denormals to zero without a branch: below ~1e-25 the
+    /// bias swallows the value, far above it the bias is lost in rounding.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static float Flush(float v)
+    {
+        v += FlushBias;
+        return v - FlushBias;
+    }
+
+    /// <summary>Far beyond anything a microphone or the units before can deliver (+18 dBFS).</summary>
+    private const float Wild = 8f;
+
+    /// <summary>
+    /// A NaN or infinity reaching a unit would poison its feedback state for good, and a wild
+    /// value would hold a limiter down for seconds: the first becomes silence, the second is capped.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static float Sanitize(float v) => float.IsFinite(v) ? Math.Clamp(v, -Wild, Wild) : 0f;
+
+    /// <summary>Four-point Hermite between y1 (t = 0) and y2 (t = 1).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static float Hermite(float y0, float y1, float y2, float y3, float t)
+    {
+        float c1 = 0.5f * (y2 - y0);
+        float c2 = y0 - 2.5f * y1 + 2f * y2 - 0.5f * y3;
+        float c3 = 0.5f * (y3 - y0) + 1.5f * (y1 - y2);
+        return ((c3 * t + c2) * t + c1) * t + y1;
+    }
+
+    /// <summary>Smooth saturation, tanh-like up to |x| = 3 and flat at ±1 beyond.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static float SoftClip(float x)
+    {
+        if (x > 3f) return 1f;
+        if (x < -3f) return -1f;
+        float x2 = x * x;
+        return x * (27f + x2) / (27f + 9f * x2);
+    }
+
+    /// <summary>One-pole smoothing coefficient for a time constant in seconds.</summary>
+    public static float OnePole(float seconds) =>
+        seconds <= 0f ? 0f : MathF.Exp(-1f / (seconds * SampleRate));
+
+    /// <summary>The smallest power of two holding at least <paramref name="n"/> samples.</summary>
+    public static int PowerOfTwoAtLeast(int n)
+    {
+        int size = 1;
+        while (size < n) size <<= 1;
+        return size;
+    }
+
+    public static int FramesIn(Span<float> interleavedStereo, int frames) =>
+        Math.Clamp(frames, 0, interleavedStereo.Length / 2);
+}

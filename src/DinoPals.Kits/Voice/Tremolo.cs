@@ -1,0 +1,52 @@
+using DinoPals.Engine;
+
+namespace DinoPals.Kits.Voice;
+
+/// <summary>Swells the level up and down: gain swings between 1 and 1 − <see cref="Depth"/>.</summary>
+public sealed class Tremolo : IAudioEffect
+{
+    private double _phase;
+    private double _step;
+    private float _rate;
+    private float _depth;
+
+    /// <param name="rate">Swings per second.</param>
+    /// <param name="depth">0 none, 1 down to silence at each trough.</param>
+    public Tremolo(float rate = 5f, float depth = 0.4f)
+    {
+        Rate = rate;
+        Depth = depth;
+    }
+
+    public float Rate
+    {
+        get => _rate;
+        set
+        {
+            _rate = Math.Clamp(value, 0f, 200f);
+            _step = _rate / (double)Dsp.SampleRate;
+        }
+    }
+
+    public float Depth { get => _depth; set => _depth = Math.Clamp(value, 0f, 1f); }
+
+    public void Reset() => _phase = 0;
+
+    public void Process(Span<float> interleavedStereo, int frames)
+    {
+        frames = Dsp.FramesIn(interleavedStereo, frames);
+        float half = 0.5f * _depth;
+        double phase = _phase, step = _step;
+
+        for (int i = 0; i < frames; i++)
+        {
+            int k = 2 * i;
+            float gain = 1f - half + half * SineTable.Sin(phase);
+            interleavedStereo[k] = gain * Dsp.Sanitize(interleavedStereo[k]);
+            interleavedStereo[k + 1] = gain * Dsp.Sanitize(interleavedStereo[k + 1]);
+            phase = SineTable.Advance(phase, step);
+        }
+
+        _phase = phase;
+    }
+}

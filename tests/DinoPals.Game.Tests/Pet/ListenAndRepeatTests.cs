@@ -1,0 +1,100 @@
+using DinoPals.Engine;
+using DinoPals.Engine.Devices;
+using DinoPals.Game.App;
+using DinoPals.Game.Content.Scenes;
+using DinoPals.Game.Pet;
+using DinoPals.Game.Tests.Audio;
+using DinoPals.Kits.Voice;
+using DinoPals.Testing;
+using Xunit.Abstractions;
+
+namespace DinoPals.Game.Tests.Pet;
+
+public sealed class ListenAndRepeatTests(ITestOutputHelper output)
+{
+    private const double LeadIn = 1.5;
+    private static readonly (float[] samples, int rate) Phrase = LoadPhrase();
+
+    private static (float[], int) LoadPhrase()
+    {
+        var (samples, channels, rate) = Wav.Read(Path.Combine(AppContext.BaseDirectory, "Audio", "phrase.wav"));
+        return (Signal.Channel(samples, channels, 0), rate);
+    }
+
+    /// <summary>The phrase spoken once after a quiet lead-in, then a quiet room.</summary>
+    private static WavFileMicrophone Speaker()
+    {
+        var (phrase, rate) = Phrase;
+        var spoken = new float[(int)(LeadIn * rate) + phrase.Length];
+        phrase.CopyTo(spoken, (int)(LeadIn * rate));
+        return new WavFileMicrophone(spoken, 1, rate, "Speaker");
+    }
+
+    private sealed record Run(List<RepeatStates> States, float[] Output, int Rate);
+
+    private static Run Listen(string effect, float seconds = 9f)
+    {
+        var wav = Path.Combine(Path.GetTempPath(), "dinopals-voice-" + Guid.NewGuid().ToString("N") + ".wav");
+        var states = new List<RepeatStates>();
+        try
+        {
+            using (var game = GameHost.Start(scene: SceneNames.OutDoor, consent: MicrophoneConsent.Granted,
+                       microphones: [Speaker()], recordAudioTo: wav))
+            {
+                game.Store.SetString(PlayerPrefsKey.MixerNameKey, effect);
+                game.Store.SetFloat(PlayerPrefsKey.CurrentVolumeKey, 0f);
+                var machine = (RepeatStateMachine?)null;
+                for (int frame = 0; frame < seconds * 60; frame++)
+                {
+                    game.Step();
+                    machine ??= game.FindComponent<RepeatStateMachine>();
+                    if (machine is not null && (states.Count == 0 || states[^1] != machine.currentState)) states.Add(machine.currentState);
+                }
+            }
+            var (samples, channels, rate) = Wav.Read(wav);
+            return new Run(states, Signal.Channel(samples, channels, 0), rate);
+        }
+        finally { File.Delete(wav); }
+    }
+
+    [Fact]
+    public void The_pet_listens_to_a_phrase_and_says_it_back_unchanged_through_the_common_voice()
+    {
+        var run = Listen("Common");
+        // The machine starts busy and is free on its first frame, as the pet stands idle.
+        Assert.Equal([RepeatStates.Idle, RepeatStates.Listen, RepeatStates.Speak, RepeatStates.Idle], run.States);
+
+        var (phrase, rate) = Phrase;
+        var reference = Signal.Resample(Signal.Resample(phrase, rate, 10000), 10000, 10000);
+        var heard = Signal.Resample(run.Output, run.Rate, 10000);
+        var (ncc, lag) = Signal.BestMatch(reference, heard);
+        output.WriteLine($"Common: correlation {ncc:F3} at {lag / 10000.0:F3} s");
+        Assert.True(ncc >= 0.8, $"the repeated phrase matches the spoken one with {ncc:F3}");
+        // Nothing is played back before the phrase was spoken and heard out.
+        Assert.True(lag / 10000.0 > LeadIn + Signal.ActiveDuration(phrase, rate), $"played at {lag / 10000.0:F2} s");
+    }
+
+    [Theory]
+    [InlineData("Child")]
+    [InlineData("Chipmunk")]
+    [InlineData("Deep")]
+    [InlineData("Giant")]
+    public void A_pitch_voice_moves_the_pitch_by_its_ratio_and_keeps_the_length(string effect)
+    {
+        var run = Listen(effect);
+        Assert.Contains(RepeatStates.Speak, run.States);
+        Assert.Equal(RepeatStates.Idle, run.States[^1]);
+
+        var (phrase, rate) = Phrase;
+        double inputPitch = Signal.MedianPitch(phrase, rate);
+        // Only the playback: from the end of the spoken phrase on.
+        int from = (int)((LeadIn + Signal.ActiveDuration(phrase, rate)) * run.Rate);
+        var playback = run.Output[from..];
+        double ratio = Signal.MedianPitch(Signal.Resample(playback, run.Rate, 16000), 16000) / inputPitch;
+        double designed = VoiceEffects.PitchRatio(effect);
+        double length = Signal.ActiveDuration(playback, run.Rate) / Signal.ActiveDuration(phrase, rate);
+        output.WriteLine($"{effect}: pitch ratio {ratio:F3} (designed {designed:F2}), length ratio {length:F3}");
+        Assert.InRange(ratio, designed * 0.9, designed * 1.1);
+        Assert.InRange(length, 0.95, 1.05);
+    }
+}
