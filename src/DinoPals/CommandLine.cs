@@ -16,6 +16,9 @@ public sealed record CommandLine
     public string? Screenshot { get; init; }
     public string? Report { get; init; }
     public string? Log { get; init; }
+    public string? RecordAudio { get; init; }
+    public string? MicFile { get; init; }
+    public bool NoMic { get; init; }
     public bool Help { get; init; }
 
     public const string Usage = """
@@ -32,6 +35,9 @@ public sealed record CommandLine
           --screenshot FILE     (window) save a PNG after the frames have run, then quit
           --report FILE         write a JSON report at exit: scene, frames, stored values, log counts
           --log FILE            append the game's log to this file
+          --record-audio FILE   write everything the game plays to a WAV file
+          --mic-file WAV        use a WAV file as the microphone: it is heard in real time, then silence
+          --no-mic              run without a microphone
           --help                show this help
         """;
 
@@ -71,10 +77,14 @@ public sealed record CommandLine
                 case "--screenshot": if (Value() is not { } shot) return Fail("--screenshot needs a file"); o = o with { Screenshot = shot }; break;
                 case "--report": if (Value() is not { } report) return Fail("--report needs a file"); o = o with { Report = report }; break;
                 case "--log": if (Value() is not { } log) return Fail("--log needs a file"); o = o with { Log = log }; break;
+                case "--record-audio": if (Value() is not { } rec) return Fail("--record-audio needs a file"); o = o with { RecordAudio = rec }; break;
+                case "--mic-file": if (Value() is not { } mic) return Fail("--mic-file needs a WAV file"); o = o with { MicFile = mic }; break;
+                case "--no-mic": o = o with { NoMic = true }; break;
                 default: return Fail($"unknown option \"{arg}\" (see --help)");
             }
         }
         if (o.Headless && o.Screenshot is not null) return Fail("--screenshot needs the window: leave out --headless");
+        if (o.NoMic && o.MicFile is not null) return Fail("--no-mic and --mic-file cannot go together");
         return (o, null);
 
         static (CommandLine?, string?) Fail(string message) => (null, message);

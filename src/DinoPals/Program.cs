@@ -44,6 +44,17 @@ if (options.InputScript is not null)
     }
 }
 
+(float[] samples, int channels, int rate)? micFile = null;
+if (options.MicFile is not null)
+{
+    try { micFile = Wav.Read(options.MicFile); }
+    catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+    {
+        Console.Error.WriteLine($"DinoPals: the microphone file {options.MicFile} is unusable: {e.Message}");
+        return 2;
+    }
+}
+
 var log = new EngineLog();
 log.AddWriter((level, message) => (level == LogLevel.Log ? Console.Out : Console.Error).WriteLine($"[{level}] {message}"));
 IDisposable? logFile = null;
@@ -59,8 +70,17 @@ if (!options.Headless)
     renderer = window;
 }
 
+IAudioOutput output = (window is null ? null : OpenAlOutput.TryOpen()) ?? (IAudioOutput)new OfflineAudioOutput();
+if (options.RecordAudio is not null) output = new RecordingOutput(output, options.RecordAudio);
+IReadOnlyList<IMicrophoneDevice> microphones =
+    micFile is { } file ? [new WavFileMicrophone(file.samples, file.channels, file.rate, "File: " + Path.GetFileName(options.MicFile))]
+    : options.NoMic || window is null || OpenAlMicrophone.CaptureDeviceNames().Count == 0 ? []
+    : [new OpenAlMicrophone()];
+
 var runtime = GameBoot.Start(new BootOptions
 {
+    AudioOutput = output,
+    Microphones = microphones,
     Renderer = renderer,
     Input = (IInputSource?)script ?? window,
     DataDir = dataDir,

@@ -17,6 +17,8 @@ public sealed class CommandLineTests
     [InlineData("--edition", "Dragon")]
     [InlineData("--headless", "--screenshot", "x.png")]
     [InlineData("--input-script", "/nonexistent/script.json")]
+    [InlineData("--mic-file", "/nonexistent/phrase.wav")]
+    [InlineData("--no-mic", "--mic-file", "x.wav")]
     public void A_bad_command_line_says_why_in_one_line_exits_2_and_writes_nothing(params string[] args)
     {
         var dir = GameProcess.TempDir();
@@ -49,6 +51,34 @@ public sealed class CommandLineTests
             Assert.Equal(0, root.GetProperty("errors").GetInt32());
             Assert.True(File.Exists(Path.Combine(data, "prefs.db")));
             Assert.True(new FileInfo(Path.Combine(dir, "game.log")).Length > 0);
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+
+    [Fact]
+    public void A_headless_run_hears_a_microphone_file_and_records_the_pets_answer()
+    {
+        var dir = GameProcess.TempDir();
+        try
+        {
+            Directory.CreateDirectory(dir);
+            // One second of quiet, then a second of a warbling tone loud enough to be speech.
+            const int rate = 16000;
+            var spoken = new float[rate * 2];
+            for (int i = rate; i < spoken.Length; i++)
+                spoken[i] = 0.5f * MathF.Sin(2 * MathF.PI * (220f + 40f * MathF.Sin(i * 6f / rate)) * i / rate);
+            var mic = Path.Combine(dir, "spoken.wav");
+            Engine.Wav.Write(mic, spoken, 1, rate);
+            var script = Path.Combine(dir, "allow.json");
+            File.WriteAllText(script, """[ { "frame": 5, "pointer": "tap", "x": 790, "y": 444 } ]""");
+            var heard = Path.Combine(dir, "heard.wav");
+            var (code, _, stderr) = GameProcess.Run(Timeout, "--headless", "--frames", "720", "--data-dir", Path.Combine(dir, "data"),
+                "--input-script", script, "--mic-file", mic, "--record-audio", heard);
+            Assert.True(code == 0, stderr);
+            var (samples, channels, sampleRate) = Engine.Wav.Read(heard);
+            Assert.Equal((2, 48000), (channels, sampleRate));
+            Assert.Equal(720 * 800, samples.Length / channels);
+            Assert.True(samples.Max(MathF.Abs) > 0.1f, "the pet said nothing back");
         }
         finally { Directory.Delete(dir, recursive: true); }
     }

@@ -65,7 +65,7 @@ internal sealed partial class SoundServer : IDisposable
     private static SoundServer? StartShared()
     {
         var dir = Directory.CreateTempSubdirectory("dinopals-pulse-").FullName;
-        File.SetUnixFileMode(dir, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        if (OperatingSystem.IsLinux()) File.SetUnixFileMode(dir, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         SoundServer? server = null;
         try
         {

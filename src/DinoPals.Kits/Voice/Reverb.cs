@@ -14,12 +14,16 @@ public sealed class Reverb : IAudioEffect
     private static readonly int[] AllpassLengths = [547, 421, 337, 227];
     private const int StereoSpread = 23;
     private const float AllpassGain = 0.5f;
+    private const int Chunk = 256;
 
     private readonly ReverbComb[] _combsL;
     private readonly ReverbComb[] _combsR;
     private readonly ReverbAllpass[] _allpassL;
     private readonly ReverbAllpass[] _allpassR;
     private readonly float[] _pre;
+    private readonly float[] _input = new float[Chunk];
+    private readonly float[] _sumL = new float[Chunk];
+    private readonly float[] _sumR = new float[Chunk];
     private int _preWrite;
     private int _preDelay;
 
@@ -99,43 +103,47 @@ public sealed class Reverb : IAudioEffect
     public void Process(Span<float> interleavedStereo, int frames)
     {
         frames = Dsp.FramesIn(interleavedStereo, frames);
-        ReverbComb[] combsL = _combsL, combsR = _combsR;
-        ReverbAllpass[] apL = _allpassL, apR = _allpassR;
+        // Comb by comb over short runs: each line's state stays in registers for the whole run.
+        for (int done = 0; done < frames; done += Chunk)
+        {
+            int n = Math.Min(Chunk, frames - done);
+            ProcessRun(interleavedStereo.Slice(2 * done, 2 * n), n);
+        }
+    }
+
+    private void ProcessRun(Span<float> interleaved, int n)
+    {
+        Span<float> input = _input.AsSpan(0, n), sumL = _sumL.AsSpan(0, n), sumR = _sumR.AsSpan(0, n);
+        float gain = 0.5f * _inputGain;
         float[] pre = _pre;
         int preLen = pre.Length;
-        float wet = _mix, dry = 1f - _mix, gain = _inputGain;
 
-        for (int i = 0; i < frames; i++)
+        for (int i = 0; i < n; i++)
         {
-            int k = 2 * i;
-            float xl = Dsp.Sanitize(interleavedStereo[k]);
-            float xr = Dsp.Sanitize(interleavedStereo[k + 1]);
-            float input = gain * 0.5f * (xl + xr);
-
+            float x = gain * (Dsp.Sanitize(interleaved[2 * i]) + Dsp.Sanitize(interleaved[2 * i + 1]));
             if (_preDelay > 0)
             {
-                pre[_preWrite] = input;
+                pre[_preWrite] = x;
                 int r = _preWrite - _preDelay;
-                if (r < 0) r += preLen;
-                input = pre[r];
+                x = pre[r < 0 ? r + preLen : r];
                 if (++_preWrite == preLen) _preWrite = 0;
             }
+            input[i] = x;
+        }
 
-            float sl = 0f, sr = 0f;
-            for (int c = 0; c < combsL.Length; c++)
-            {
-                sl += combsL[c].Process(input);
-                sr += combsR[c].Process(input);
-            }
+        sumL.Clear();
+        sumR.Clear();
+        foreach (var comb in _combsL) comb.ProcessAdd(input, sumL);
+        foreach (var comb in _combsR) comb.ProcessAdd(input, sumR);
+        foreach (var allpass in _allpassL) allpass.Process(sumL, AllpassGain);
+        foreach (var allpass in _allpassR) allpass.Process(sumR, AllpassGain);
 
-            for (int a = 0; a < apL.Length; a++)
-            {
-                sl = apL[a].Process(sl, AllpassGain);
-                sr = apR[a].Process(sr, AllpassGain);
-            }
-
-            interleavedStereo[k] = dry * xl + wet * sl;
-            interleavedStereo[k + 1] = dry * xr + wet * sr;
+        float wet = _mix, dry = 1f - _mix;
+        for (int i = 0; i < n; i++)
+        {
+            int k = 2 * i;
+            interleaved[k] = dry * Dsp.Sanitize(interleaved[k]) + wet * sumL[i];
+            interleaved[k + 1] = dry * Dsp.Sanitize(interleaved[k + 1]) + wet * sumR[i];
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace DinoPals.Kits.Voice;
 
@@ -8,16 +9,23 @@ internal sealed class ReverbAllpass(int length)
     private readonly float[] _buffer = new float[length];
     private int _index;
 
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public float Process(float input, float gain)
+    public void Process(Span<float> samples, float gain)
     {
         float[] buffer = _buffer;
-        int i = _index;
-        float delayed = buffer[i];
-        float v = Dsp.Flush(input + gain * delayed);
-        buffer[i] = v;
-        _index = ++i == buffer.Length ? 0 : i;
-        return delayed - gain * v;
+        ref float line = ref MemoryMarshal.GetArrayDataReference(buffer);
+        int length = buffer.Length, i = _index;
+
+        for (int n = 0; n < samples.Length; n++)
+        {
+            ref float cell = ref Unsafe.Add(ref line, i);
+            float delayed = cell;
+            float v = Dsp.Flush(samples[n] + gain * delayed);
+            cell = v;
+            if (++i == length) i = 0;
+            samples[n] = delayed - gain * v;
+        }
+
+        _index = i;
     }
 
     public void Clear()

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace DinoPals.Kits.Voice;
 
@@ -17,16 +18,26 @@ internal sealed class ReverbComb(int length)
         _damp = damp;
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public float Process(float input)
+    /// <summary>Runs <paramref name="input"/> through the comb and adds its output to <paramref name="sum"/>.</summary>
+    public void ProcessAdd(ReadOnlySpan<float> input, Span<float> sum)
     {
         float[] buffer = _buffer;
-        int i = _index;
-        float output = buffer[i];
-        _low = Dsp.Flush(output * (1f - _damp) + _low * _damp);
-        buffer[i] = Dsp.Flush(input + _low * _feedback);
-        _index = ++i == buffer.Length ? 0 : i;
-        return output;
+        ref float line = ref MemoryMarshal.GetArrayDataReference(buffer);
+        int length = buffer.Length, i = _index;
+        float low = _low, feedback = _feedback, damp = _damp, keep = 1f - _damp;
+
+        for (int n = 0; n < input.Length; n++)
+        {
+            ref float cell = ref Unsafe.Add(ref line, i);
+            float output = cell;
+            low = Dsp.Flush(output * keep + low * damp);
+            cell = Dsp.Flush(input[n] + low * feedback);
+            if (++i == length) i = 0;
+            sum[n] += output;
+        }
+
+        _index = i;
+        _low = low;
     }
 
     public void Clear()
