@@ -51,6 +51,10 @@ static void Speed(string? wavPath)
     cases.Add(("unit Reverb (sox reverb)", () => [new Reverb(0.5f, 0.5f, 0.5f)]));
     cases.Add(("unit Tremolo 6 Hz (sox tremolo)", () => [new Tremolo(6f, 0.4f)]));
     cases.Add(("unit Distortion (sox overdrive)", () => [new Distortion(10f)]));
+    cases.Add(("unit Chorus", () => [new Chorus()]));
+    cases.Add(("unit RingModulator", () => [new RingModulator()]));
+    cases.Add(("unit BiquadFilter", () => [new BiquadFilter(FilterKind.HighShelf, 3000f, gainDb: 5f)]));
+    cases.Add(("unit SoftLimiter", () => [new SoftLimiter()]));
 
     Console.WriteLine($"DinoPals voice effects: {seconds:0} s of 48 kHz stereo, blocks of {block} frames, one thread");
     Console.WriteLine($"{"case",-42} {"CPU s",8} {"wall s",8} {"x real time",12}");

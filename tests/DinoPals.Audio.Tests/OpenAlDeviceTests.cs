@@ -2,6 +2,7 @@ using System.Diagnostics;
 using DinoPals.Engine;
 using DinoPals.Engine.Devices;
 using Xunit.Abstractions;
+using Debug = DinoPals.Engine.Debug;
 
 namespace DinoPals.Audio.Tests;
 
@@ -121,38 +122,43 @@ public sealed class OpenAlDeviceTests(ITestOutputHelper log) : IDisposable
     }
 
     [SoundFact]
-    public void A_microphone_that_is_unplugged_while_capturing_says_so_and_delivers_nothing_more()
+    public void A_microphone_whose_server_goes_away_says_so_and_delivers_nothing_more()
     {
-        var server = SoundServer.Current;
-        var before = OpenAlMicrophone.CaptureDeviceNames();
-        using var mic = new OpenAlMicrophone();
-        Assert.True(mic.Start(10000));
-        var into = new float[4096];
-        Thread.Sleep(100);
-        Assert.True(mic.Read(into, 0) > 0);
-
-        var module = server.Run("pactl", "list", "short", "modules").Split('\n')
-            .First(line => line.Contains("module-remap-source")).Split('\t')[0];
+        // PulseAudio moves a capture stream to another source when its own is unloaded; only the
+        // server going away takes a microphone from under the game.
+        var other = SoundServer.StartOther("module-null-sink sink_name=feed rate=48000 channels=1");
+        OpenAlMicrophone mic;
         try
         {
-            server.Run("pactl", "unload-module", module);
-            var clock = Stopwatch.StartNew();
-            while (mic.IsConnected && clock.Elapsed < TimeSpan.FromSeconds(3))
-            {
-                mic.Read(into, clock.Elapsed.TotalSeconds);
-                Thread.Sleep(20);
-            }
-
-            Assert.False(mic.IsConnected);
-            Assert.Equal(0, mic.Read(into, 10));
-            Assert.False(mic.Start(10000));
-            Assert.True(OpenAlMicrophone.CaptureDeviceNames().Count < before.Count);
+            other.UseForNextDevice();
+            mic = new OpenAlMicrophone();
+            Assert.True(mic.Start(10000));
         }
         finally
         {
-            server.Run("pactl", "load-module", SoundServer.RemapSourceArguments.Split(' ', 2)[0], SoundServer.RemapSourceArguments.Split(' ', 2)[1]);
-            server.Run("pactl", "set-default-source", "virtmic");
+            SoundServer.Current.UseForNextDevice();
         }
+        using var _ = mic;
+        var into = new float[4096];
+        // A new server's sink starts its first stream late.
+        var wait = Stopwatch.StartNew();
+        while (mic.Read(into, 0) == 0 && wait.Elapsed < TimeSpan.FromSeconds(4)) Thread.Sleep(20);
+        Assert.True(wait.Elapsed < TimeSpan.FromSeconds(4), "the microphone of the other server heard nothing");
+        log.WriteLine($"first samples after {wait.ElapsedMilliseconds} ms");
+        int warningsBefore = Debug.Current.WarningCount;
+
+        other.Dispose();
+        var clock = Stopwatch.StartNew();
+        while (mic.IsConnected && clock.Elapsed < TimeSpan.FromSeconds(3))
+        {
+            mic.Read(into, clock.Elapsed.TotalSeconds);
+            Thread.Sleep(20);
+        }
+
+        Assert.False(mic.IsConnected);
+        Assert.True(Debug.Current.WarningCount > warningsBefore);
+        Assert.Equal(0, mic.Read(into, 10));
+        Assert.False(mic.Start(10000));
     }
 
     [SoundFact]

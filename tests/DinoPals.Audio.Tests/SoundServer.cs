@@ -23,16 +23,13 @@ internal sealed partial class SoundServer : IDisposable
     public string RuntimeDir { get; }
     public string Address { get; }
 
-    private SoundServer(string runtimeDir)
+    private SoundServer(string runtimeDir, string[] modules)
     {
         RuntimeDir = runtimeDir;
         Address = "unix:" + Path.Combine(runtimeDir, "pulse", "native");
-        var start = ToolStart("pulseaudio",
-            "-n", "--daemonize=no", "--exit-idle-time=-1", "--disallow-exit", "--log-target=stderr",
-            "-L", "module-native-protocol-unix",
-            "-L", "module-null-sink sink_name=speaker rate=48000 channels=2",
-            "-L", "module-null-sink sink_name=micfeed rate=48000 channels=1",
-            "-L", RemapSourceArguments);
+        var arguments = new List<string> { "-n", "--daemonize=no", "--exit-idle-time=-1", "--disallow-exit", "--log-target=stderr", "-L", "module-native-protocol-unix" };
+        foreach (var module in modules) arguments.AddRange(["-L", module]);
+        var start = ToolStart("pulseaudio", [.. arguments]);
         start.RedirectStandardError = true;
         start.RedirectStandardOutput = true;
         _daemon = Process.Start(start) ?? throw new InvalidOperationException("pulseaudio did not start");
@@ -62,14 +59,42 @@ internal sealed partial class SoundServer : IDisposable
         if (Shared.IsValueCreated) Shared.Value?.Dispose();
     }
 
-    private static SoundServer? StartShared()
+    /// <summary>A server of its own with the given modules, for a test that takes it away.</summary>
+    public static SoundServer StartOther(params string[] modules)
+    {
+        var server = new SoundServer(NewRuntimeDir(), modules);
+        try { server.WaitUntilUp(); }
+        catch
+        {
+            server.Dispose();
+            throw;
+        }
+        return server;
+    }
+
+    /// <summary>Makes the next OpenAL device of this process connect to this server.</summary>
+    public void UseForNextDevice()
+    {
+        SetNativeEnvironment("XDG_RUNTIME_DIR", RuntimeDir);
+        SetNativeEnvironment("PULSE_SERVER", Address);
+    }
+
+    private static string NewRuntimeDir()
     {
         var dir = Directory.CreateTempSubdirectory("dinopals-pulse-").FullName;
         if (OperatingSystem.IsLinux()) File.SetUnixFileMode(dir, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        return dir;
+    }
+
+    private static SoundServer? StartShared()
+    {
         SoundServer? server = null;
         try
         {
-            server = new SoundServer(dir);
+            server = new SoundServer(NewRuntimeDir(), [
+                "module-null-sink sink_name=speaker rate=48000 channels=2",
+                "module-null-sink sink_name=micfeed rate=48000 channels=1",
+                RemapSourceArguments]);
             server.WaitUntilUp();
             server.Run("pactl", "set-default-sink", "speaker");
             server.Run("pactl", "set-default-source", "virtmic");
@@ -84,8 +109,7 @@ internal sealed partial class SoundServer : IDisposable
             }
             Thread.Sleep(2500);
             if (server._keepBusy.Any(p => p.HasExited)) throw new InvalidOperationException("pacat could not keep the sinks busy");
-            SetNativeEnvironment("XDG_RUNTIME_DIR", dir);
-            SetNativeEnvironment("PULSE_SERVER", server.Address);
+            server.UseForNextDevice();
             AppDomain.CurrentDomain.ProcessExit += (_, _) => server.Dispose();
             return server;
         }

@@ -6,12 +6,7 @@ namespace DinoPals.Engine;
 /// </summary>
 public sealed class OfflineAudioOutput : IAudioOutput
 {
-    // Frame times such as 0.02f are a hair below their decimal value; without this slack 50 of them
-    // would come to 47 999 frames instead of 48 000.
-    private const double Slack = 1e-3;
-
-    private double _clockFrames;
-    private long _framesAsked;
+    private double _carry;
     private float[] _last = [];
     private int _lastFrames;
 
@@ -32,13 +27,15 @@ public sealed class OfflineAudioOutput : IAudioOutput
     public int FramesWanted(float unscaledDeltaTime)
     {
         if (!(unscaledDeltaTime > 0f) || float.IsInfinity(unscaledDeltaTime)) return 0;
-        // Counting from the start rather than adding rounded steps: the fractions never pile up.
-        _clockFrames += unscaledDeltaTime * (double)SampleRate;
-        long due = (long)Math.Floor(_clockFrames + Slack);
-        long wanted = due - _framesAsked;
-        if (wanted <= 0) return 0;
-        _framesAsked = due;
-        return (int)Math.Min(wanted, int.MaxValue);
+        double frames = unscaledDeltaTime * (double)SampleRate;
+        // A float frame time such as 0.02f is a hair off its decimal value; taken as it is, 50 of
+        // them would come to 47 999 frames. Counts that whole within float precision are whole.
+        double whole = Math.Round(frames);
+        if (Math.Abs(frames - whole) <= frames * 1e-6) frames = whole;
+        _carry += frames;
+        double due = Math.Floor(_carry + 1e-6);
+        _carry = Math.Max(0, _carry - due);
+        return (int)Math.Min(due, int.MaxValue);
     }
 
     public void Write(ReadOnlySpan<float> interleavedStereo, int frames)

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using DinoPals.Engine;
 
 namespace DinoPals.Kits.Voice;
@@ -10,11 +12,19 @@ namespace DinoPals.Kits.Voice;
 public sealed class Chorus : IAudioEffect
 {
     private const float MaxSeconds = 0.05f;
+    private const int Guard = 3;
+    // The sweep is worked out every 16 samples and drawn as straight lines between: at the
+    // rates a chorus uses nobody hears the corners, and it halves the unit's cost.
+    private const int ControlPeriod = 16;
 
+    // The rings repeat their first cells after the end so a four-sample read never wraps.
     private readonly float[] _left;
     private readonly float[] _right;
+    private readonly int _size;
     private readonly int _mask;
     private int _write;
+    private int _tick;
+    private float _delayL, _delayR, _slopeL, _slopeR;
     private double _phase;
     private double _step;
     private float _rate;
@@ -31,14 +41,16 @@ public sealed class Chorus : IAudioEffect
     public Chorus(float rate = 0.8f, float delay = 0.015f, float depth = 0.004f, float feedback = 0f, float mix = 0.5f)
     {
         int size = Dsp.PowerOfTwoAtLeast((int)(2 * MaxSeconds * Dsp.SampleRate) + 8);
-        _left = new float[size];
-        _right = new float[size];
+        _left = new float[size + Guard];
+        _right = new float[size + Guard];
+        _size = size;
         _mask = size - 1;
         Rate = rate;
         Delay = delay;
         Depth = depth;
         Feedback = feedback;
         Mix = mix;
+        Reset();
     }
 
     public float Rate
@@ -64,47 +76,67 @@ public sealed class Chorus : IAudioEffect
         Array.Clear(_left);
         Array.Clear(_right);
         _write = 0;
+        _tick = 0;
         _phase = 0;
+        _delayL = SweepAt(0);
+        _delayR = SweepAt(0.25);
+        _slopeL = _slopeR = 0f;
     }
 
     public void Process(Span<float> interleavedStereo, int frames)
     {
         frames = Dsp.FramesIn(interleavedStereo, frames);
         float[] left = _left, right = _right;
-        int mask = _mask, w = _write;
-        float centre = _delay * Dsp.SampleRate, swing = _depth * Dsp.SampleRate;
+        ref float leftRef = ref MemoryMarshal.GetArrayDataReference(left);
+        ref float rightRef = ref MemoryMarshal.GetArrayDataReference(right);
+        int size = _size, mask = _mask, w = _write, tick = _tick;
         float fb = _feedback, wet = _mix, dry = 1f - _mix;
-        double phase = _phase, step = _step;
+        float delayL = _delayL, delayR = _delayR, slopeL = _slopeL, slopeR = _slopeR;
 
         for (int i = 0; i < frames; i++)
         {
+            if (tick == 0)
+            {
+                // Aim at the sweep's value one control period ahead.
+                _phase = SineTable.Advance(_phase, _step * ControlPeriod);
+                slopeL = (SweepAt(_phase) - delayL) / ControlPeriod;
+                slopeR = (SweepAt(_phase + 0.25) - delayR) / ControlPeriod;
+                tick = ControlPeriod;
+            }
+            tick--;
+            delayL += slopeL;
+            delayR += slopeR;
+
             int k = 2 * i;
             float xl = Dsp.Sanitize(interleavedStereo[k]);
             float xr = Dsp.Sanitize(interleavedStereo[k + 1]);
 
-            float dl = MathF.Max(2f, centre + swing * SineTable.Sin(phase));
-            float dr = MathF.Max(2f, centre + swing * SineTable.Sin(phase + 0.25));
-            float yl = Read(left, w - dl, mask);
-            float yr = Read(right, w - dr, mask);
+            float pl = w + size - delayL;
+            float pr = w + size - delayR;
+            int il = (int)pl, ir = (int)pr;
+            float yl = Dsp.Hermite(ref Unsafe.Add(ref leftRef, (il - 1) & mask), pl - il);
+            float yr = Dsp.Hermite(ref Unsafe.Add(ref rightRef, (ir - 1) & mask), pr - ir);
 
-            left[w] = Dsp.Flush(xl + fb * yl);
-            right[w] = Dsp.Flush(xr + fb * yr);
+            float vl = Dsp.Flush(xl + fb * yl), vr = Dsp.Flush(xr + fb * yr);
+            left[w] = vl;
+            right[w] = vr;
+            if (w < Guard)
+            {
+                left[size + w] = vl;
+                right[size + w] = vr;
+            }
             interleavedStereo[k] = dry * xl + wet * yl;
             interleavedStereo[k + 1] = dry * xr + wet * yr;
 
             w = (w + 1) & mask;
-            phase = SineTable.Advance(phase, step);
         }
 
         _write = w;
-        _phase = phase;
+        _tick = tick;
+        _delayL = delayL; _delayR = delayR; _slopeL = slopeL; _slopeR = slopeR;
     }
 
-    private static float Read(float[] buffer, float position, int mask)
-    {
-        float floor = MathF.Floor(position);
-        int p = (int)floor;
-        float t = position - floor;
-        return Dsp.Hermite(buffer[(p - 1) & mask], buffer[p & mask], buffer[(p + 1) & mask], buffer[(p + 2) & mask], t);
-    }
+    /// <summary>Delay in samples at a phase of the sweep, never under two (the Hermite read's reach).</summary>
+    private float SweepAt(double phase) =>
+        MathF.Max(2f, (_delay + _depth * SineTable.Sin(phase)) * Dsp.SampleRate);
 }

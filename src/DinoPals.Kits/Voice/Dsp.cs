@@ -1,4 +1,6 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace DinoPals.Kits.Voice;
 
@@ -38,6 +40,29 @@ internal static class Dsp
         float c2 = y0 - 2.5f * y1 + 2f * y2 - 0.5f * y3;
         float c3 = 0.5f * (y3 - y0) + 1.5f * (y1 - y2);
         return ((c3 * t + c2) * t + c1) * t + y1;
+    }
+
+    /// <summary>Hermite read of the four samples starting at <paramref name="first"/> (t between the 2nd and 3rd).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static float Hermite(ref float first, float t) =>
+        Hermite(first, Unsafe.Add(ref first, 1), Unsafe.Add(ref first, 2), Unsafe.Add(ref first, 3), t);
+
+    /// <summary>Dot product of two equal-length stretches.</summary>
+    public static float Dot(ReadOnlySpan<float> a, ReadOnlySpan<float> b)
+    {
+        int n = Math.Min(a.Length, b.Length), i = 0;
+        float sum = 0f;
+        if (Vector.IsHardwareAccelerated && n >= Vector<float>.Count)
+        {
+            var acc = Vector<float>.Zero;
+            var va = MemoryMarshal.Cast<float, Vector<float>>(a[..n]);
+            var vb = MemoryMarshal.Cast<float, Vector<float>>(b[..n]);
+            for (int v = 0; v < va.Length; v++) acc += va[v] * vb[v];
+            sum = Vector.Sum(acc);
+            i = va.Length * Vector<float>.Count;
+        }
+        for (; i < n; i++) sum += a[i] * b[i];
+        return sum;
     }
 
     /// <summary>Smooth saturation, tanh-like up to |x| = 3 and flat at ±1 beyond.</summary>

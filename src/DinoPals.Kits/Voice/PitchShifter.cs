@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using DinoPals.Engine;
 
 namespace DinoPals.Kits.Voice;
@@ -13,22 +15,28 @@ namespace DinoPals.Kits.Voice;
 public sealed class PitchShifter : IAudioEffect
 {
     private const int MinDelay = 3;
-    private const int Search = 288;           // ±6 ms: half a period of an 83 Hz voice
-    private const int MatchLength = 480;      // 10 ms of audio compared at each jump
-    private const int CoarseStep = 4;
+    private const int Search = 288;            // ±6 ms: half a period of an 83 Hz voice
+    private const int MatchLength = 480;       // 10 ms of audio compared at each jump
+    private const int Decimation = 4;          // the wide search runs on 4-sample sums
+    private const int CoarseLength = MatchLength / Decimation;
+    private const int Guard = 3;               // Hermite reads three samples past the first
 
     private readonly int _window;
+    private readonly int _size;
+    private readonly int _mask;
+    private readonly double _maxDelay;
+    // Each ring repeats its first few cells after its end, so a read never wraps mid-stretch.
     private readonly float[] _left;
     private readonly float[] _right;
     private readonly float[] _mono;
-    private readonly int _mask;
-    private readonly double _maxDelay;
+    private readonly float[] _coarse;
 
     private double _ratio = 1.0;
     private double _phaseStep;
     private double _phase;
     private double _delayA;
     private double _delayB;
+    private float _coarseSum;
     private int _write;
 
     /// <param name="ratio">Frequency ratio, 0.5 is an octave down and 2 an octave up.</param>
@@ -37,11 +45,12 @@ public sealed class PitchShifter : IAudioEffect
     {
         _window = Math.Clamp((int)(windowSeconds * Dsp.SampleRate), 256, 4800);
         _maxDelay = MinDelay + _window + 2 * Search;
-        int size = Dsp.PowerOfTwoAtLeast((int)_maxDelay + MatchLength + 16);
-        _left = new float[size];
-        _right = new float[size];
-        _mono = new float[size];
-        _mask = size - 1;
+        _size = Dsp.PowerOfTwoAtLeast((int)_maxDelay + MatchLength + 16);
+        _mask = _size - 1;
+        _left = new float[_size + Guard];
+        _right = new float[_size + Guard];
+        _mono = new float[_size + MatchLength];
+        _coarse = new float[_size / Decimation + CoarseLength];
         Ratio = ratio;
         Reset();
     }
@@ -62,6 +71,8 @@ public sealed class PitchShifter : IAudioEffect
         Array.Clear(_left);
         Array.Clear(_right);
         Array.Clear(_mono);
+        Array.Clear(_coarse);
+        _coarseSum = 0f;
         _write = 0;
         _phase = 0;
         _delayA = Nominal(0.0);
@@ -71,8 +82,9 @@ public sealed class PitchShifter : IAudioEffect
     public void Process(Span<float> interleavedStereo, int frames)
     {
         frames = Dsp.FramesIn(interleavedStereo, frames);
-        float[] left = _left, right = _right, mono = _mono;
-        int mask = _mask;
+        ref float left = ref MemoryMarshal.GetArrayDataReference(_left);
+        ref float right = ref MemoryMarshal.GetArrayDataReference(_right);
+        int size = _size, mask = _mask;
         double drift = 1.0 - _ratio;
 
         for (int i = 0; i < frames; i++)
@@ -81,9 +93,7 @@ public sealed class PitchShifter : IAudioEffect
             float l = Dsp.Sanitize(interleavedStereo[k]);
             float r = Dsp.Sanitize(interleavedStereo[k + 1]);
             int w = _write;
-            left[w] = l;
-            right[w] = r;
-            mono[w] = l + r;
+            Store(l, r, w);
 
             double before = _phase;
             _phase += _phaseStep;
@@ -101,20 +111,46 @@ public sealed class PitchShifter : IAudioEffect
             _delayB = Math.Clamp(_delayB + drift, MinDelay, _maxDelay);
 
             // sin²(πφ) and cos²(πφ): each tap is silent at its own jump, and they sum to one.
-            float gainA = 0.5f - 0.5f * SineTable.Sin(_phase + 0.25 >= 1.0 ? _phase - 0.75 : _phase + 0.25);
+            float gainA = 0.5f - 0.5f * SineTable.Sin(_phase + 0.25);
             float gainB = 1f - gainA;
 
-            ReadPair(w - _delayA, mask, out int a0, out int a1, out int a2, out int a3, out float ta);
-            ReadPair(w - _delayB, mask, out int b0, out int b1, out int b2, out int b3, out float tb);
+            double pa = w + size - _delayA, pb = w + size - _delayB;
+            int ia = (int)pa, ib = (int)pb;
+            float ta = (float)(pa - ia), tb = (float)(pb - ib);
+            int a0 = (ia - 1) & mask, b0 = (ib - 1) & mask;
 
             interleavedStereo[k] =
-                gainA * Dsp.Hermite(left[a0], left[a1], left[a2], left[a3], ta) +
-                gainB * Dsp.Hermite(left[b0], left[b1], left[b2], left[b3], tb);
+                gainA * Dsp.Hermite(ref Unsafe.Add(ref left, a0), ta) +
+                gainB * Dsp.Hermite(ref Unsafe.Add(ref left, b0), tb);
             interleavedStereo[k + 1] =
-                gainA * Dsp.Hermite(right[a0], right[a1], right[a2], right[a3], ta) +
-                gainB * Dsp.Hermite(right[b0], right[b1], right[b2], right[b3], tb);
+                gainA * Dsp.Hermite(ref Unsafe.Add(ref right, a0), ta) +
+                gainB * Dsp.Hermite(ref Unsafe.Add(ref right, b0), tb);
 
             _write = (w + 1) & mask;
+        }
+    }
+
+    private void Store(float l, float r, int w)
+    {
+        _left[w] = l;
+        _right[w] = r;
+        if (w < Guard)
+        {
+            _left[_size + w] = l;
+            _right[_size + w] = r;
+        }
+
+        float m = l + r;
+        _mono[w] = m;
+        if (w < MatchLength) _mono[_size + w] = m;
+
+        _coarseSum += m;
+        if ((w & (Decimation - 1)) == Decimation - 1)
+        {
+            int c = w / Decimation;
+            _coarse[c] = _coarseSum;
+            if (c < CoarseLength) _coarse[_size / Decimation + c] = _coarseSum;
+            _coarseSum = 0f;
         }
     }
 
@@ -125,53 +161,49 @@ public sealed class PitchShifter : IAudioEffect
 
     /// <summary>
     /// The delay for a tap starting its sweep: the nominal start moved by up to ±Search samples to
-    /// where the audio it will read best matches the audio at the other tap's delay.
+    /// where the audio it will read best matches the audio at the other tap's delay. A wide search
+    /// on 4-sample sums finds the neighbourhood, a narrow one at full rate the sample.
     /// </summary>
     private double Align(double otherDelay)
     {
         int nominal = (int)Nominal(0.0);
         int other = (int)Math.Round(otherDelay);
-        int best = 0;
-        float bestScore = Correlate(nominal, other, CoarseStep);
-        for (int k = -Search; k <= Search; k += CoarseStep)
+
+        var otherCoarse = CoarseEndingAt(other);
+        int coarse = 0;
+        float bestScore = float.NegativeInfinity;
+        for (int k = -Search; k <= Search; k += Decimation)
         {
-            float score = Correlate(nominal + k, other, CoarseStep);
+            float score = Dsp.Dot(CoarseEndingAt(nominal + k), otherCoarse);
+            if (score > bestScore) { bestScore = score; coarse = k; }
+        }
+
+        var otherFine = FineEndingAt(other);
+        int best = coarse;
+        bestScore = float.NegativeInfinity;
+        for (int k = Math.Max(-Search, coarse - Decimation + 1); k <= Math.Min(Search, coarse + Decimation - 1); k++)
+        {
+            float score = Dsp.Dot(FineEndingAt(nominal + k), otherFine);
             if (score > bestScore) { bestScore = score; best = k; }
         }
 
-        int coarse = best;
-        bestScore = Correlate(nominal + coarse, other, 1);
-        for (int k = Math.Max(-Search, coarse - CoarseStep + 1); k <= Math.Min(Search, coarse + CoarseStep - 1); k++)
-        {
-            if (k == coarse) continue;
-            float score = Correlate(nominal + k, other, 1);
-            if (score > bestScore) { bestScore = score; best = k; }
-        }
-
-        // The chosen start is one sample of drift ahead of where the sweep continues from.
+        // The sweep's first step of drift follows straight after.
         return nominal + best - (1.0 - _ratio);
     }
 
-    private float Correlate(int delayNew, int delayOther, int step)
+    /// <summary>The last MatchLength samples of the mono ring up to <paramref name="delay"/> ago.</summary>
+    private ReadOnlySpan<float> FineEndingAt(int delay)
     {
-        float[] mono = _mono;
-        int mask = _mask;
-        int pn = _write - delayNew;
-        int po = _write - delayOther;
-        float sum = 0f;
-        for (int j = 0; j < MatchLength; j += step)
-            sum += mono[(pn - j) & mask] * mono[(po - j) & mask];
-        return sum;
+        int start = (_write - delay - MatchLength + 1) & _mask;
+        return _mono.AsSpan(start, MatchLength);
     }
 
-    private static void ReadPair(double position, int mask, out int i0, out int i1, out int i2, out int i3, out float t)
+    /// <summary>The same stretch in 4-sample sums, ending at the last complete sum.</summary>
+    private ReadOnlySpan<float> CoarseEndingAt(int delay)
     {
-        double floor = Math.Floor(position);
-        int p = (int)floor;
-        t = (float)(position - floor);
-        i0 = (p - 1) & mask;
-        i1 = p & mask;
-        i2 = (p + 1) & mask;
-        i3 = (p + 2) & mask;
+        int cmask = _size / Decimation - 1;
+        int end = (((_write - delay) & _mask) / Decimation) - 1;
+        int start = (end - CoarseLength + 1) & cmask;
+        return _coarse.AsSpan(start, CoarseLength);
     }
 }

@@ -16,8 +16,8 @@ public sealed class Reverb : IAudioEffect
     private const float AllpassGain = 0.5f;
     private const int Chunk = 256;
 
-    private readonly ReverbComb[] _combsL;
-    private readonly ReverbComb[] _combsR;
+    private readonly ReverbCombBank[] _combsL;
+    private readonly ReverbCombBank[] _combsR;
     private readonly ReverbAllpass[] _allpassL;
     private readonly ReverbAllpass[] _allpassR;
     private readonly float[] _pre;
@@ -39,12 +39,13 @@ public sealed class Reverb : IAudioEffect
     /// <param name="preDelay">Seconds before the reverb starts, up to 0.1.</param>
     public Reverb(float roomSize = 0.5f, float damping = 0.5f, float mix = 0.3f, float preDelay = 0f)
     {
-        _combsL = new ReverbComb[CombLengths.Length];
-        _combsR = new ReverbComb[CombLengths.Length];
-        for (int i = 0; i < CombLengths.Length; i++)
+        _combsL = new ReverbCombBank[CombLengths.Length / 4];
+        _combsR = new ReverbCombBank[CombLengths.Length / 4];
+        for (int i = 0; i < _combsL.Length; i++)
         {
-            _combsL[i] = new ReverbComb(CombLengths[i]);
-            _combsR[i] = new ReverbComb(CombLengths[i] + StereoSpread);
+            int[] l = CombLengths[(4 * i)..(4 * i + 4)];
+            _combsL[i] = new ReverbCombBank(l[0], l[1], l[2], l[3]);
+            _combsR[i] = new ReverbCombBank(l[0] + StereoSpread, l[1] + StereoSpread, l[2] + StereoSpread, l[3] + StereoSpread);
         }
 
         _allpassL = new ReverbAllpass[AllpassLengths.Length];

@@ -75,7 +75,6 @@ public static class VoiceEffects
         [
             new BiquadFilter(FilterKind.HighPass, 450f),
             new Chorus(rate: 1.3f, delay: 0.008f, depth: 0.003f, mix: 1f),
-            new Chorus(rate: 0.4f, delay: 0.02f, depth: 0.006f, feedback: 0.3f, mix: 0.5f),
             new Reverb(roomSize: 0.85f, damping: 0.3f, mix: 0.55f, preDelay: 0.03f),
             new SoftLimiter(),
         ],
