@@ -19,8 +19,10 @@ public sealed class Distortion : IAudioEffect
     /// <param name="drive">Gain before the clipper, 1 (clean) to 50.</param>
     /// <param name="mix">0 clean only, 1 distorted only.</param>
     /// <param name="tone">Corner of the low-pass after the clipper, in Hz.</param>
-    public Distortion(float drive = 4f, float mix = 1f, float tone = 6000f)
+    /// <param name="level">Output gain: a hard drive lifts quiet passages, this brings them back.</param>
+    public Distortion(float drive = 4f, float mix = 1f, float tone = 6000f, float level = 1f)
     {
+        Level = level;
         Drive = drive;
         Mix = mix;
         Tone = tone;
@@ -35,6 +37,8 @@ public sealed class Distortion : IAudioEffect
             _makeup = 1f / Dsp.SoftClip(_drive);
         }
     }
+
+    public float Level { get; set => field = Math.Clamp(value, 0f, 4f); }
 
     public float Mix { get => _mix; set => _mix = Math.Clamp(value, 0f, 1f); }
 
@@ -53,7 +57,7 @@ public sealed class Distortion : IAudioEffect
     public void Process(Span<float> interleavedStereo, int frames)
     {
         frames = Dsp.FramesIn(interleavedStereo, frames);
-        float drive = _drive, makeup = _makeup, wet = _mix, dry = 1f - _mix;
+        float drive = _drive, makeup = _makeup, level = Level, wet = _mix * level, dry = (1f - _mix) * level;
         float a = _toneCoeff, b = 1f - _toneCoeff;
         float lowL = _lowL, lowR = _lowR;
 

@@ -3,9 +3,10 @@ using DinoPals.Engine;
 namespace DinoPals.Kits.Voice;
 
 /// <summary>
-/// A small room: eight damped feedback combs in parallel feed four allpass diffusers in series,
-/// per channel, the right channel's lines a little longer so the two sides decorrelate.
-/// An optional pre-delay puts the first reflections further away for big spaces.
+/// A small room: eight damped feedback combs in parallel, fed with both channels together, feed
+/// two chains of four allpass diffusers, one per side, the right one's lines a little longer so
+/// the sides decorrelate. The combs are most of the work, and a voice from one microphone gains
+/// nothing from a second set. An optional pre-delay puts the first reflections further away.
 /// </summary>
 public sealed class Reverb : IAudioEffect
 {
@@ -16,8 +17,7 @@ public sealed class Reverb : IAudioEffect
     private const float AllpassGain = 0.5f;
     private const int Chunk = 256;
 
-    private readonly ReverbCombBank[] _combsL;
-    private readonly ReverbCombBank[] _combsR;
+    private readonly ReverbCombBank[] _combs;
     private readonly ReverbAllpass[] _allpassL;
     private readonly ReverbAllpass[] _allpassR;
     private readonly float[] _pre;
@@ -39,13 +39,11 @@ public sealed class Reverb : IAudioEffect
     /// <param name="preDelay">Seconds before the reverb starts, up to 0.1.</param>
     public Reverb(float roomSize = 0.5f, float damping = 0.5f, float mix = 0.3f, float preDelay = 0f)
     {
-        _combsL = new ReverbCombBank[CombLengths.Length / 4];
-        _combsR = new ReverbCombBank[CombLengths.Length / 4];
-        for (int i = 0; i < _combsL.Length; i++)
+        _combs = new ReverbCombBank[CombLengths.Length / 4];
+        for (int i = 0; i < _combs.Length; i++)
         {
             int[] l = CombLengths[(4 * i)..(4 * i + 4)];
-            _combsL[i] = new ReverbCombBank(l[0], l[1], l[2], l[3]);
-            _combsR[i] = new ReverbCombBank(l[0] + StereoSpread, l[1] + StereoSpread, l[2] + StereoSpread, l[3] + StereoSpread);
+            _combs[i] = new ReverbCombBank(l[0], l[1], l[2], l[3]);
         }
 
         _allpassL = new ReverbAllpass[AllpassLengths.Length];
@@ -93,8 +91,7 @@ public sealed class Reverb : IAudioEffect
 
     public void Reset()
     {
-        foreach (var c in _combsL) c.Clear();
-        foreach (var c in _combsR) c.Clear();
+        foreach (var c in _combs) c.Clear();
         foreach (var a in _allpassL) a.Clear();
         foreach (var a in _allpassR) a.Clear();
         Array.Clear(_pre);
@@ -133,9 +130,8 @@ public sealed class Reverb : IAudioEffect
         }
 
         sumL.Clear();
-        sumR.Clear();
-        foreach (var comb in _combsL) comb.ProcessAdd(input, sumL);
-        foreach (var comb in _combsR) comb.ProcessAdd(input, sumR);
+        foreach (var comb in _combs) comb.ProcessAdd(input, sumL);
+        sumL.CopyTo(sumR);
         foreach (var allpass in _allpassL) allpass.Process(sumL, AllpassGain);
         foreach (var allpass in _allpassR) allpass.Process(sumR, AllpassGain);
 
@@ -150,9 +146,8 @@ public sealed class Reverb : IAudioEffect
 
     private void UpdateCombs()
     {
-        if (_combsL is null) return;
+        if (_combs is null) return;
         float damp = 0.45f * _damping;
-        foreach (var c in _combsL) c.Set(_feedback, damp);
-        foreach (var c in _combsR) c.Set(_feedback, damp);
+        foreach (var c in _combs) c.Set(_feedback, damp);
     }
 }

@@ -40,7 +40,7 @@ public static class VoiceEffects
         [
             new PitchShifter(PitchRatio(name)),
             new Chorus(rate: 3f, delay: 0.006f, depth: 0.0018f, mix: 1f),
-            new Distortion(drive: 6f, mix: 0.7f, tone: 3500f),
+            new Distortion(drive: 6f, mix: 0.7f, tone: 3500f, level: 0.5f),
             new Tremolo(rate: 4f, depth: 0.35f),
             new BiquadFilter(FilterKind.LowPass, 3800f),
             new SoftLimiter(),
@@ -62,7 +62,6 @@ public static class VoiceEffects
         [
             new PitchShifter(PitchRatio(name), windowSeconds: 0.04f),
             new BiquadFilter(FilterKind.LowShelf, 160f, gainDb: 6f),
-            new BiquadFilter(FilterKind.LowPass, 5000f),
             new Reverb(roomSize: 0.55f, damping: 0.6f, mix: 0.2f, preDelay: 0.02f),
             new SoftLimiter(),
         ],

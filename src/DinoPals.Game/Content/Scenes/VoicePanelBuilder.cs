@@ -18,9 +18,9 @@ internal static class VoicePanelBuilder
         shade.Texture = null;
         shade.RectTransform.Stretch();
         var box = UiFactory.Panel("Box", shade.Transform, UiFactory.Cream);
-        box.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(700f, 400f));
+        box.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(720f, 444f));
         var title = UiFactory.Label("Title", box.Transform, "Choose a voice", 32f);
-        title.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -34f), new Vector2(600f, 50f));
+        title.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(600f, 50f));
 
         var group = holder.GameObject.AddComponent<ToggleGroup>();
         var toggles = new Toggle[UIMixer.EffectNames.Length];
@@ -29,7 +29,7 @@ internal static class VoicePanelBuilder
             string name = UIMixer.EffectNames[i];
             int row = i / 5, col = i % 5;
             var cell = UiFactory.Panel(name + "Toggle", box.Transform, Color.White);
-            cell.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(-256f + col * 128f, -120f - row * 128f), new Vector2(116f, 116f));
+            cell.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(-256f + col * 128f, -76f - row * 124f), new Vector2(112f, 112f));
             var check = UiFactory.Panel("Checkmark", cell.Transform, UiFactory.Sun);
             check.RaycastTarget = false;
             check.RectTransform.Stretch(-5f);
@@ -58,7 +58,7 @@ internal static class VoicePanelBuilder
 
         var slider = Slider(box.Transform, ui);
         var close = UiFactory.Button("CloseButton", box.Transform, "OK", UiFactory.Leaf, ui.HidePanel, 24f);
-        close.GameObject.RectTransform.Place(new Vector2(1f, 0f), new Vector2(-24f, 22f), new Vector2(110f, 56f));
+        close.GameObject.RectTransform.Place(new Vector2(1f, 0f), new Vector2(-24f, 24f), new Vector2(110f, 56f));
 
         ui.UGUIToggles = toggles;
         ui.Group = UIMixer.EffectNames.Select(n => mixer.FindMatchingGroups(n).First(g => g.Name == n)).ToArray();
@@ -71,7 +71,7 @@ internal static class VoicePanelBuilder
     private static Slider Slider(Transform box, UIMixer ui)
     {
         var track = UiFactory.Panel("VolumeSlider", box, new Color(0.85f, 0.85f, 0.8f), Pictures.Pill);
-        track.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(-60f, 50f), new Vector2(420f, 26f));
+        track.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(-50f, 44f), new Vector2(400f, 26f));
         UiFactory.Label("Quiet", track.Transform, "quiet", 18f).RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(-60f, 0f), new Vector2(70f, 30f));
         UiFactory.Label("Loud", track.Transform, "loud", 18f).RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(56f, 0f), new Vector2(70f, 30f));
         var fillArea = UiFactory.Rect("Fill Area", track.Transform).Stretch(3f);
