@@ -41,6 +41,7 @@ public sealed class AudioSystem
         var listener = _runtime.FindObjectOfType<AudioListener>();
         var groups = _groupsThisBlock;
         groups.Clear();
+        _fedThisBlock.Clear();
         foreach (var source in _sources)
         {
             if (!source.IsActiveAndEnabled || (!source.IsPlaying && source.OneShots.Count == 0)) continue;
@@ -49,27 +50,39 @@ public sealed class AudioSystem
             if (group is not null)
             {
                 Feed(group, frames, groups);
+                _fedThisBlock.Add(group);
                 target = group.Buffer.AsSpan(0, frames * 2);
             }
             var (left, right) = source.Gains(listener);
             Render(source, target, frames, left, right);
         }
-        // Every group of a mixer that is in use runs each block, so echoes and reverbs ring out.
-        foreach (var mixer in _activeMixers.ToArray())
-            foreach (var group in mixer.Groups) Feed(group, frames, groups);
+        // A group that was fed goes on running after its sources stop, so echoes and reverbs ring
+        // out; once its output has died away it rests until it is fed again.
+        foreach (var group in _ringing) Feed(group, frames, groups);
         foreach (var group in groups)
         {
             var block = group.Buffer.AsSpan(0, frames * 2);
             group.Process(block, frames);
-            for (int i = 0; i < block.Length; i++) master[i] += block[i];
+            float peak = 0f;
+            for (int i = 0; i < block.Length; i++)
+            {
+                master[i] += block[i];
+                peak = MathF.Max(peak, MathF.Abs(block[i]));
+            }
+            if (peak > SilenceLevel) _ringing.Add(group);
+            else if (!_fedThisBlock.Contains(group)) _ringing.Remove(group);
         }
-        for (int i = 0; i < master.Length; i++) master[i] = Math.Clamp(master[i], -1f, 1f);
+        // A broken device or effect must not send a NaN to the speakers: it would silence them for good.
+        for (int i = 0; i < master.Length; i++) master[i] = float.IsFinite(master[i]) ? Math.Clamp(master[i], -1f, 1f) : 0f;
         Remember(master, frames);
         FramesMixed += frames;
         _output.Write(master, frames);
     }
 
-    private readonly HashSet<AudioMixer> _activeMixers = new();
+    // About −100 dBFS: below it a group's tail is over.
+    private const float SilenceLevel = 1e-5f;
+    private readonly HashSet<AudioMixerGroup> _ringing = new();
+    private readonly HashSet<AudioMixerGroup> _fedThisBlock = new();
     private readonly HashSet<AudioMixerGroup> _groupsThisBlock = new();
     private readonly List<AudioSource> _sources = new();
 
@@ -83,7 +96,6 @@ public sealed class AudioSystem
     private void Feed(AudioMixerGroup group, int frames, HashSet<AudioMixerGroup> groups)
     {
         if (!groups.Add(group)) return;
-        _activeMixers.Add(group.AudioMixer);
         if (group.Buffer.Length < frames * 2) group.Buffer = new float[frames * 2];
         group.Buffer.AsSpan(0, frames * 2).Clear();
     }

@@ -5,7 +5,7 @@ namespace DinoPals.Engine.Devices;
 /// filter's cut-off moves to the new Nyquist frequency, so speech recorded at 22 kHz does not fold
 /// its upper half back into a 10 kHz microphone signal.
 /// </summary>
-internal static class SampleRateConverter
+public static class SampleRateConverter
 {
     private const int ZeroCrossings = 16;
 
