@@ -32,7 +32,8 @@ public sealed class OpenAlDeviceTests(ITestOutputHelper log) : IDisposable
         var last = clock.Elapsed;
         while (clock.Elapsed < TimeSpan.FromSeconds(1.6))
         {
-            Thread.Sleep(5);
+            // The game's frame rate.
+            Thread.Sleep(16);
             var now = clock.Elapsed;
             int frames = output.FramesWanted((float)(now - last).TotalSeconds);
             last = now;
@@ -126,7 +127,7 @@ public sealed class OpenAlDeviceTests(ITestOutputHelper log) : IDisposable
     {
         // PulseAudio moves a capture stream to another source when its own is unloaded; only the
         // server going away takes a microphone from under the game.
-        var other = SoundServer.StartOther("module-null-sink sink_name=feed rate=48000 channels=1");
+        using var other = SoundServer.StartOther("module-null-sink sink_name=feed rate=48000 channels=1");
         OpenAlMicrophone mic;
         try
         {
@@ -143,8 +144,7 @@ public sealed class OpenAlDeviceTests(ITestOutputHelper log) : IDisposable
         // A new server's sink starts its first stream late.
         var wait = Stopwatch.StartNew();
         while (mic.Read(into, 0) == 0 && wait.Elapsed < TimeSpan.FromSeconds(4)) Thread.Sleep(20);
-        Assert.True(wait.Elapsed < TimeSpan.FromSeconds(4), "the microphone of the other server heard nothing");
-        log.WriteLine($"first samples after {wait.ElapsedMilliseconds} ms");
+        Assert.True(wait.Elapsed < TimeSpan.FromSeconds(4), "the microphone on the other server heard nothing");
         int warningsBefore = Debug.Current.WarningCount;
 
         other.Dispose();

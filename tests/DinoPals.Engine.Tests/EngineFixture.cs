@@ -15,7 +15,7 @@ public sealed class EngineFixture : IDisposable
     private readonly EngineLog _previousLog = Debug.Current;
     private readonly List<(LogLevel Level, string Message)> _messages = new();
 
-    public EngineFixture(ScriptedInput? input = null)
+    public EngineFixture(ScriptedInput? input = null, IAudioOutput? audio = null, IReadOnlyList<IMicrophoneDevice>? microphones = null)
     {
         _folder = Path.Combine(Path.GetTempPath(), "dinopals-engine-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_folder);
@@ -29,6 +29,7 @@ public sealed class EngineFixture : IDisposable
             Runtime = new GameRuntime(new RuntimeOptions
             {
                 Renderer = Renderer, Prefs = prefs, Input = Input, DataPath = _folder, Seed = 1, Log = log,
+                AudioOutput = audio, Microphones = microphones ?? [],
             });
         }
         catch
@@ -42,6 +43,11 @@ public sealed class EngineFixture : IDisposable
     public GameRuntime Runtime { get; }
     public NullRenderer Renderer { get; }
     public ScriptedInput Input { get; }
+
+    public string[] Warnings
+    {
+        get { lock (_messages) return _messages.Where(m => m.Level == LogLevel.Warning).Select(m => m.Message).ToArray(); }
+    }
 
     public string[] Errors
     {

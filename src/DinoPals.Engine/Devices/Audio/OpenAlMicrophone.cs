@@ -102,16 +102,16 @@ public sealed unsafe class OpenAlMicrophone : IMicrophoneDevice
         {
             int connected = 1;
             api.GetIntegerv(_device, AlcConnected, 1, &connected);
-            if (connected == 0) return GoneAway(api);
+            if (connected == 0) return GoneAway();
         }
         api.GetIntegerv(_device, AlcCaptureSamples, 1, &available);
         int error = api.GetError(_device);
-        if (error == AlcInvalidDevice) return GoneAway(api);
+        if (error == AlcInvalidDevice) return GoneAway();
         int n = Math.Clamp(available, 0, into.Length);
         if (n == 0) return 0;
         if (_pcm.Length < n) _pcm = new short[Math.Max(n, _pcm.Length * 2)];
         fixed (short* pcm = _pcm) api.CaptureSamples(_device, pcm, n);
-        if (api.GetError(_device) != 0) return GoneAway(api);
+        if (api.GetError(_device) != 0) return GoneAway();
         for (int i = 0; i < n; i++) into[i] = _pcm[i] / 32768f;
         return n;
     }
@@ -123,11 +123,15 @@ public sealed unsafe class OpenAlMicrophone : IMicrophoneDevice
 
     public void Dispose() => Stop();
 
-    private int GoneAway(CaptureApi api)
+    private int GoneAway()
     {
         Debug.LogWarning($"The microphone \"{Name}\" has gone away");
         _connected = false;
-        Close(api);
+        _capturing = false;
+        // The device is left open on purpose. When a PulseAudio server dies during capture, libpulse's
+        // own thread can be stuck waiting for a block that OpenAL Soft still holds, with the lock that
+        // stopping or closing the device needs: closing it would hang the game's frame for good.
+        _device = null;
         return 0;
     }
 
