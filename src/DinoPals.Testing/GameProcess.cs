@@ -27,4 +27,13 @@ public static class GameProcess
     }
 
     public static string TempDir() => Path.Combine(Path.GetTempPath(), "dinopals-app-" + Guid.NewGuid().ToString("N"));
+
+    /// <summary>Asks a tool to finish (SIGTERM, so it can close its files) and waits for it.</summary>
+    public static void Stop(Process process)
+    {
+        if (process.HasExited) return;
+        using (var kill = Process.Start(new ProcessStartInfo("kill", ["-TERM", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])))
+            kill?.WaitForExit(5000);
+        if (!process.WaitForExit(5000)) process.Kill();
+    }
 }

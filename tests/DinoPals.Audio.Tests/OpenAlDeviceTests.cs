@@ -162,6 +162,54 @@ public sealed class OpenAlDeviceTests(ITestOutputHelper log) : IDisposable
     }
 
     [SoundFact]
+    public void An_output_whose_server_goes_away_keeps_time_by_the_clock_and_closes()
+    {
+        using var other = SoundServer.StartOther("module-null-sink sink_name=out rate=48000 channels=2");
+        OpenAlOutput? output;
+        try
+        {
+            other.UseForNextDevice();
+            output = OpenAlOutput.TryOpen();
+        }
+        finally
+        {
+            SoundServer.Current.UseForNextDevice();
+        }
+        Assert.NotNull(output);
+        var block = new float[2 * 2048];
+        for (int frame = 0; frame < 10; frame++)
+        {
+            output.Write(block, output.FramesWanted(1f / 60f));
+            Thread.Sleep(16);
+        }
+
+        other.Dispose();
+        var clock = Stopwatch.StartNew();
+        while (output.IsConnected && clock.Elapsed < TimeSpan.FromSeconds(3))
+        {
+            output.Write(block, output.FramesWanted(1f / 60f));
+            Thread.Sleep(16);
+        }
+
+        Assert.False(output.IsConnected);
+        Assert.Equal(800, output.FramesWanted(1f / 60f));
+        var closing = Task.Run(output.Dispose);
+        Assert.True(closing.Wait(TimeSpan.FromSeconds(5)), "closing a device whose server is gone hung");
+    }
+
+    [SoundFact]
+    public void The_OpenAL_in_use_is_the_one_shipped_with_the_game()
+    {
+        using var output = OpenAlOutput.TryOpen();
+        Assert.NotNull(output);
+
+        var loaded = File.ReadAllLines("/proc/self/maps").Where(l => l.Contains("libopenal")).Select(l => l[l.IndexOf('/')..]).Distinct().ToList();
+
+        Assert.NotEmpty(loaded);
+        Assert.All(loaded, path => Assert.StartsWith(Path.Combine(AppContext.BaseDirectory, "runtimes"), path));
+    }
+
+    [SoundFact]
     public void A_capture_device_can_be_chosen_by_its_listed_name()
     {
         var names = OpenAlMicrophone.CaptureDeviceNames();

@@ -110,6 +110,9 @@ internal sealed partial class SoundServer : IDisposable
             Thread.Sleep(2500);
             if (server._keepBusy.Any(p => p.HasExited)) throw new InvalidOperationException("pacat could not keep the sinks busy");
             server.UseForNextDevice();
+            // OpenAL Soft connects its device lists to the server that is set on its first call and
+            // keeps that connection; make that call now, before a test points devices elsewhere.
+            DinoPals.Engine.Devices.OpenAlMicrophone.CaptureDeviceNames();
             AppDomain.CurrentDomain.ProcessExit += (_, _) => server.Dispose();
             return server;
         }
