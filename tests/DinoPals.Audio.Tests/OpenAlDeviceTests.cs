@@ -62,7 +62,7 @@ public sealed class OpenAlDeviceTests(ITestOutputHelper log) : IDisposable
         Assert.InRange(end - start, 47000, 50000);
         Assert.InRange(windows, 95, 101);
         var middle = heard.AsSpan(start + 2400, end - start - 4800);
-        Assert.Equal(1000, Signal.Frequency(middle, 48000), 1.0);
+        Assert.Equal(1000, Signal.MedianFrequency(middle, 48000), 1.0);
         Assert.Equal(0.5 / Math.Sqrt(2), Signal.Rms(middle), 0.02);
     }
 
@@ -118,7 +118,7 @@ public sealed class OpenAlDeviceTests(ITestOutputHelper log) : IDisposable
         Assert.InRange(end - start, 9800, 10300);
         Assert.InRange(windows, 97, 103);
         var middle = heard.ToArray().AsSpan(start + 500, end - start - 1000);
-        Assert.Equal(700, Signal.Frequency(middle, 10000), 2.0);
+        Assert.Equal(700, Signal.MedianFrequency(middle, 10000), 2.0);
         Assert.Equal(0.5 / Math.Sqrt(2), Signal.Rms(middle), 0.03);
     }
 

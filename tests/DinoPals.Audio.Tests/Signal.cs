@@ -29,6 +29,20 @@ internal static class Signal
         return crossings < 2 ? 0 : (crossings - 1) * rate / (last - first);
     }
 
+    /// <summary>
+    /// The tone's frequency as the median over 20 ms pieces, so a dropout from a busy machine (an
+    /// underrun of the real device) spoils only the piece it falls in.
+    /// </summary>
+    public static double MedianFrequency(ReadOnlySpan<float> x, int rate)
+    {
+        int piece = rate / 50;
+        var found = new List<double>();
+        for (int start = 0; start + piece <= x.Length; start += piece) found.Add(Frequency(x.Slice(start, piece), rate));
+        if (found.Count == 0) return 0;
+        found.Sort();
+        return found[found.Count / 2];
+    }
+
     public static double Rms(ReadOnlySpan<float> x)
     {
         double sum = 0;
