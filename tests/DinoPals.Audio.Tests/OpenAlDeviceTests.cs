@@ -162,6 +162,58 @@ public sealed class OpenAlDeviceTests(ITestOutputHelper log) : IDisposable
     }
 
     [SoundFact]
+    public void A_recording_whose_microphone_goes_away_ends_with_a_warning_and_the_game_goes_on()
+    {
+        using var other = SoundServer.StartOther("module-null-sink sink_name=feed rate=48000 channels=1");
+        var dir = Path.Combine(Path.GetTempPath(), "dinopals-audio-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        var log = new EngineLog();
+        var runtime = new GameRuntime(new RuntimeOptions
+        {
+            Renderer = new NullRenderer(), Prefs = SqlitePreferenceStore.Open(Path.Combine(dir, "prefs.db")), DataPath = dir,
+            AudioOutput = new OfflineAudioOutput(), Microphones = [new OpenAlMicrophone()], Log = log,
+        });
+        try
+        {
+            // The device opens when the recording starts: on the other server.
+            try
+            {
+                other.UseForNextDevice();
+                Assert.NotNull(Microphone.Start(null, true, 20, 10000));
+            }
+            finally
+            {
+                SoundServer.Current.UseForNextDevice();
+            }
+            var clock = Stopwatch.StartNew();
+            while (Microphone.GetPosition(null) == 0 && clock.Elapsed < TimeSpan.FromSeconds(4))
+            {
+                runtime.Step(1f / 60f);
+                Thread.Sleep(16);
+            }
+            Assert.True(Microphone.GetPosition(null) > 0, "the recording heard nothing");
+
+            other.Dispose();
+            clock.Restart();
+            while (Microphone.IsRecording(null) && clock.Elapsed < TimeSpan.FromSeconds(3))
+            {
+                runtime.Step(1f / 60f);
+                Thread.Sleep(16);
+            }
+            Assert.False(Microphone.IsRecording(null));
+            Assert.True(log.WarningCount > 0);
+            Assert.Empty(Microphone.Devices);
+            runtime.Step(1f / 60f);
+            Assert.Null(Microphone.Start(null, true, 20, 10000));
+        }
+        finally
+        {
+            runtime.Dispose();
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [SoundFact]
     public void An_output_whose_server_goes_away_keeps_time_by_the_clock_and_closes()
     {
         using var other = SoundServer.StartOther("module-null-sink sink_name=out rate=48000 channels=2");
