@@ -41,6 +41,24 @@ public sealed class AudioClip
         return clip;
     }
 
+    /// <summary>A clip from a WAV file (PCM or float); <see cref="InvalidDataException"/> when it is not one.</summary>
+    public static AudioClip FromWav(string path)
+    {
+        var (samples, channels, rate) = Wav.Read(path);
+        if (channels > 2)
+        {
+            // Clips hold mono or stereo: keep the first two channels of a surround file.
+            var stereo = new float[samples.Length / channels * 2];
+            for (int i = 0; i < stereo.Length / 2; i++)
+            {
+                stereo[i * 2] = samples[i * channels];
+                stereo[i * 2 + 1] = samples[i * channels + 1];
+            }
+            (samples, channels) = (stereo, 2);
+        }
+        return FromSamples(System.IO.Path.GetFileNameWithoutExtension(path), samples, channels, rate);
+    }
+
     /// <summary>Copies <paramref name="data"/>.Length values out, starting at sample frame <paramref name="offsetSamples"/>, wrapping at the end.</summary>
     public bool GetData(float[] data, int offsetSamples)
     {

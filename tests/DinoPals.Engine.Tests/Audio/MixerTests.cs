@@ -57,6 +57,25 @@ public sealed class MixerTests
     }
 
     [Fact]
+    public void A_clip_loaded_from_a_wav_keeps_its_samples_channels_and_rate()
+    {
+        var path = Path.Combine(Path.GetTempPath(), "dinopals-clip-" + Guid.NewGuid().ToString("N") + ".wav");
+        try
+        {
+            float[] stereo = [0.5f, -0.5f, 0.25f, -0.25f, 0f, 0.125f];
+            Wav.Write(path, stereo, 2, 22050);
+            var clip = AudioClip.FromWav(path);
+            Assert.Equal((3, 2, 22050), (clip.Samples, clip.Channels, clip.Frequency));
+            var back = new float[6];
+            clip.GetData(back, 0);
+            Assert.All(back.Zip(stereo), p => Assert.Equal(p.Second, p.First, 3));
+            File.WriteAllText(path, "not a sound");
+            Assert.Throws<InvalidDataException>(() => AudioClip.FromWav(path));
+        }
+        finally { File.Delete(path); }
+    }
+
+    [Fact]
     public void A_group_adds_its_gain_in_decibels_and_exposes_it_by_name()
     {
         var output = new OfflineAudioOutput();
