@@ -12,11 +12,7 @@ internal static class ExitDialogBuilder
     {
         var holder = UiFactory.Rect(EscapeEvent.ExitDialogName, canvas).Stretch();
         var dialog = holder.GameObject.AddComponent<ExitConfirmDialog>();
-        var shade = UiFactory.Panel("Panel", holder, new Color(0f, 0f, 0f, 0.4f), Pictures.Pill);
-        shade.Texture = null;
-        shade.RectTransform.Stretch();
-        var box = UiFactory.Panel("Box", shade.Transform, UiFactory.Cream);
-        box.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(420f, 220f));
+        var (shade, box) = UiFactory.Modal("Panel", holder, new Vector2(420f, 220f));
         var question = UiFactory.Label("Question", box.Transform, "Leave the game?", 34f);
         question.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(380f, 60f));
         var yes = UiFactory.Button("YesButton", box.Transform, "Yes", Color.FromHex("#F06A5E"), dialog.Confirm);

@@ -14,11 +14,7 @@ internal static class VoicePanelBuilder
         var holder = UiFactory.Rect("UIMixer", canvas).Stretch();
         var ui = holder.GameObject.AddComponent<UIMixer>();
 
-        var shade = UiFactory.Panel("MixerPanel", holder, new Color(0f, 0f, 0f, 0.35f));
-        shade.Texture = null;
-        shade.RectTransform.Stretch();
-        var box = UiFactory.Panel("Box", shade.Transform, UiFactory.Cream);
-        box.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(720f, 444f));
+        var (shade, box) = UiFactory.Modal("MixerPanel", holder, new Vector2(720f, 444f));
         var title = UiFactory.Label("Title", box.Transform, "Choose a voice", 32f);
         title.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(600f, 50f));
 

@@ -57,6 +57,21 @@ public static class UiFactory
         return button;
     }
 
+    /// <summary>
+    /// A modal panel: a dimmed shade over the whole parent that catches every touch, and a cream box of
+    /// <paramref name="boxSize"/> in its middle. Hide or show the shade to close or open it.
+    /// </summary>
+    public static (Image shade, Image box) Modal(string name, Transform parent, Vector2 boxSize)
+    {
+        var shade = Panel(name, parent, new Color(0f, 0f, 0f, 0.4f));
+        shade.Texture = null;
+        shade.SliceBorder = 0f;
+        shade.RectTransform.Stretch();
+        var box = Panel("Box", shade.Transform, Cream);
+        box.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, boxSize);
+        return (shade, box);
+    }
+
     /// <summary>A horizontal bar: a rounded track and a filled image inside it, returned as the fill.</summary>
     public static Image Bar(string name, Transform parent, Vector2 position, Vector2 size, Color track, Color fill)
     {
