@@ -1,0 +1,22 @@
+namespace DinoPals.Engine;
+
+/// <summary>
+/// How a surface looks: a colour multiplied with an optional texture, a glow added on top, and an
+/// alpha cut-off below which texels are not drawn (for feathers and fringes).
+/// </summary>
+public sealed class Material
+{
+    public Material(string name = "") => Name = name;
+
+    public string Name { get; set; }
+    public Color Color { get; set; } = Color.White;
+    public Texture2D? MainTexture { get; set; }
+    public Color Emission { get; set; } = Color.Black;
+    /// <summary>0 draws every texel; above it, texels with less alpha are left out.</summary>
+    public float Cutoff { get; set; }
+
+    public Material Clone() => new(Name)
+    {
+        Color = Color, MainTexture = MainTexture, Emission = Emission, Cutoff = Cutoff,
+    };
+}

@@ -1,0 +1,59 @@
+using System.Numerics;
+
+namespace DinoPals.Engine;
+
+/// <summary>
+/// Triangles in an object's local space: positions, normals, texture coordinates (v = 0 at the top
+/// of the texture), optional vertex colours, and blend shapes (per-vertex position offsets a skinned
+/// renderer mixes in by weight). Changes reach the screen after <see cref="Apply"/>.
+/// </summary>
+public sealed class Mesh
+{
+    public Mesh(string name = "") => Name = name;
+
+    public string Name { get; }
+    public Vector3[] Vertices { get; set; } = [];
+    public Vector3[] Normals { get; set; } = [];
+    public Vector2[] UV { get; set; } = [];
+    public Color32[]? Colors { get; set; }
+    /// <summary>Three indices per triangle, counter-clockwise seen from the front.</summary>
+    public int[] Triangles { get; set; } = [];
+    public List<BlendShape> BlendShapes { get; } = new();
+    public int Version { get; private set; }
+
+    public int BlendShapeCount => BlendShapes.Count;
+
+    public void Apply() => Version++;
+
+    /// <summary>Normals from the triangles, each vertex the area-weighted mean of its faces.</summary>
+    public void RecalculateNormals()
+    {
+        var normals = new Vector3[Vertices.Length];
+        for (int t = 0; t + 2 < Triangles.Length; t += 3)
+        {
+            int a = Triangles[t], b = Triangles[t + 1], c = Triangles[t + 2];
+            var n = Vector3.Cross(Vertices[b] - Vertices[a], Vertices[c] - Vertices[a]);
+            normals[a] += n; normals[b] += n; normals[c] += n;
+        }
+        for (int i = 0; i < normals.Length; i++)
+            normals[i] = normals[i].LengthSquared() > 0 ? Vector3.Normalize(normals[i]) : Vector3.UnitY;
+        Normals = normals;
+    }
+
+    /// <summary>The box around the vertices, in local space.</summary>
+    public (Vector3 min, Vector3 max) Bounds()
+    {
+        if (Vertices.Length == 0) return (Vector3.Zero, Vector3.Zero);
+        var min = Vertices[0];
+        var max = Vertices[0];
+        foreach (var v in Vertices)
+        {
+            min = Vector3.Min(min, v);
+            max = Vector3.Max(max, v);
+        }
+        return (min, max);
+    }
+}
+
+/// <summary>A named set of per-vertex position offsets (the shape at full weight minus the base).</summary>
+public sealed record BlendShape(string Name, Vector3[] Deltas);
