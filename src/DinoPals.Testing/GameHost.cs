@@ -2,6 +2,7 @@ using System.Numerics;
 using DinoPals.Engine;
 using DinoPals.Game.App;
 using DinoPals.Game.Content.Scenes;
+using DinoPals.Kits.Ads;
 
 namespace DinoPals.Testing;
 
@@ -39,7 +40,8 @@ public sealed class GameHost : IDisposable
     /// <summary>
     /// Starts the game at <paramref name="scene"/>. The first frame has not run yet: call <see cref="Step"/>.
     /// Without <paramref name="dataDir"/> a temp folder is made and deleted on dispose. The sound is mixed
-    /// into an offline output, and written to <paramref name="recordAudioTo"/> (a WAV) when given.
+    /// into an offline output, and written to <paramref name="recordAudioTo"/> (a WAV) when given. The
+    /// simulated ad networks are off unless <paramref name="ads"/> says how they fill.
     /// </summary>
     public static GameHost Start(
         string scene = SceneNames.First,
@@ -50,7 +52,8 @@ public sealed class GameHost : IDisposable
         IReadOnlyList<IMicrophoneDevice>? microphones = null,
         int width = 1280,
         int height = 720,
-        string? recordAudioTo = null)
+        string? recordAudioTo = null,
+        AdFill ads = AdFill.Off)
     {
         bool owns = dataDir is null;
         dataDir ??= Path.Combine(Path.GetTempPath(), "dinopals-test-" + Guid.NewGuid().ToString("N"));
@@ -65,6 +68,7 @@ public sealed class GameHost : IDisposable
             Edition = edition,
             Seed = seed,
             Microphones = microphones ?? [],
+            Ads = GameBoot.LoadAdsSettings() with { Fill = ads },
             AudioOutput = recordAudioTo is null ? new OfflineAudioOutput() : new RecordingOutput(new OfflineAudioOutput(), recordAudioTo),
         }, GameBoot.LoadCatalog());
         if (consent != MicrophoneConsent.Unanswered)

@@ -19,6 +19,7 @@ public sealed record CommandLine
     public string? RecordAudio { get; init; }
     public string? MicFile { get; init; }
     public bool NoMic { get; init; }
+    public Kits.Ads.AdFill? Ads { get; init; }
     public bool Help { get; init; }
 
     public const string Usage = """
@@ -38,6 +39,8 @@ public sealed record CommandLine
           --record-audio FILE   write everything the game plays to a WAV file
           --mic-file WAV        use a WAV file as the microphone: it is heard in real time, then silence
           --no-mic              run without a microphone
+          --ads MODE            the simulated ad networks: on (fill every request), off (no ads),
+                                no-fill, or fail (default: the "fill" of assets/ads.json)
           --help                show this help
         """;
 
@@ -80,6 +83,10 @@ public sealed record CommandLine
                 case "--record-audio": if (Value() is not { } rec) return Fail("--record-audio needs a file"); o = o with { RecordAudio = rec }; break;
                 case "--mic-file": if (Value() is not { } mic) return Fail("--mic-file needs a WAV file"); o = o with { MicFile = mic }; break;
                 case "--no-mic": o = o with { NoMic = true }; break;
+                case "--ads":
+                    if (Kits.Ads.AdsSettings.ParseFill(Value()) is not { } fill) return Fail("--ads needs on, off, no-fill or fail");
+                    o = o with { Ads = fill };
+                    break;
                 default: return Fail($"unknown option \"{arg}\" (see --help)");
             }
         }

@@ -17,10 +17,15 @@ if (options.Help)
 }
 
 EditionCatalog catalog;
-try { catalog = GameBoot.LoadCatalog(); }
+DinoPals.Kits.Ads.AdsSettings ads;
+try
+{
+    catalog = GameBoot.LoadCatalog();
+    ads = GameBoot.LoadAdsSettings();
+}
 catch (Exception e) when (e is IOException or FormatException or System.Text.Json.JsonException or KeyNotFoundException or InvalidOperationException)
 {
-    Console.Error.WriteLine("DinoPals: the editions file is unreadable: " + e.Message);
+    Console.Error.WriteLine("DinoPals: a settings file (editions.json, ads.json) is unreadable: " + e.Message);
     return 1;
 }
 if (options.Edition is not null && catalog.Find(options.Edition) is null)
@@ -80,6 +85,7 @@ IReadOnlyList<IMicrophoneDevice> microphones =
 var runtime = GameBoot.Start(new BootOptions
 {
     AudioOutput = output,
+    Ads = options.Ads is { } fill ? ads with { Fill = fill } : ads,
     Microphones = microphones,
     Renderer = renderer,
     Input = (IInputSource?)script ?? window,

@@ -19,6 +19,7 @@ public sealed class CommandLineTests
     [InlineData("--input-script", "/nonexistent/script.json")]
     [InlineData("--mic-file", "/nonexistent/phrase.wav")]
     [InlineData("--no-mic", "--mic-file", "x.wav")]
+    [InlineData("--ads", "sometimes")]
     public void A_bad_command_line_says_why_in_one_line_exits_2_and_writes_nothing(params string[] args)
     {
         var dir = GameProcess.TempDir();

@@ -16,6 +16,8 @@ public sealed record BootOptions
     public IAudioOutput? AudioOutput { get; init; }
     public IReadOnlyList<IMicrophoneDevice> Microphones { get; init; } = [];
     public EngineLog Log { get; init; } = new();
+    /// <summary>The ad settings; the shipped ads.json when not given.</summary>
+    public Kits.Ads.AdsSettings? Ads { get; init; }
 }
 
 /// <summary>Starts the game for an edition: the store, the runtime, the scenes, and the first scene.</summary>
@@ -27,6 +29,9 @@ public static class GameBoot
     public static string AssetsDir => Path.Combine(AppContext.BaseDirectory, "assets");
 
     public static EditionCatalog LoadCatalog() => EditionCatalog.Load(Path.Combine(AssetsDir, EditionCatalog.FileName));
+
+    public static Kits.Ads.AdsSettings LoadAdsSettings() =>
+        Kits.Ads.AdsSettings.Parse(File.ReadAllText(Path.Combine(AssetsDir, Kits.Ads.AdsSettings.FileName)));
 
     /// <summary>The user's data folder: $XDG_DATA_HOME/dinopals, else ~/.local/share/dinopals.</summary>
     public static string DefaultDataDir()
@@ -59,6 +64,7 @@ public static class GameBoot
             Seed = options.Seed,
             Log = options.Log,
         });
+        Kits.Ads.AdsSettings.Current = options.Ads ?? LoadAdsSettings();
         GameScenes.Register(runtime.Scenes, catalog, edition);
         runtime.Scenes.LoadScene(options.Scene);
         return runtime;

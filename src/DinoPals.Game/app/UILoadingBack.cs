@@ -44,7 +44,7 @@ public sealed class UILoadingBack : Behaviour, IVideoAdsListener
     {
         if (ads is null || !ads.IsVideoReady()) return false;
         _videoStarted = true;
-        ads.ShowVideo(VideoPlacement);
+        VideoAds.Show(VideoPlacement);
         return true;
     }
 

@@ -12,11 +12,16 @@ public sealed class HomeStandIn : Behaviour
     public UIMixer? Mixer;
     public ExitConfirmDialog? ExitDialog;
 
-    protected override void Start() => Mixer?.Init();
+    protected override void Start()
+    {
+        Mixer?.Init();
+        Services.MobileAdsManager.Instance?.ShowBannerAds(Kits.Ads.BannerAnchor.LowerCenter);
+    }
 
     protected override void Update()
     {
         if (!Input.GetKeyDown(KeyCode.Escape)) return;
+        if (Services.MobileAdsManager.Instance?.interstitial is { IsShowing: true } || Kits.Ads.VideoAds.IsShowing) return;
         if (Mixer?.MixerPanel is { ActiveSelf: true }) Mixer.HidePanel();
         else ExitDialog?.Show();
     }

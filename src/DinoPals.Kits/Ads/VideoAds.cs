@@ -3,14 +3,115 @@ using DinoPals.Engine;
 namespace DinoPals.Kits.Ads;
 
 /// <summary>
-/// The video network's listener registry. Every registered listener hears every notification;
-/// a listener that throws is logged and the others still hear it.
+/// The video network, placements "video" and "rewardedVideo". A video is a 6-second animated card with
+/// a skip button. Every registered listener hears every notification; a listener that throws is
+/// logged and the others still hear it.
 /// </summary>
 public static class VideoAds
 {
-    private static readonly List<IVideoAdsListener> Listeners = new();
+    public const float VideoSeconds = 6f;
+    public const float SkipAfterSeconds = 1f;
 
-    static VideoAds() => ProcessState.OnReset(Listeners.Clear);
+    private static readonly List<IVideoAdsListener> Listeners = new();
+    private static readonly HashSet<string> Ready = new();
+    private static bool _showing;
+
+    static VideoAds() => ProcessState.OnReset(() =>
+    {
+        Listeners.Clear();
+        Ready.Clear();
+        _showing = false;
+        IsInitialized = false;
+        GameId = "";
+    });
+
+    public static bool IsInitialized { get; private set; }
+    public static string GameId { get; private set; } = "";
+    public static bool IsShowing => _showing;
+
+    /// <summary>Starts the network; both placements become ready after a load, unless ads do not fill.</summary>
+    public static void Initialize(string gameId)
+    {
+        var settings = AdsSettings.Current;
+        if (settings.Fill == AdFill.Off) return;
+        IsInitialized = true;
+        GameId = gameId;
+        foreach (var placement in new[] { "video", "rewardedVideo" }) Load(placement);
+    }
+
+    private static void Load(string placement)
+    {
+        var settings = AdsSettings.Current;
+        // With "fail" the placements look ready and then fail when shown, so that path can be played.
+        if (settings.Fill is not (AdFill.On or AdFill.Fail)) return;
+        AdsRunner.Instance.After(settings.LoadSeconds, () =>
+        {
+            if (!IsInitialized) return;
+            Ready.Add(placement);
+            foreach (var listener in Listeners.ToArray()) Safely(() => listener.OnVideoReady(placement));
+        });
+    }
+
+    public static bool IsReady(string placement) => IsInitialized && Ready.Contains(placement);
+
+    /// <summary>Plays a placement's video; every listener hears how it ended.</summary>
+    public static void Show(string placement)
+    {
+        if (!IsReady(placement) || _showing)
+        {
+            foreach (var listener in Listeners.ToArray()) Safely(() => listener.OnVideoError($"Placement '{placement}' is not ready"));
+            NotifyFinished(placement, ShowResult.Failed);
+            return;
+        }
+        Ready.Remove(placement);
+        if (AdsSettings.Current.Fill == AdFill.Fail)
+        {
+            foreach (var listener in Listeners.ToArray()) Safely(() => listener.OnVideoError("The video could not be played"));
+            Load(placement);
+            NotifyFinished(placement, ShowResult.Failed);
+            return;
+        }
+        _showing = true;
+        foreach (var listener in Listeners.ToArray()) Safely(() => listener.OnVideoStart(placement));
+        var (root, card) = HouseAds.FullScreenCard("Video", HouseAds.NextApp(), placement == "rewardedVideo" ? "Watch to the end for a reward" : "Video");
+        var bar = HouseAds.Panel("Progress", card, Color.White);
+        bar.Type = ImageType.Filled;
+        bar.FillAmount = 0f;
+        bar.RectTransform.Place(new System.Numerics.Vector2(0.5f, 0f), new System.Numerics.Vector2(0f, 30f), new System.Numerics.Vector2(600f, 14f));
+        bool ended = false;
+        void End(ShowResult result)
+        {
+            if (ended) return;
+            ended = true;
+            _showing = false;
+            EngineObject.Destroy(root);
+            Load(placement);
+            NotifyFinished(placement, result);
+        }
+        var skip = HouseAds.Button("SkipButton", card, "Skip", new Color(0f, 0f, 0f, 0.45f), () => End(ShowResult.Skipped),
+            new System.Numerics.Vector2(1f, 1f), new System.Numerics.Vector2(-16f, -16f), new System.Numerics.Vector2(110f, 48f));
+        skip.GameObject.SetActive(false);
+        var runner = AdsRunner.Instance;
+        runner.After(SkipAfterSeconds, () =>
+        {
+            if (!skip.IsDestroyed) skip.GameObject.SetActive(true);
+        });
+        float started = Time.UnscaledTime;
+        void Tick()
+        {
+            if (ended) return;
+            bar.FillAmount = (Time.UnscaledTime - started) / VideoSeconds;
+            if (Time.UnscaledTime - started >= VideoSeconds) End(ShowResult.Finished);
+            else runner.After(0f, Tick);
+        }
+        runner.After(0f, Tick);
+    }
+
+    private static void Safely(Action action)
+    {
+        try { action(); }
+        catch (Exception e) { Debug.LogException(e); }
+    }
 
     public static IReadOnlyList<IVideoAdsListener> RegisteredListeners => Listeners;
 
@@ -21,13 +122,8 @@ public static class VideoAds
 
     public static void RemoveListener(IVideoAdsListener listener) => Listeners.Remove(listener);
 
-    /// <summary>Delivers a finished notification to every listener.</summary>
-    public static void NotifyFinished(string placementId, ShowResult result)
+    private static void NotifyFinished(string placementId, ShowResult result)
     {
-        foreach (var listener in Listeners.ToArray())
-        {
-            try { listener.OnVideoFinish(placementId, result); }
-            catch (Exception e) { Debug.LogException(e); }
-        }
+        foreach (var listener in Listeners.ToArray()) Safely(() => listener.OnVideoFinish(placementId, result));
     }
 }

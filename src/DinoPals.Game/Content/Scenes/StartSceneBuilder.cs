@@ -18,6 +18,9 @@ public sealed class StartSceneBuilder(EditionCatalog catalog) : ISceneBuilder
         dino.PreserveAspect = true;
         dino.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -30f), new Vector2(240f, 180f));
 
+        if (Kits.Ads.AdsSettings.Current.Fill != Kits.Ads.AdFill.Off && Services.MobileAdsManager.Instance is null)
+            new GameObject("MobileAdsManager").AddComponent<Services.MobileAdsManager>();
+
         var start = new GameObject("StartScreen").AddComponent<StartScreen>();
         start.FirstLevel = SceneNames.LoadingHome;
         start.IdentifierKeys = catalog.IdentifierKeys;
