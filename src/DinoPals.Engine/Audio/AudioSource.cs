@@ -81,11 +81,6 @@ public sealed class AudioSource : Behaviour
 
     public void Pause() => IsPlaying = false;
 
-    public void UnPause()
-    {
-        if (_clip is not null) IsPlaying = true;
-    }
-
     public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
     {
         if (clip is not null && IsActiveAndEnabled) OneShots.Add((clip, volumeScale, 0));

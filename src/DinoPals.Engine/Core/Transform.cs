@@ -121,8 +121,6 @@ public class Transform : Component
 
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
 
-    public void Translate(Vector3 delta) => Position += delta;
-
     public void LookAt(Vector3 target)
     {
         var forward = target - Position;

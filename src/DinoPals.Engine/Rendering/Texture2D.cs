@@ -29,7 +29,6 @@ public sealed class Texture2D
 
     public Color32 GetPixel(int x, int y) => _pixels[y * Width + x];
     public void SetPixel(int x, int y, Color32 c) => _pixels[y * Width + x] = c;
-    public Color32[] GetPixels32() => (Color32[])_pixels.Clone();
     public ReadOnlySpan<Color32> Pixels => _pixels;
 
     public void SetPixels32(ReadOnlySpan<Color32> pixels)
