@@ -48,6 +48,14 @@ public abstract class Behaviour : Component
     protected internal virtual void OnApplicationPause(bool paused) { }
     protected internal virtual void OnApplicationQuit() { }
 
+    // Touches, sent after each physics step to behaviours on the collider's object and on its rigidbody's object.
+    protected internal virtual void OnCollisionEnter(Collision collision) { }
+    protected internal virtual void OnCollisionStay(Collision collision) { }
+    protected internal virtual void OnCollisionExit(Collision collision) { }
+    protected internal virtual void OnTriggerEnter(Collider other) { }
+    protected internal virtual void OnTriggerStay(Collider other) { }
+    protected internal virtual void OnTriggerExit(Collider other) { }
+
     // Delayed calls by method name, on scaled time. They keep running while the behaviour is disabled
     // and end with it.
     public void Invoke(string methodName, float delaySeconds) =>

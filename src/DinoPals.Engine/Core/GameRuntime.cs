@@ -83,7 +83,12 @@ public sealed class GameRuntime : IDisposable
         {
             Clock.FixedAccumulator -= GameClock.FixedDeltaTime;
             Clock.InFixedTimeStep = true;
-            try { ForEachBehaviour(b => b.Moments.FixedUpdate, b => b.FixedUpdate()); }
+            try
+            {
+                ForEachBehaviour(b => b.Moments.FixedUpdate, b => b.FixedUpdate());
+                PhysicsWorld.Simulate(this, GameClock.FixedDeltaTime);
+                PhysicsWorld.SendCallbacks(this);
+            }
             finally { Clock.InFixedTimeStep = false; }
             Clock.AdvanceFixed();
         }
@@ -162,17 +167,24 @@ public sealed class GameRuntime : IDisposable
         }
     }
 
+    private readonly WorldRendering _world = new();
+
     private void Render()
     {
-        var cameras = FindObjectsOfType<Camera>().Where(c => c.Enabled).OrderBy(c => c.Depth).ToList();
+        var all = FindObjectsOfType<Camera>().Where(c => c.Enabled).OrderBy(c => c.Depth).ToList();
+        var cameras = all.Where(c => c.TargetTexture is null).ToList();
         var clear = cameras.FirstOrDefault(c => c.ClearFlags == CameraClearFlags.SolidColor)?.BackgroundColor ?? Color.Black;
+        _world.BeginFrame(this);
         Renderer.BeginFrame(clear);
+        foreach (var camera in all)
+            if (camera.TargetTexture is not null) _world.Draw(camera, Renderer);
         Ui.Draw(Renderer, backdrops: true);
         if (cameras.Count > 0)
         {
             var sprites = FindObjectsOfType<SpriteRenderer>().Where(s => s.Enabled).ToList();
             foreach (var camera in cameras)
             {
+                _world.Draw(camera, Renderer);
                 foreach (var sprite in sprites
                     .OrderBy(s => s.SortingOrder)
                     .ThenByDescending(s => Vector3.Dot(s.Transform.Position - camera.Transform.Position, camera.Transform.Forward)))

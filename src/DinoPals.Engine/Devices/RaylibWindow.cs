@@ -21,7 +21,7 @@ namespace DinoPals.Engine.Devices;
 /// raylib keeps one window per process and its GL context belongs to the thread that opened it,
 /// so every call, <see cref="Dispose"/> included, must come from that thread.
 /// </summary>
-public sealed unsafe class RaylibWindow : IRenderer, IInputSource, IDisposable
+public sealed unsafe partial class RaylibWindow : IRenderer, IInputSource, IDisposable
 {
     private const uint ReadFramebuffer = 0x8CA8;
     private const uint DrawFramebuffer = 0x8CA9;
@@ -114,7 +114,11 @@ public sealed unsafe class RaylibWindow : IRenderer, IInputSource, IDisposable
         KeepFrame();
         Raylib.EndDrawing();
         DrawCallsLastFrame = _drawCalls;
-        if (_frame % EvictAfterFrames == 0) EvictUnusedTextures();
+        if (_frame % EvictAfterFrames == 0)
+        {
+            EvictUnusedTextures();
+            EvictUnusedWorldResources();
+        }
     }
 
     public bool SaveScreenshot(string path)
@@ -178,6 +182,7 @@ public sealed unsafe class RaylibWindow : IRenderer, IInputSource, IDisposable
     {
         if (_disposed) return;
         _disposed = true;
+        DisposeWorldResources();
         foreach (var gpu in _textures.Values) Raylib.UnloadTexture(gpu.Texture);
         _textures.Clear();
         if (_hasLastFrame) Raylib.UnloadRenderTexture(_lastFrame);

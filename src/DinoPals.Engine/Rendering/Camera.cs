@@ -20,17 +20,64 @@ public sealed class Camera : Behaviour
     public float Depth { get; set; }
     public CameraClearFlags ClearFlags { get; set; } = CameraClearFlags.SolidColor;
     public Color BackgroundColor { get; set; } = new(0.19f, 0.3f, 0.47f);
+    /// <summary>When set, the camera draws the world into this picture and not onto the screen; its screen points are then the picture's pixels.</summary>
+    public RenderTexture? TargetTexture { get; set; }
 
     public static Camera? Main =>
         GameRuntime.Require().FindObjectsOfType<Camera>().Where(c => c.Enabled && c.CompareTag("MainCamera")).OrderBy(c => c.Depth).FirstOrDefault();
 
-    private static Vector2 ScreenSize
+    private Vector2 ScreenSize
     {
         get
         {
+            if (TargetTexture is { } target) return new Vector2(target.Width, target.Height);
             var r = GameRuntime.Require().Renderer;
             return new Vector2(r.Width, r.Height);
         }
+    }
+
+    public int PixelWidth => (int)ScreenSize.X;
+    public int PixelHeight => (int)ScreenSize.Y;
+
+    /// <summary>World to camera space (row vectors): the camera at the origin looking along +Z. Scale is ignored, as by <see cref="WorldToScreenPoint"/>.</summary>
+    public Matrix4x4 WorldToCameraMatrix =>
+        Matrix4x4.CreateTranslation(-Transform.Position) * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(Transform.Rotation));
+
+    /// <summary>
+    /// Camera space to clip space (row vectors): clip x and y over w are the screen's -1..1 as in
+    /// <see cref="WorldToScreenPoint"/>, w is the distance in front and z/w runs -1..1 from near to far.
+    /// </summary>
+    public Matrix4x4 ProjectionMatrix
+    {
+        get
+        {
+            var size = ScreenSize;
+            float aspect = size.X / size.Y;
+            float n = NearClipPlane, f = FarClipPlane;
+            if (Orthographic)
+            {
+                return new Matrix4x4(
+                    1f / (OrthographicSize * aspect), 0, 0, 0,
+                    0, 1f / OrthographicSize, 0, 0,
+                    0, 0, 2f / (f - n), 0,
+                    0, 0, -(f + n) / (f - n), 1);
+            }
+            float t = MathF.Tan(FieldOfView * Mathf.Deg2Rad / 2f);
+            return new Matrix4x4(
+                1f / (t * aspect), 0, 0, 0,
+                0, 1f / t, 0, 0,
+                0, 0, (f + n) / (f - n), 1,
+                0, 0, -2f * f * n / (f - n), 0);
+        }
+    }
+
+    /// <summary>The ray from the near plane through a screen point (pixels, origin at the bottom left), for picking.</summary>
+    public Ray ScreenPointToRay(Vector2 screenPoint)
+    {
+        var origin = ScreenToWorldPoint(new Vector3(screenPoint, NearClipPlane));
+        if (Orthographic) return new Ray(origin, Transform.Forward);
+        var far = ScreenToWorldPoint(new Vector3(screenPoint, NearClipPlane + 1f));
+        return new Ray(origin, Vector3.Normalize(far - origin));
     }
 
     public Vector3 WorldToScreenPoint(Vector3 world)

@@ -20,6 +20,18 @@ public interface IRenderer
     void DrawText(string text, Vector2 topLeft, float fontSize, Color color);
     Vector2 MeasureText(string text, float fontSize);
     void EndFrame();
+
+    /// <summary>
+    /// Starts drawing the world for one camera, inside a frame: into its target if it has one
+    /// (cleared when <see cref="CameraView.Clear"/> is set), else onto the screen over what is
+    /// there. Depth starts empty and is tested until <see cref="EndWorld"/>.
+    /// </summary>
+    void BeginWorld(in CameraView view);
+    /// <summary>Draws a mesh, lit by the view's lighting; one draw call.</summary>
+    void DrawMesh(Mesh mesh, in Matrix4x4 localToWorld, Material material);
+    void EndWorld();
+    /// <summary>A copy of a render target's pixels, row 0 at the top.</summary>
+    Texture2D ReadPixels(RenderTexture texture);
     /// <summary>Saves the last finished frame as a PNG; false (with the reason logged) when it cannot.</summary>
     bool SaveScreenshot(string path);
 }

@@ -1,25 +1,74 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace DinoPals.Engine;
 
 /// <summary>
 /// The headless renderer: it draws nothing but keeps the frame's size, counts draw calls and measures
 /// text with the bundled font's average proportions, so layout and hit tests behave as in the window.
+/// A render target reads back filled with the clear colour of the last camera that cleared it
+/// (transparent black before any has).
 /// </summary>
 public sealed class NullRenderer(int width = 1280, int height = 720) : IRenderer
 {
+    private readonly ConditionalWeakTable<RenderTexture, StrongBox<Color>> _targetClears = new();
+    private Dictionary<RenderTexture, int> _targetDraws = new();
+    private Dictionary<RenderTexture, int> _targetDrawsLastFrame = new();
     private int _drawCalls;
+    private int _screenMeshDraws;
+    private int _screenMeshDrawsLastFrame;
+    private RenderTexture? _target;
 
     public int Width { get; set; } = width;
     public int Height { get; set; } = height;
     public int DrawCallsLastFrame { get; private set; }
 
-    public void BeginFrame(Color clear) => _drawCalls = 0;
+    /// <summary>Meshes drawn in the last finished frame onto the screen (null) or into a target.</summary>
+    public int MeshDrawsLastFrame(RenderTexture? target) =>
+        target is null ? _screenMeshDrawsLastFrame : _targetDrawsLastFrame.GetValueOrDefault(target);
+
+    public void BeginFrame(Color clear)
+    {
+        _drawCalls = 0;
+        _screenMeshDraws = 0;
+        _targetDraws.Clear();
+    }
+
     public void DrawRectangle(Rect rect, Color color) => _drawCalls++;
     public void DrawTexture(Texture2D texture, Rect source, Rect destination, Color tint) => _drawCalls++;
     public void DrawText(string text, Vector2 topLeft, float fontSize, Color color) => _drawCalls++;
     public Vector2 MeasureText(string text, float fontSize) => new(text.Length * fontSize * 0.5f, fontSize);
-    public void EndFrame() => DrawCallsLastFrame = _drawCalls;
+
+    public void EndFrame()
+    {
+        DrawCallsLastFrame = _drawCalls;
+        _screenMeshDrawsLastFrame = _screenMeshDraws;
+        (_targetDrawsLastFrame, _targetDraws) = (_targetDraws, _targetDrawsLastFrame);
+    }
+
+    public void BeginWorld(in CameraView view)
+    {
+        _target = view.Target;
+        if (view.Target is { } target && view.Clear is { } clear)
+            _targetClears.AddOrUpdate(target, new StrongBox<Color>(clear));
+    }
+
+    public void DrawMesh(Mesh mesh, in Matrix4x4 localToWorld, Material material)
+    {
+        _drawCalls++;
+        if (_target is null) _screenMeshDraws++;
+        else _targetDraws[_target] = _targetDraws.GetValueOrDefault(_target) + 1;
+    }
+
+    public void EndWorld() => _target = null;
+
+    public Texture2D ReadPixels(RenderTexture texture)
+    {
+        var picture = new Texture2D(texture.Width, texture.Height, texture.Name);
+        picture.Fill(_targetClears.TryGetValue(texture, out var clear) ? clear.Value.ToColor32() : default);
+        picture.Apply();
+        return picture;
+    }
 
     public bool SaveScreenshot(string path)
     {

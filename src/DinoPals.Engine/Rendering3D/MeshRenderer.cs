@@ -1,12 +1,34 @@
+using System.Numerics;
+
 namespace DinoPals.Engine;
 
 /// <summary>Draws a mesh with a material at its object's transform.</summary>
 public class MeshRenderer : Behaviour
 {
+    private Mesh? _boundsOf;
+    private int _boundsVersion;
+    private (Vector3 min, Vector3 max) _bounds;
+
     public Mesh? Mesh { get; set; }
     public Material? Material { get; set; }
     public bool CastShadows { get; set; } = true;
 
     /// <summary>Whether a camera drew this renderer in the last frame.</summary>
     public bool IsVisible { get; internal set; }
+
+    /// <summary>The mesh as drawn this frame (with any deformation applied).</summary>
+    internal virtual Mesh? DrawnMesh => Mesh;
+
+    // Culling asks for the bounds of every renderer for every camera each frame; walking the
+    // vertices again only when the mesh changes keeps that cheap.
+    internal (Vector3 min, Vector3 max) LocalBounds(Mesh mesh)
+    {
+        if (!ReferenceEquals(mesh, _boundsOf) || mesh.Version != _boundsVersion)
+        {
+            _bounds = mesh.Bounds();
+            _boundsOf = mesh;
+            _boundsVersion = mesh.Version;
+        }
+        return _bounds;
+    }
 }

@@ -1,0 +1,199 @@
+using System.Numerics;
+using Raylib = Raylib_cs.Raylib;
+using RlCamera3D = Raylib_cs.Camera3D;
+using RlCameraProjection = Raylib_cs.CameraProjection;
+using RlMaterial = Raylib_cs.Material;
+using RlMaterialMapIndex = Raylib_cs.MaterialMapIndex;
+using RlPixelFormat = Raylib_cs.PixelFormat;
+using RlRenderTexture = Raylib_cs.RenderTexture2D;
+using RlTexture = Raylib_cs.Texture2D;
+using Rlgl = Raylib_cs.Rlgl;
+
+namespace DinoPals.Engine.Devices;
+
+// The world's meshes, drawn with our own lit shader, and the cameras' render targets.
+public sealed unsafe partial class RaylibWindow
+{
+    private readonly Dictionary<Mesh, RaylibMesh> _meshes = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<RenderTexture, GpuTarget> _targets = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Mesh> _evictMeshes = new();
+    private readonly List<RenderTexture> _evictTargets = new();
+    private RaylibLitShader? _lit;
+    private RlMaterial _material;
+    private RlTexture _white;
+    private bool _inWorld;
+    private bool _worldInTarget;
+
+    public void BeginWorld(in CameraView view)
+    {
+        if (_inWorld) throw new InvalidOperationException("BeginWorld called twice without EndWorld");
+        EnsureLitShader();
+        Rlgl.DrawRenderBatchActive();
+        _worldInTarget = view.Target is not null;
+        if (view.Target is { } target)
+        {
+            Raylib.BeginTextureMode(Target(target));
+            if (view.Clear is { } clear) Raylib.ClearBackground(ToRaylib(clear));
+            else ClearDepth();
+        }
+        else ClearDepth();
+        _inWorld = true;
+
+        // BeginMode3D pushes the 2D projection for EndMode3D to restore; its own matrices are then
+        // replaced by the camera's, which already follow our left-handed convention. raylib takes
+        // column vectors, hence the transposes.
+        Raylib.BeginMode3D(new RlCamera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, RlCameraProjection.Perspective));
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(view.Projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view.View));
+        // Winding is not trusted (see the shader), so both sides are drawn. The world is opaque:
+        // alpha only decides, against the cut-off, whether a texel is drawn at all.
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableColorBlend();
+        _lit!.SetView(view);
+    }
+
+    public void DrawMesh(Mesh mesh, in Matrix4x4 localToWorld, Material material)
+    {
+        if (!_inWorld) throw new InvalidOperationException("DrawMesh outside BeginWorld/EndWorld");
+        var gpu = ResidentMesh(mesh);
+        if (!gpu.Drawable) return;
+        _drawCalls++;
+        var map = &_material.Maps[(int)RlMaterialMapIndex.Albedo];
+        map->Texture = material.MainTexture is { } texture ? Resident(texture) : _white;
+        map->Color = ToRaylib(material.Color);
+        _lit!.SetMaterial(material);
+        Raylib.DrawMesh(gpu.Mesh, _material, Matrix4x4.Transpose(localToWorld));
+    }
+
+    public void EndWorld()
+    {
+        if (!_inWorld) return;
+        _inWorld = false;
+        Raylib.EndMode3D();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableColorBlend();
+        if (_worldInTarget) Raylib.EndTextureMode();
+        _worldInTarget = false;
+    }
+
+    public Texture2D ReadPixels(RenderTexture texture)
+    {
+        if (!_targets.TryGetValue(texture, out var target))
+        {
+            var blank = new Texture2D(texture.Width, texture.Height, texture.Name);
+            blank.Apply();
+            return blank;
+        }
+        target.LastUsedFrame = _frame;
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromTexture(target.Texture.Texture);
+        try
+        {
+            if (image.Data == null || image.Format != RlPixelFormat.UncompressedR8G8B8A8)
+                throw new IOException($"the render texture '{texture.Name}' could not be read back");
+            int w = image.Width, h = image.Height;
+            var picture = new Texture2D(w, h, texture.Name);
+            var source = new ReadOnlySpan<Color32>(image.Data, w * h);
+            var rows = new Color32[w * h];
+            // GL rows run bottom-up.
+            for (int y = 0; y < h; y++) source.Slice((h - 1 - y) * w, w).CopyTo(rows.AsSpan(y * w, w));
+            picture.SetPixels32(rows);
+            picture.Apply();
+            return picture;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private void EnsureLitShader()
+    {
+        if (_lit is not null) return;
+        _lit = RaylibLitShader.Load();
+        _material = Raylib.LoadMaterialDefault();
+        _white = _material.Maps[(int)RlMaterialMapIndex.Albedo].Texture;
+        _material.Shader = _lit.Shader;
+    }
+
+    // Colour writes are masked so only depth is cleared: the screen already holds the clear colour,
+    // the backdrop canvases and any earlier camera's picture.
+    private static void ClearDepth()
+    {
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.ColorMask(true, true, true, true);
+    }
+
+    private RlRenderTexture Target(RenderTexture texture)
+    {
+        if (!_targets.TryGetValue(texture, out var target))
+        {
+            var rt = Raylib.LoadRenderTexture(texture.Width, texture.Height);
+            if (!Raylib.IsRenderTextureValid(rt)) throw new InvalidOperationException($"cannot make a {texture.Width}x{texture.Height} render texture");
+            target = new GpuTarget { Texture = rt };
+            _targets[texture] = target;
+            // A fresh framebuffer's content is undefined; a camera that never clears starts from transparent black.
+            Raylib.BeginTextureMode(rt);
+            Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+            Raylib.EndTextureMode();
+        }
+        target.LastUsedFrame = _frame;
+        return target.Texture;
+    }
+
+    private RaylibMesh ResidentMesh(Mesh mesh)
+    {
+        if (!_meshes.TryGetValue(mesh, out var gpu))
+        {
+            gpu = new RaylibMesh();
+            _meshes[mesh] = gpu;
+            gpu.Load(mesh);
+        }
+        else if (gpu.Version != mesh.Version) gpu.Load(mesh);
+        gpu.LastUsedFrame = _frame;
+        return gpu;
+    }
+
+    private void EvictUnusedWorldResources()
+    {
+        foreach (var (mesh, gpu) in _meshes)
+            if (_frame - gpu.LastUsedFrame >= EvictAfterFrames) _evictMeshes.Add(mesh);
+        foreach (var mesh in _evictMeshes)
+        {
+            _meshes[mesh].Dispose();
+            _meshes.Remove(mesh);
+        }
+        _evictMeshes.Clear();
+        foreach (var (texture, target) in _targets)
+            if (_frame - target.LastUsedFrame >= EvictAfterFrames) _evictTargets.Add(texture);
+        foreach (var texture in _evictTargets)
+        {
+            Raylib.UnloadRenderTexture(_targets[texture].Texture);
+            _targets.Remove(texture);
+        }
+        _evictTargets.Clear();
+    }
+
+    private void DisposeWorldResources()
+    {
+        foreach (var gpu in _meshes.Values) gpu.Dispose();
+        _meshes.Clear();
+        foreach (var target in _targets.Values) Raylib.UnloadRenderTexture(target.Texture);
+        _targets.Clear();
+        if (_lit is not null)
+        {
+            // The material's maps are ours to free; its shader is unloaded with the lit shader and
+            // its texture is raylib's own default.
+            Raylib.MemFree(_material.Maps);
+            _lit.Dispose();
+            _lit = null;
+        }
+    }
+
+    private sealed class GpuTarget
+    {
+        public RlRenderTexture Texture;
+        public int LastUsedFrame;
+    }
+}

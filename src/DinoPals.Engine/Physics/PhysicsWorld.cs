@@ -1,0 +1,475 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace DinoPals.Engine;
+
+/// <summary>
+/// The running game's Jitter2 world and the bookkeeping between it and the components: which Jitter2 body
+/// each rigidbody and static collider is, the shape each collider is, and the touches seen after each step.
+/// One exists per <see cref="GameRuntime"/>, made when the first physics component wakes.
+/// </summary>
+internal sealed partial class PhysicsWorld : IDisposable
+{
+    private static PhysicsWorld? _current;
+
+    private readonly World _world = new();
+    private readonly List<Rigidbody> _rigidbodies = new();
+    private readonly Dictionary<Rigidbody, BodyState> _bodyStates = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Collider> _colliders = new();
+    private readonly Dictionary<Collider, ColliderState> _colliderStates = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<ulong, ColliderState> _byShapeId = new();
+    private readonly uint[] _ignoredLayers = new uint[LayerMask.LayerCount];
+    private long _nextSerial;
+    private bool _structureChanged = true;
+    private long _querySyncStamp = -1;
+
+    private PhysicsWorld(GameRuntime runtime)
+    {
+        Runtime = runtime;
+        _world.Gravity = new JVector(0f, -9.81f, 0f);
+        _world.NarrowPhaseFilter = new ContactFilter(this, _world.NarrowPhaseFilter);
+        // The engine's fixed step (0.02 s) is longer than Jitter2's advised 1/60 s: two substeps keep it stable.
+        _world.SubstepCount = 2;
+    }
+
+    public GameRuntime Runtime { get; }
+
+    public static PhysicsWorld? CurrentOrNull => _current is { } w && w.Runtime == GameRuntime.Current ? w : null;
+
+    public static PhysicsWorld Require()
+    {
+        var runtime = GameRuntime.Require();
+        if (_current?.Runtime != runtime)
+        {
+            _current?.Dispose();
+            _current = new PhysicsWorld(runtime);
+        }
+        return _current;
+    }
+
+    /// <summary>One fixed step of the game's physics, if it has any.</summary>
+    public static void Simulate(GameRuntime runtime, float dt)
+    {
+        if (_current is not { } w || w.Runtime != runtime) return;
+        try { w.Step(dt); }
+        catch (Exception e) { Debug.LogException(e); }
+    }
+
+    /// <summary>Sends the collision and trigger callbacks found by the last <see cref="Simulate"/>.</summary>
+    public static void SendCallbacks(GameRuntime runtime)
+    {
+        if (_current is not { } w || w.Runtime != runtime) return;
+        w.Dispatch();
+    }
+
+    public Vector3 Gravity
+    {
+        get => _world.Gravity.ToV();
+        set => _world.Gravity = value.ToJ();
+    }
+
+    public bool QueriesHitTriggers { get; set; } = true;
+    public bool Multithreaded { get; set; }
+
+    public void IgnoreLayerCollision(int a, int b, bool ignore)
+    {
+        if (a is < 0 or >= LayerMask.LayerCount || b is < 0 or >= LayerMask.LayerCount) return;
+        if (ignore)
+        {
+            _ignoredLayers[a] |= 1u << b;
+            _ignoredLayers[b] |= 1u << a;
+        }
+        else
+        {
+            _ignoredLayers[a] &= ~(1u << b);
+            _ignoredLayers[b] &= ~(1u << a);
+        }
+    }
+
+    public bool IgnoresLayers(int a, int b) =>
+        a is >= 0 and < LayerMask.LayerCount && b is >= 0 and < LayerMask.LayerCount && (_ignoredLayers[a] & (1u << b)) != 0;
+
+    // ---- registration ----
+
+    internal sealed class BodyState(Rigidbody owner, RigidBody body)
+    {
+        public readonly Rigidbody Owner = owner;
+        public RigidBody? Body = body;
+        public bool Placed;
+        public bool MassDirty = true;
+        public float Mass = float.NaN;
+        public Vector3 WrittenPosition;
+        public Quaternion WrittenRotation;
+        public Vector3 StepVelocity;
+        public bool Moved;
+    }
+
+    private sealed class ColliderState(Collider owner, long serial)
+    {
+        public readonly Collider Owner = owner;
+        public readonly long Serial = serial;
+        public ColliderShape? Shape;
+        public RigidBody? Host;
+        public Rigidbody? HostOwner;
+        public RigidBody? StaticHost;
+        public ShapeParams Params;
+        public Matrix4x4 Relative;
+        public bool Failed;
+    }
+
+    public void Add(Rigidbody rb)
+    {
+        if (_bodyStates.ContainsKey(rb)) return;
+        var body = _world.CreateRigidBody();
+        body.Tag = rb;
+        var state = new BodyState(rb, body);
+        rb.State = state;
+        body.Position = rb.Transform.Position.ToJ();
+        body.Orientation = rb.Transform.Rotation.ToJ();
+        if (!rb.IsKinematic)
+        {
+            body.Velocity = rb.StoredVelocity.ToJ();
+            body.AngularVelocity = rb.StoredAngularVelocity.ToJ();
+        }
+        _bodyStates.Add(rb, state);
+        _rigidbodies.Add(rb);
+        _structureChanged = true;
+    }
+
+    public void Remove(Rigidbody rb)
+    {
+        if (!_bodyStates.Remove(rb, out var state)) return;
+        _rigidbodies.Remove(rb);
+        foreach (var cs in _colliderStates.Values)
+        {
+            if (cs.Host != state.Body) continue;
+            if (cs.Shape is not null) _byShapeId.Remove(cs.Shape.ShapeId);
+            cs.Shape = null;
+            cs.Host = null;
+            cs.HostOwner = null;
+        }
+        if (state.Body is { } body) _world.Remove(body);
+        state.Body = null;
+        _structureChanged = true;
+    }
+
+    public void Add(Collider collider)
+    {
+        if (_colliderStates.ContainsKey(collider)) return;
+        _colliderStates.Add(collider, new ColliderState(collider, _nextSerial++));
+        _colliders.Add(collider);
+        _structureChanged = true;
+    }
+
+    public void Remove(Collider collider)
+    {
+        if (!_colliderStates.Remove(collider, out var cs)) return;
+        _colliders.Remove(collider);
+        DetachShape(cs);
+        if (cs.StaticHost is { } host) _world.Remove(host);
+        cs.StaticHost = null;
+        ForgetTouches(collider);
+        _structureChanged = true;
+    }
+
+    private void DetachShape(ColliderState cs)
+    {
+        if (cs.Shape is { } shape)
+        {
+            _byShapeId.Remove(shape.ShapeId);
+            if (shape.RigidBody is { } body && body == cs.Host)
+            {
+                body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+                if (cs.HostOwner is { } owner && _bodyStates.TryGetValue(owner, out var bs)) bs.MassDirty = true;
+            }
+        }
+        cs.Shape = null;
+        cs.Host = null;
+        cs.HostOwner = null;
+    }
+
+    public void Dispose()
+    {
+        if (_current == this) _current = null;
+        _world.Dispose();
+    }
+
+    // ---- the step ----
+
+    private void Step(float dt)
+    {
+        Sync(stepping: true, dt);
+        _world.Step(dt, Multithreaded);
+        AfterStep();
+        FindTouches();
+    }
+
+    /// <summary>Brings the world up to date before a query; at most once a frame unless objects were added or removed.</summary>
+    public void SyncForQuery(bool force = false)
+    {
+        long stamp = ((long)Runtime.Clock.FrameCount << 20) ^ _stepCount;
+        if (!force && !_structureChanged && stamp == _querySyncStamp) return;
+        _querySyncStamp = stamp;
+        Sync(stepping: false, GameClock.FixedDeltaTime);
+    }
+
+    private long _stepCount;
+
+    private void Sync(bool stepping, float dt)
+    {
+        _structureChanged = false;
+        foreach (var rb in _rigidbodies) ApplySettings(_bodyStates[rb], dt);
+        foreach (var collider in _colliders) SyncCollider(_colliderStates[collider]);
+        foreach (var rb in _rigidbodies) SyncBodyPose(_bodyStates[rb], stepping, dt);
+    }
+
+    private static void ApplySettings(BodyState bs, float dt)
+    {
+        var rb = bs.Owner;
+        var body = bs.Body!;
+        var type = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        if (body.MotionType != type)
+        {
+            body.MotionType = type;
+            bs.MassDirty = true;
+        }
+        body.AffectedByGravity = rb.UseGravity;
+        var damping = (Damping(rb.Drag, dt), Damping(rb.AngularDrag, dt));
+        if (body.Damping != damping) body.Damping = damping;
+        var allowed = rb.IsKinematic ? MotionAxes.All : AllowedMotion(rb.Constraints);
+        if (body.AllowedMotion != allowed) body.AllowedMotion = allowed;
+        if (body.EnableCcd != rb.ContinuousCollision) body.EnableCcd = rb.ContinuousCollision;
+        if (bs.Mass != rb.Mass) bs.MassDirty = true;
+    }
+
+    private static float Damping(float drag, float dt) => Math.Clamp(drag * dt / (1f + drag * dt), 0f, 1f);
+
+    private static MotionAxes AllowedMotion(RigidbodyConstraints c)
+    {
+        var axes = MotionAxes.All;
+        if ((c & RigidbodyConstraints.FreezePositionX) != 0) axes &= ~MotionAxes.LinearX;
+        if ((c & RigidbodyConstraints.FreezePositionY) != 0) axes &= ~MotionAxes.LinearY;
+        if ((c & RigidbodyConstraints.FreezePositionZ) != 0) axes &= ~MotionAxes.LinearZ;
+        if ((c & RigidbodyConstraints.FreezeRotationX) != 0) axes &= ~MotionAxes.AngularX;
+        if ((c & RigidbodyConstraints.FreezeRotationY) != 0) axes &= ~MotionAxes.AngularY;
+        if ((c & RigidbodyConstraints.FreezeRotationZ) != 0) axes &= ~MotionAxes.AngularZ;
+        return axes;
+    }
+
+    private void SyncCollider(ColliderState cs)
+    {
+        var collider = cs.Owner;
+        var owner = collider.AttachedRigidbody;
+        BodyState? ownerState = owner is not null && _bodyStates.TryGetValue(owner, out var found) ? found : null;
+        RigidBody host;
+        Transform hostTransform;
+        if (ownerState?.Body is { } ownerBody)
+        {
+            if (cs.StaticHost is { } oldStatic)
+            {
+                DetachShape(cs);
+                _world.Remove(oldStatic);
+                cs.StaticHost = null;
+            }
+            host = ownerBody;
+            hostTransform = owner!.Transform;
+        }
+        else
+        {
+            owner = null;
+            if (cs.StaticHost is null)
+            {
+                DetachShape(cs);
+                cs.StaticHost = _world.CreateRigidBody();
+                cs.StaticHost.MotionType = MotionType.Static;
+                cs.StaticHost.Tag = collider;
+            }
+            host = cs.StaticHost;
+            hostTransform = collider.Transform;
+            var position = hostTransform.Position.ToJ();
+            var orientation = hostTransform.Rotation.ToJ();
+            if (host.Position != position) host.Position = position;
+            if (host.Orientation != orientation) host.Orientation = orientation;
+        }
+
+        var hostPose = Matrix4x4.CreateFromQuaternion(hostTransform.Rotation) * Matrix4x4.CreateTranslation(hostTransform.Position);
+        Matrix4x4.Invert(hostPose, out var toHost);
+        var relative = collider.Transform.LocalToWorldMatrix * toHost;
+        var parameters = collider.Params;
+        bool rebuild = cs.Shape is null || cs.Host != host || parameters != cs.Params || !Near(relative, cs.Relative);
+        if (rebuild && !(cs.Failed && parameters == cs.Params && Near(relative, cs.Relative)))
+        {
+            DetachShape(cs);
+            cs.Params = parameters;
+            cs.Relative = relative;
+            try
+            {
+                var inner = collider.CreateBaseShape(out var shapeToCollider);
+                var m = shapeToCollider * relative;
+                var shape = new ColliderShape(collider, inner, m.Translation.ToJ(), JitterMath.LinearToJ(m));
+                host.AddShape(shape, MassInertiaUpdateMode.Preserve);
+                cs.Shape = shape;
+                cs.Host = host;
+                cs.HostOwner = owner;
+                cs.Failed = false;
+                _byShapeId[shape.ShapeId] = cs;
+                if (ownerState is not null) ownerState.MassDirty = true;
+            }
+            catch (ArgumentException e)
+            {
+                cs.Failed = true;
+                Debug.LogWarning($"Collider '{collider.Name}' has no usable shape: {e.Message}");
+            }
+        }
+        if (cs.Shape is { } s)
+        {
+            s.IsTrigger = collider.IsTrigger;
+            s.Layer = collider.GameObject.Layer;
+        }
+    }
+
+    private static bool Near(in Matrix4x4 a, in Matrix4x4 b)
+    {
+        const float e = 1e-6f;
+        return MathF.Abs(a.M11 - b.M11) < e && MathF.Abs(a.M12 - b.M12) < e && MathF.Abs(a.M13 - b.M13) < e
+            && MathF.Abs(a.M21 - b.M21) < e && MathF.Abs(a.M22 - b.M22) < e && MathF.Abs(a.M23 - b.M23) < e
+            && MathF.Abs(a.M31 - b.M31) < e && MathF.Abs(a.M32 - b.M32) < e && MathF.Abs(a.M33 - b.M33) < e
+            && MathF.Abs(a.M41 - b.M41) < e && MathF.Abs(a.M42 - b.M42) < e && MathF.Abs(a.M43 - b.M43) < e;
+    }
+
+    private void SyncBodyPose(BodyState bs, bool stepping, float dt)
+    {
+        var rb = bs.Owner;
+        var body = bs.Body!;
+        if (bs.MassDirty && !rb.IsKinematic)
+        {
+            try { body.SetMassInertia(rb.Mass); }
+            catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+            {
+                Debug.LogWarning($"Rigidbody '{rb.Name}' keeps its old mass: {e.Message}");
+            }
+            bs.Mass = rb.Mass;
+            bs.MassDirty = false;
+        }
+
+        var transform = rb.Transform;
+        if (rb.IsKinematic)
+        {
+            var targetPosition = rb.MoveTarget ?? transform.Position;
+            var targetRotation = rb.RotateTarget ?? transform.Rotation;
+            bs.Moved = rb.MoveTarget is not null || rb.RotateTarget is not null;
+            if (!bs.Placed || !stepping)
+            {
+                if (!bs.Placed) Teleport(body, targetPosition, targetRotation);
+                bs.Placed = true;
+                if (!stepping) return;
+            }
+            var delta = targetPosition - body.Position.ToV();
+            var turn = targetRotation * Quaternion.Conjugate(body.Orientation.ToQ());
+            if (turn.W < 0f) turn = -turn;
+            float angle = 2f * MathF.Acos(Math.Clamp(turn.W, -1f, 1f));
+            var axis = new Vector3(turn.X, turn.Y, turn.Z);
+            bool still = delta.LengthSquared() < 1e-10f && angle < 1e-5f;
+            if (still || delta.Length() > MaxKinematicSweep)
+            {
+                // Arrived (snap away float error so it can rest) or jumped too far to sweep: place it.
+                if (body.Position != targetPosition.ToJ() || body.Orientation != targetRotation.ToJ()) Teleport(body, targetPosition, targetRotation);
+                body.Velocity = JVector.Zero;
+                body.AngularVelocity = JVector.Zero;
+            }
+            else
+            {
+                body.Velocity = (delta / dt).ToJ();
+                body.AngularVelocity = axis.LengthSquared() > 1e-12f && angle > 1e-6f
+                    ? (Vector3.Normalize(axis) * (angle / dt)).ToJ()
+                    : JVector.Zero;
+                if (!body.IsActive) body.SetActivationState(true);
+            }
+            bs.StepVelocity = body.Velocity.ToV();
+            rb.PendingImpulse = rb.PendingVelocityChange = Vector3.Zero;
+            return;
+        }
+
+        if (!bs.Placed || transform.Position != bs.WrittenPosition || transform.Rotation != bs.WrittenRotation)
+        {
+            Teleport(body, transform.Position, transform.Rotation);
+            bs.Placed = true;
+            bs.WrittenPosition = transform.Position;
+            bs.WrittenRotation = transform.Rotation;
+        }
+        if (!stepping) return;
+        if (rb.MoveTarget is { } p) body.Position = p.ToJ();
+        if (rb.RotateTarget is { } q) body.Orientation = q.ToJ();
+        bool pushed = false;
+        if (rb.PendingImpulse != Vector3.Zero)
+        {
+            var impulse = rb.PendingImpulse.ToJ();
+            body.ApplyImpulse(impulse, true);
+            pushed = true;
+        }
+        if (rb.PendingVelocityChange != Vector3.Zero)
+        {
+            var impulse = (rb.PendingVelocityChange * body.Mass).ToJ();
+            body.ApplyImpulse(impulse, true);
+            pushed = true;
+        }
+        rb.PendingImpulse = rb.PendingVelocityChange = Vector3.Zero;
+        if (rb.SleepRequested && !pushed) body.SetActivationState(false);
+        bs.StepVelocity = body.Velocity.ToV();
+    }
+
+    /// <summary>Farther than this in one step, a kinematic body is placed rather than swept (a teleport, not a push).</summary>
+    private const float MaxKinematicSweep = 5f;
+
+    private static void Teleport(RigidBody body, Vector3 position, Quaternion rotation)
+    {
+        body.Position = position.ToJ();
+        body.Orientation = Quaternion.Normalize(rotation).ToJ();
+    }
+
+    private void AfterStep()
+    {
+        _stepCount++;
+        foreach (var rb in _rigidbodies)
+        {
+            var bs = _bodyStates[rb];
+            var body = bs.Body!;
+            rb.SleepRequested = false;
+            if (rb.IsKinematic)
+            {
+                if (bs.Moved)
+                {
+                    rb.Transform.Position = rb.MoveTarget ?? rb.Transform.Position;
+                    rb.Transform.Rotation = rb.RotateTarget ?? rb.Transform.Rotation;
+                }
+            }
+            else
+            {
+                rb.Transform.Position = body.Position.ToV();
+                rb.Transform.Rotation = body.Orientation.ToQ();
+                bs.WrittenPosition = rb.Transform.Position;
+                bs.WrittenRotation = rb.Transform.Rotation;
+            }
+            rb.MoveTarget = null;
+            rb.RotateTarget = null;
+        }
+    }
+
+    /// <summary>Keeps Jitter2 from making contacts for triggers and for layers told to ignore each other.</summary>
+    private sealed class ContactFilter(PhysicsWorld owner, INarrowPhaseFilter? inner) : INarrowPhaseFilter
+    {
+        public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
+        {
+            if (shapeA is ColliderShape a && shapeB is ColliderShape b)
+            {
+                if (a.IsTrigger || b.IsTrigger) return false;
+                if (owner.IgnoresLayers(a.Layer, b.Layer)) return false;
+            }
+            return inner?.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration) ?? true;
+        }
+    }
+}

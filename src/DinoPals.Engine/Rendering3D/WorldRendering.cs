@@ -1,0 +1,101 @@
+using System.Numerics;
+
+namespace DinoPals.Engine;
+
+/// <summary>
+/// Draws the mesh renderers for each camera: culls them against the camera's view by their bounds,
+/// marks the ones seen, and hands the rest to the renderer. The headless renderer goes through the
+/// same steps, so visibility is the same with or without a window.
+/// </summary>
+internal sealed class WorldRendering
+{
+    private static readonly Material Fallback = new("fallback");
+
+    private readonly List<MeshRenderer> _renderers = new();
+    private SceneLighting _lighting;
+
+    /// <summary>Collects this frame's renderers and lighting; every renderer starts the frame unseen.</summary>
+    public void BeginFrame(GameRuntime runtime)
+    {
+        _renderers.Clear();
+        foreach (var r in runtime.FindObjectsOfType<MeshRenderer>())
+        {
+            r.IsVisible = false;
+            if (r.Enabled) _renderers.Add(r);
+        }
+        Light? brightest = null;
+        foreach (var light in runtime.FindObjectsOfType<Light>())
+            if (light.Enabled && light.Type == LightType.Directional && (brightest is null || light.Intensity > brightest.Intensity))
+                brightest = light;
+        var lightColor = brightest is null ? Color.Black : Scale(brightest.Color, brightest.Intensity);
+        _lighting = new SceneLighting(RenderSettings.AmbientLight, brightest?.Transform.Forward ?? Vector3.UnitZ, lightColor);
+    }
+
+    public void Draw(Camera camera, IRenderer renderer)
+    {
+        var view = camera.WorldToCameraMatrix;
+        var target = camera.TargetTexture;
+        var clear = target is not null && camera.ClearFlags == CameraClearFlags.SolidColor ? camera.BackgroundColor : (Color?)null;
+        renderer.BeginWorld(new CameraView(view, camera.ProjectionMatrix, camera.Transform.Position, camera.Transform.Forward,
+            camera.Orthographic, target, clear, _lighting));
+        try
+        {
+            var frustum = new Frustum(camera);
+            foreach (var r in _renderers)
+            {
+                if (r.IsDestroyed) continue;
+                Mesh? mesh;
+                try { mesh = r.DrawnMesh; }
+                catch (Exception e)
+                {
+                    Debug.LogException(e);
+                    continue;
+                }
+                if (mesh is null || mesh.Triangles.Length < 3 || mesh.Vertices.Length == 0) continue;
+                var world = r.Transform.LocalToWorldMatrix;
+                if (!frustum.Sees(r.LocalBounds(mesh), world * view)) continue;
+                r.IsVisible = true;
+                renderer.DrawMesh(mesh, world, r.Material ?? Fallback);
+            }
+        }
+        finally { renderer.EndWorld(); }
+    }
+
+    private static Color Scale(Color c, float k) => new(c.R * k, c.G * k, c.B * k, c.A);
+
+    /// <summary>The camera's view volume in camera space (+Z forward).</summary>
+    private readonly struct Frustum(Camera camera)
+    {
+        private readonly bool _ortho = camera.Orthographic;
+        private readonly float _near = camera.NearClipPlane;
+        private readonly float _far = camera.FarClipPlane;
+        // Half extents: per unit of depth for a perspective camera, absolute for an orthographic one.
+        private readonly float _halfY = camera.Orthographic ? camera.OrthographicSize : MathF.Tan(camera.FieldOfView * Mathf.Deg2Rad / 2f);
+        private readonly float _halfX = (camera.Orthographic ? camera.OrthographicSize : MathF.Tan(camera.FieldOfView * Mathf.Deg2Rad / 2f))
+            * camera.PixelWidth / (float)camera.PixelHeight;
+
+        /// <summary>False only when all eight corners of the box lie outside one of the six planes.</summary>
+        public bool Sees((Vector3 min, Vector3 max) box, Matrix4x4 toCamera)
+        {
+            Span<Vector3> c = stackalloc Vector3[8];
+            for (int i = 0; i < 8; i++)
+            {
+                var corner = new Vector3((i & 1) == 0 ? box.min.X : box.max.X, (i & 2) == 0 ? box.min.Y : box.max.Y, (i & 4) == 0 ? box.min.Z : box.max.Z);
+                c[i] = Vector3.Transform(corner, toCamera);
+            }
+            int nearOut = 0, farOut = 0, leftOut = 0, rightOut = 0, downOut = 0, upOut = 0;
+            foreach (var p in c)
+            {
+                float hx = _ortho ? _halfX : _halfX * p.Z;
+                float hy = _ortho ? _halfY : _halfY * p.Z;
+                if (p.Z < _near) nearOut++;
+                if (p.Z > _far) farOut++;
+                if (p.X < -hx) leftOut++;
+                if (p.X > hx) rightOut++;
+                if (p.Y < -hy) downOut++;
+                if (p.Y > hy) upOut++;
+            }
+            return nearOut < 8 && farOut < 8 && leftOut < 8 && rightOut < 8 && downOut < 8 && upOut < 8;
+        }
+    }
+}
