@@ -3,6 +3,8 @@ using DinoPals.Engine;
 using DinoPals.Game.App;
 using DinoPals.Game.Content.Audio;
 using DinoPals.Game.Content.Pets;
+using DinoPals.Game.Content.Scenery;
+using DinoPals.Game.Content.Species;
 using DinoPals.Game.Content.Ui;
 using DinoPals.Game.Pet;
 using DinoPals.Game.Services;
@@ -17,16 +19,23 @@ public sealed class HomeSceneBuilder(EditionCatalog catalog, Edition edition) : 
 {
     public void Build(Scene scene)
     {
-        Backdrop.Camera().GameObject.AddComponent<AudioListener>();
-        var canvas = Backdrop.SkyCanvas();
+        var camera = Backdrop.Camera();
+        camera.FieldOfView = 45f;
+        camera.GameObject.AddComponent<AudioListener>();
+        var sky = Engine.Canvas.Create("Sky", sortingOrder: -1);
+        var gradient = UiFactory.Panel("Sky", sky.Transform, Color.White, Pictures.Sky);
+        gradient.RaycastTarget = false;
+        gradient.RectTransform.Stretch();
+        Meadow.Build();
+
+        var canvas = Engine.Canvas.Create("Canvas");
         Backdrop.Title(canvas.Transform, edition.ProductTitle);
 
-        var body = UiFactory.Panel("PetBody", canvas.Transform, Color.White, Pictures.Dino);
-        body.RaycastTarget = false;
-        body.PreserveAspect = true;
-        body.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(280f, 210f));
-        body.RectTransform.Pivot = new Vector2(0.5f, 0f);
-        body.RectTransform.AnchoredPosition = new Vector2(0f, -95f);
+        var skin = PlayerPrefs.GetInt(PlayerPrefsKey.CurrentSkinKey, 0);
+        var body = DinosaurBuilder.Build(edition.PlayerType, Math.Clamp(skin, 0, SkinLibrary.Count - 1));
+        body.Transform.Position = new Vector3(0f, 0f, 1f);
+        body.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(-2.4f, 0f, 0f);
+        Frame(camera, body);
 
         var mixer = VoiceMixerAsset.Create();
         var pet = new GameObject("Pet");
@@ -59,6 +68,37 @@ public sealed class HomeSceneBuilder(EditionCatalog catalog, Edition edition) : 
 
         if (edition.Analytics == AnalyticsLookup.Title)
             new GameObject("AnalyticsSetup").AddComponent<AnalyticsSetup>().TitleKeys = catalog.TitleKeys;
+    }
+
+    /// <summary>
+    /// Places the camera so the pet, whatever its species' size, fills the middle of the screen above
+    /// the buttons: far enough for its height and its length, looking a little below its middle.
+    /// </summary>
+    private static void Frame(Camera camera, GameObject pet)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var part in pet.GetComponentsInChildren<MeshRenderer>())
+        {
+            if (part.Mesh is null) continue;
+            var (lo, hi) = part.Mesh.Bounds();
+            var world = part.Transform.LocalToWorldMatrix;
+            for (int i = 0; i < 8; i++)
+            {
+                var corner = Vector3.Transform(new Vector3((i & 1) == 0 ? lo.X : hi.X, (i & 2) == 0 ? lo.Y : hi.Y, (i & 4) == 0 ? lo.Z : hi.Z), world);
+                min = Vector3.Min(min, corner);
+                max = Vector3.Max(max, corner);
+            }
+        }
+        if (min.X > max.X) return;
+        var size = max - min;
+        var centre = (min + max) / 2f;
+        float tan = MathF.Tan(camera.FieldOfView * Mathf.Deg2Rad / 2f);
+        float distance = MathF.Max(size.Y / (0.45f * 2f * tan), MathF.Max(size.X, size.Z) / (0.5f * 2f * tan * 16f / 9f));
+        distance = MathF.Max(distance, 1.2f);
+        var target = new Vector3(centre.X, centre.Y - size.Y * 0.12f, centre.Z);
+        camera.Transform.Position = target + new Vector3(0f, size.Y * 0.35f + 0.4f, -distance);
+        camera.Transform.LookAt(target);
     }
 
     private static void Buttons(Transform canvas)

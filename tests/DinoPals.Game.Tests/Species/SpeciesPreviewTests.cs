@@ -1,0 +1,37 @@
+using DinoPals.Game.Content.Scenes;
+using DinoPals.Game.Content.Species;
+using DinoPals.Testing;
+
+namespace DinoPals.Game.Tests.Species;
+
+public sealed class SpeciesPreviewTests
+{
+    /// <summary>Writes side and front pictures of every species (and the skins) when DINOPALS_PREVIEW names a folder.</summary>
+    [Fact]
+    public void Every_species_draws_a_picture_that_fills_part_of_the_frame()
+    {
+        var folder = Environment.GetEnvironmentVariable("DINOPALS_PREVIEW");
+        using var game = GameHost.Start(scene: SceneNames.SmallGames);
+        foreach (var type in SpeciesCatalog.All)
+        {
+            int skins = folder is null ? 1 : SkinLibrary.Count;
+            for (int skin = 0; skin < skins; skin++)
+            {
+                var model = DinosaurBuilder.Build(type, skin);
+                var image = SoftwarePreview.Render(model);
+                int drawn = 0;
+                foreach (var p in image.Pixels) if (p != new DinoPals.Engine.Color32(205, 228, 245)) drawn++;
+                Assert.InRange(drawn / (float)image.Pixels.Length, 0.04f, 0.8f);
+                if (folder is not null)
+                {
+                    Directory.CreateDirectory(folder);
+                    File.WriteAllBytes(Path.Combine(folder, $"{type}_{skin}.png"), image.EncodeToPNG());
+                    var parts = model.GetComponentsInChildren<DinoPals.Engine.MeshRenderer>();
+                    if (skin == 0)
+                        File.AppendAllText(Path.Combine(folder, "counts.txt"), $"{type}: {parts.Length} parts, {parts.Sum(r => r.Mesh!.Triangles.Length / 3)} triangles\n");
+                }
+                DinoPals.Engine.EngineObject.Destroy(model);
+            }
+        }
+    }
+}
