@@ -51,7 +51,7 @@ public sealed unsafe partial class RaylibWindow : IRenderer, IInputSource, IDisp
         try
         {
             Raylib.SetTraceLogLevel(RlTraceLogLevel.Warning);
-            Raylib.SetConfigFlags(RlConfigFlags.ResizableWindow | RlConfigFlags.Msaa4xHint);
+            Raylib.SetConfigFlags(RlConfigFlags.ResizableWindow);
             Raylib.InitWindow(width, height, title);
         }
         finally
