@@ -4,9 +4,10 @@ using DinoPals.Engine;
 namespace DinoPals.Game.Pet;
 
 /// <summary>
-/// The home pet's body until the full dinosaur arrives: it answers the listen-and-repeat machine from
-/// its animator (free to talk in states tagged "Idle" or "Talk"), leans in while listening and bobs
-/// with the loudness of its own voice while talking.
+/// The home pet's body until its full controller arrives: it answers the listen-and-repeat machine
+/// from its animator (free to talk in states tagged "Idle" or "Talk"), breathes and sways its tail
+/// while idle, cocks its head while listening, and opens its jaw with the loudness of its own voice
+/// while talking, so the mouth moves with the words.
 /// </summary>
 public sealed class PetStandIn : Behaviour, ITalkingPet
 {
@@ -16,11 +17,17 @@ public sealed class PetStandIn : Behaviour, ITalkingPet
 
     private Vector3 _restScale = Vector3.One;
     private readonly float[] _window = new float[400];
+    private Transform? _head, _jaw, _tail;
+    private float _jawOpen, _headTilt;
 
     protected override void Awake()
     {
         Animator ??= GetComponent<Animator>();
-        if (Body is not null) _restScale = Body.LocalScale;
+        if (Body is null) return;
+        _restScale = Body.LocalScale;
+        _head = Body.Find(Content.Species.BoneNames.HeadPath);
+        _jaw = Body.Find(Content.Species.BoneNames.JawPath);
+        _tail = Body.Find(Content.Species.BoneNames.TailPath(1));
     }
 
     public bool IsCanSpeak()
@@ -39,13 +46,19 @@ public sealed class PetStandIn : Behaviour, ITalkingPet
         if (Body is null || Animator is null) return;
         var state = Animator.GetCurrentAnimatorStateInfo(0);
         float t = Time.Now;
-        var scale = state.Name switch
-        {
-            "Listen" => new Vector3(1.06f, 1.06f, 1f),
-            "Talk" => new Vector3(1f - Loudness() * 0.25f, 1f + Loudness() * 0.5f, 1f),
-            _ => new Vector3(1f, 1f + 0.015f * MathF.Sin(t * 2.5f), 1f),
-        };
-        Body.LocalScale = _restScale * scale;
+        bool talking = state.Name == "Talk";
+        bool listening = state.Name == "Listen";
+        float breath = talking ? 0f : 0.012f * MathF.Sin(t * 2.2f);
+        Body.LocalScale = _restScale * new Vector3(1f, 1f + breath, 1f);
+        // Ease towards the pose of the moment, so the jaw and the head never snap.
+        float ease = 1f - MathF.Exp(-Time.DeltaTime * 18f);
+        _jawOpen += ((talking ? Loudness() : 0f) - _jawOpen) * ease;
+        _headTilt += ((listening ? 1f : 0f) - _headTilt) * ease * 0.4f;
+        if (_jaw is not null) _jaw.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, _jawOpen * 28f * Mathf.Deg2Rad);
+        if (_head is not null)
+            _head.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, _headTilt * 14f * Mathf.Deg2Rad)
+                * Quaternion.CreateFromAxisAngle(Vector3.UnitX, (talking ? 4f * MathF.Sin(t * 9f) : 0f) * Mathf.Deg2Rad);
+        if (_tail is not null) _tail.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 8f * MathF.Sin(t * 1.3f) * Mathf.Deg2Rad);
     }
 
     /// <summary>The voice's level around its playing position, 0 to about 1.</summary>

@@ -97,4 +97,26 @@ public sealed class ListenAndRepeatTests(ITestOutputHelper output)
         Assert.InRange(ratio, designed * 0.9, designed * 1.1);
         Assert.InRange(length, 0.95, 1.05);
     }
+
+    [Fact]
+    public void The_pets_jaw_moves_with_its_words_and_closes_when_it_is_done()
+    {
+        using var game = GameHost.Start(scene: SceneNames.OutDoor, consent: MicrophoneConsent.Granted, microphones: [Speaker()]);
+        game.Step();
+        var machine = game.FindComponent<RepeatStateMachine>()!;
+        var jaw = game.Find(Content.Species.BoneNames.Jaw)!.Transform;
+        float Opening() => 2f * MathF.Acos(Math.Clamp(MathF.Abs(jaw.LocalRotation.W), 0f, 1f)) * Mathf.Rad2Deg;
+        var whileSpeaking = new List<float>();
+        for (int frame = 0; frame < 9 * 60; frame++)
+        {
+            game.Step();
+            if (machine.currentState == RepeatStates.Speak) whileSpeaking.Add(Opening());
+        }
+        Assert.NotEmpty(whileSpeaking);
+        Assert.True(whileSpeaking.Max() > 8f, $"the jaw opened at most {whileSpeaking.Max():F1} degrees");
+        // It opens and shuts with the syllables rather than hanging open.
+        Assert.True(whileSpeaking.Count(a => a < whileSpeaking.Max() / 3f) > whileSpeaking.Count / 5);
+        Assert.Equal(RepeatStates.Idle, machine.currentState);
+        Assert.True(Opening() < 1f);
+    }
 }

@@ -36,6 +36,12 @@ public sealed class HomeSceneBuilder(EditionCatalog catalog, Edition edition) : 
         body.Transform.Position = new Vector3(0f, 0f, 1f);
         body.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(-2.4f, 0f, 0f);
         Frame(camera, body);
+        if (body.GetComponentInChildren<SkinnedMeshRenderer>() is { } face)
+        {
+            var blink = body.AddComponent<Kits.EyeBlink.EyeBlink>();
+            blink.Face = face;
+            blink.BlendShapeIndex = SpeciesCatalog.EyelidBlendShape(edition.PlayerType);
+        }
 
         var mixer = VoiceMixerAsset.Create();
         var pet = new GameObject("Pet");
