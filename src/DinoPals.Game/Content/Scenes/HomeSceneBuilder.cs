@@ -103,7 +103,7 @@ public sealed class HomeSceneBuilder(EditionCatalog catalog, Edition edition) : 
         float distance = MathF.Max(size.Y / (0.45f * 2f * tan), MathF.Max(size.X, size.Z) / (0.5f * 2f * tan * 16f / 9f));
         distance = MathF.Max(distance, 1.2f);
         var target = new Vector3(centre.X, centre.Y - size.Y * 0.12f, centre.Z);
-        camera.Transform.Position = target + new Vector3(0f, size.Y * 0.35f + 0.4f, -distance);
+        camera.Transform.Position = target + new Vector3(0f, MathF.Max(size.Y * 0.45f, distance * 0.18f), -distance);
         camera.Transform.LookAt(target);
     }
 
