@@ -214,25 +214,5 @@ public sealed class Rendering3DTests
         return mesh;
     }
 
-    private static Mesh CubeMesh()
-    {
-        var vertices = new List<Vector3>();
-        var normals = new List<Vector3>();
-        var triangles = new List<int>();
-        foreach (var n in new[] { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ })
-        {
-            var u = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitX : Vector3.UnitY;
-            var v = Vector3.Cross(n, u);
-            int b = vertices.Count;
-            foreach (var (su, sv) in new[] { (-1f, -1f), (1f, -1f), (1f, 1f), (-1f, 1f) })
-            {
-                vertices.Add((n + u * su + v * sv) * 0.5f);
-                normals.Add(n);
-            }
-            triangles.AddRange([b, b + 1, b + 2, b, b + 2, b + 3]);
-        }
-        var mesh = new Mesh("cube") { Vertices = vertices.ToArray(), Normals = normals.ToArray(), Triangles = triangles.ToArray() };
-        mesh.Apply();
-        return mesh;
-    }
+    private static Mesh CubeMesh() => MeshShapes.Cube();
 }

@@ -6,13 +6,13 @@ namespace DinoPals.Game.Content.Scenery;
 /// <summary>The home meadow: a round lawn, trees, bushes, rocks and flowers around the pet's spot, and the sun.</summary>
 public static class Meadow
 {
-    private static readonly Lazy<Mesh> Lawn = new(() => Primitives.Ground("Lawn", 30f, Color.FromHex("#8ED26A"), Color.FromHex("#5FA94A")));
-    private static readonly Lazy<Mesh> Trunk = new(() => Primitives.Cylinder("Trunk", 0.22f, 0.16f, 1.6f));
-    private static readonly Lazy<Mesh> Crown = new(() => Primitives.Sphere("Crown", new Vector3(1.1f, 1f, 1.1f)));
-    private static readonly Lazy<Mesh> Bush = new(() => Primitives.Sphere("Bush", new Vector3(0.7f, 0.5f, 0.7f), 8, 12));
-    private static readonly Lazy<Mesh> Rock = new(() => Primitives.Sphere("Rock", new Vector3(0.6f, 0.35f, 0.5f), 6, 9));
-    private static readonly Lazy<Mesh> Stem = new(() => Primitives.Cylinder("Stem", 0.02f, 0.02f, 0.3f, 5));
-    private static readonly Lazy<Mesh> Bloom = new(() => Primitives.Sphere("Bloom", new Vector3(0.09f, 0.06f, 0.09f), 4, 6));
+    private static readonly Lazy<Mesh> Lawn = new(() => MeshShapes.Ground("Lawn", 30f, Color.FromHex("#8ED26A"), Color.FromHex("#5FA94A")));
+    private static readonly Lazy<Mesh> Trunk = new(() => MeshShapes.Cylinder("Trunk", 0.22f, 0.16f, 1.6f));
+    private static readonly Lazy<Mesh> Crown = new(() => MeshShapes.Sphere("Crown", new Vector3(1.1f, 1f, 1.1f)));
+    private static readonly Lazy<Mesh> Bush = new(() => MeshShapes.Sphere("Bush", new Vector3(0.7f, 0.5f, 0.7f), 8, 12));
+    private static readonly Lazy<Mesh> Rock = new(() => MeshShapes.Sphere("Rock", new Vector3(0.6f, 0.35f, 0.5f), 6, 9));
+    private static readonly Lazy<Mesh> Stem = new(() => MeshShapes.Cylinder("Stem", 0.02f, 0.02f, 0.3f, 5));
+    private static readonly Lazy<Mesh> Bloom = new(() => MeshShapes.Sphere("Bloom", new Vector3(0.09f, 0.06f, 0.09f), 4, 6));
 
     private static Material Paint(string name, string hex) => new(name) { Color = Color.FromHex(hex) };
 

@@ -1,11 +1,35 @@
 using System.Numerics;
-using DinoPals.Engine;
 
-namespace DinoPals.Game.Content.Scenery;
+namespace DinoPals.Engine;
 
-/// <summary>Simple solids for the scenery: spheres, cylinders and cones, and a ground disc.</summary>
-internal static class Primitives
+/// <summary>Simple solids made in code: cubes, spheres, cylinders and cones, and a ground disc.</summary>
+public static class MeshShapes
 {
+    /// <summary>A unit cube centred on the origin, four vertices per face with outward normals.</summary>
+    public static Mesh Cube(string name = "cube")
+    {
+        var vertices = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var uv = new List<Vector2>();
+        var triangles = new List<int>();
+        foreach (var n in new[] { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ })
+        {
+            var u = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitX : Vector3.UnitY;
+            var v = Vector3.Cross(n, u);
+            int b = vertices.Count;
+            foreach (var (su, sv) in new[] { (-1f, -1f), (1f, -1f), (1f, 1f), (-1f, 1f) })
+            {
+                vertices.Add((n + u * su + v * sv) * 0.5f);
+                normals.Add(n);
+                uv.Add(new Vector2((su + 1f) / 2f, (1f - sv) / 2f));
+            }
+            triangles.AddRange([b, b + 1, b + 2, b, b + 2, b + 3]);
+        }
+        var mesh = new Mesh(name) { Vertices = vertices.ToArray(), Normals = normals.ToArray(), UV = uv.ToArray(), Triangles = triangles.ToArray() };
+        mesh.Apply();
+        return mesh;
+    }
+
     /// <summary>An ellipsoid of the given radii around the origin.</summary>
     public static Mesh Sphere(string name, Vector3 radii, int rings = 10, int segments = 16)
     {
