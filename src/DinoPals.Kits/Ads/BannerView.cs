@@ -33,22 +33,12 @@ public sealed class BannerView
     public event Action? OnAdLoaded;
     public event Action<string>? OnAdFailedToLoad;
 
-    public void LoadAd(AdRequest request)
+    public void LoadAd(AdRequest request) => HouseAds.Load(() => _destroyed, () =>
     {
-        var settings = AdsSettings.Current;
-        AdsRunner.Instance.After(settings.LoadSeconds, () =>
-        {
-            if (_destroyed) return;
-            if (settings.Fill != AdFill.On)
-            {
-                OnAdFailedToLoad?.Invoke(settings.Fill == AdFill.NoFill ? "No fill" : "Internal error");
-                return;
-            }
-            IsLoaded = true;
-            Build(HouseAds.NextApp());
-            OnAdLoaded?.Invoke();
-        });
-    }
+        IsLoaded = true;
+        Build(HouseAds.NextApp());
+        OnAdLoaded?.Invoke();
+    }, reason => OnAdFailedToLoad?.Invoke(reason));
 
     public void Show() => _strip?.SetActive(true);
 

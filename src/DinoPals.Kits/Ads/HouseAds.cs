@@ -23,6 +23,21 @@ public static class HouseAds
 
     public static App NextApp() => Catalogue[_next++ % Catalogue.Count];
 
+    /// <summary>
+    /// A simulated ad load: after the settings' load time it fills (unless the ad was destroyed
+    /// meanwhile) or fails with the network's reason.
+    /// </summary>
+    internal static void Load(Func<bool> destroyed, Action filled, Action<string> failed)
+    {
+        var settings = AdsSettings.Current;
+        AdsRunner.Instance.After(settings.LoadSeconds, () =>
+        {
+            if (destroyed()) return;
+            if (settings.Fill == AdFill.On) filled();
+            else failed(settings.Fill == AdFill.NoFill ? "No fill" : "Internal error");
+        });
+    }
+
     internal static Image Panel(string name, Transform parent, Color color)
     {
         var go = GameObject.CreateUI(name, parent);

@@ -26,21 +26,11 @@ public sealed class InterstitialAd
 
     public bool IsLoaded() => _loaded && !_destroyed;
 
-    public void LoadAd(AdRequest request)
+    public void LoadAd(AdRequest request) => HouseAds.Load(() => _destroyed, () =>
     {
-        var settings = AdsSettings.Current;
-        AdsRunner.Instance.After(settings.LoadSeconds, () =>
-        {
-            if (_destroyed) return;
-            if (settings.Fill != AdFill.On)
-            {
-                OnAdFailedToLoad?.Invoke(settings.Fill == AdFill.NoFill ? "No fill" : "Internal error");
-                return;
-            }
-            _loaded = true;
-            OnAdLoaded?.Invoke();
-        });
-    }
+        _loaded = true;
+        OnAdLoaded?.Invoke();
+    }, reason => OnAdFailedToLoad?.Invoke(reason));
 
     public void Show()
     {
