@@ -85,6 +85,7 @@ IReadOnlyList<IMicrophoneDevice> microphones =
 var runtime = GameBoot.Start(new BootOptions
 {
     AudioOutput = output,
+    Clipboard = window is null ? new MemoryClipboard() : new RaylibClipboard(),
     Ads = options.Ads is { } fill ? ads with { Fill = fill } : ads,
     Microphones = microphones,
     Renderer = renderer,

@@ -9,6 +9,9 @@ public static class Application
     public static string ProductTitle => Runtime.Options.ProductTitle;
     /// <summary>The folder where the game keeps its files.</summary>
     public static string PersistentDataPath => Runtime.Options.DataPath;
+    /// <summary>The folder the game's own files ship in, inside its install folder.</summary>
+    public static string DataPath => Runtime.Options.AssetsPath;
+    public static IClipboard Clipboard => Runtime.Options.Clipboard;
     public static bool IsQuitting => Runtime.QuitRequested;
 
     /// <summary>Ends the game after the current frame.</summary>

@@ -7,6 +7,9 @@ public sealed record RuntimeOptions
     public required IPreferenceStore Prefs { get; init; }
     public IInputSource? Input { get; init; }
     public required string DataPath { get; init; }
+    /// <summary>The folder the game's own files ship in.</summary>
+    public string AssetsPath { get; init; } = "";
+    public IClipboard Clipboard { get; init; } = new MemoryClipboard();
     public string ApplicationIdentifier { get; init; } = "";
     public string ProductTitle { get; init; } = "";
     /// <summary>Where the mixed sound goes; none for a game that plays no sound.</summary>

@@ -18,6 +18,7 @@ public sealed record BootOptions
     public EngineLog Log { get; init; } = new();
     /// <summary>The ad settings; the shipped ads.json when not given.</summary>
     public Kits.Ads.AdsSettings? Ads { get; init; }
+    public IClipboard Clipboard { get; init; } = new MemoryClipboard();
 }
 
 /// <summary>Starts the game for an edition: the store, the runtime, the scenes, and the first scene.</summary>
@@ -57,6 +58,8 @@ public static class GameBoot
             Prefs = store,
             Input = options.Input,
             DataPath = options.DataDir,
+            AssetsPath = AssetsDir,
+            Clipboard = options.Clipboard,
             ApplicationIdentifier = edition.ApplicationIdentifier,
             ProductTitle = edition.ProductTitle,
             AudioOutput = options.AudioOutput ?? new OfflineAudioOutput(),

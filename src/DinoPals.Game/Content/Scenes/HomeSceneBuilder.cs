@@ -68,7 +68,10 @@ public sealed class HomeSceneBuilder(EditionCatalog catalog, Edition edition) : 
         voiceButton.GameObject.RectTransform.Place(new Vector2(1f, 1f), new Vector2(-20f, -20f), new Vector2(130f, 56f));
         voice = VoicePanelBuilder.Build(canvas.Transform, mixer);
 
+        var screenShot = ScreenShotPanelBuilder.Build(canvas.Transform);
+
         var home = new GameObject("HomeScreen").AddComponent<HomeStandIn>();
+        home.ScreenShot = screenShot;
         home.Mixer = voice;
         home.ExitDialog = ExitDialogBuilder.Build(canvas.Transform);
 

@@ -1,0 +1,44 @@
+using System.Numerics;
+using DinoPals.Engine;
+using DinoPals.Game.Content.Ui;
+using DinoPals.Game.Services;
+
+namespace DinoPals.Game.Content.Scenes;
+
+/// <summary>The photo button and the preview panel: the picture, and Save, Share and Close under it.</summary>
+internal static class ScreenShotPanelBuilder
+{
+    public static ScreenShotControl Build(Transform canvas)
+    {
+        var holder = UiFactory.Rect("ScreenShotControl", canvas).Stretch();
+        var control = holder.GameObject.AddComponent<ScreenShotControl>();
+        var photo = UiFactory.Button("PhotoButton", canvas, "Photo", UiFactory.Orange, control.CaptureRenderTexture, 24f);
+        photo.GameObject.RectTransform.Place(new Vector2(0f, 1f), new Vector2(20f, -20f), new Vector2(130f, 56f));
+        photo.Transform.SetAsFirstSibling();
+
+        var (shade, box) = UiFactory.Modal("ScreenShotPanel", holder, new Vector2(640f, 420f));
+        var picture = UiFactory.Panel("TextureShot", box.Transform, Color.White);
+        picture.Texture = null;
+        picture.SliceBorder = 0f;
+        picture.PreserveAspect = true;
+        picture.RaycastTarget = false;
+        picture.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(576f, 324f));
+        (string name, string label, Color colour, Action act)[] buttons =
+        [
+            ("SaveButton", "Save", UiFactory.Leaf, control.SaveScreenShot),
+            ("ShareButton", "Share", UiFactory.Sky, control.ShareTexture),
+            ("CloseShotButton", "Close", UiFactory.Orange, control.CloseScreenShot),
+        ];
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            var (name, label, colour, act) = buttons[i];
+            var button = UiFactory.Button(name, box.Transform, label, colour, act, 22f);
+            button.GameObject.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(-200f + i * 200f, 42f), new Vector2(170f, 52f));
+            button.GameObject.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
+        }
+        control.ScreenShotPanel = shade.GameObject;
+        control.TextureShot = picture;
+        shade.GameObject.SetActive(false);
+        return control;
+    }
+}
