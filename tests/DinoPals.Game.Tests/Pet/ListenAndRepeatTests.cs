@@ -32,7 +32,7 @@ public sealed class ListenAndRepeatTests(ITestOutputHelper output)
 
     private sealed record Run(List<RepeatStates> States, float[] Output, int Rate);
 
-    private static Run Listen(string effect, float seconds = 9f)
+    private static Run Listen(string effect, float seconds = 11f)
     {
         var wav = Path.Combine(Path.GetTempPath(), "dinopals-voice-" + Guid.NewGuid().ToString("N") + ".wav");
         var states = new List<RepeatStates>();
@@ -61,8 +61,8 @@ public sealed class ListenAndRepeatTests(ITestOutputHelper output)
     public void The_pet_listens_to_a_phrase_and_says_it_back_unchanged_through_the_common_voice()
     {
         var run = Listen("Common");
-        // The machine starts busy and is free on its first frame, as the pet stands idle.
-        Assert.Equal([RepeatStates.Idle, RepeatStates.Listen, RepeatStates.Speak, RepeatStates.Idle], run.States);
+        // The machine starts busy while the pet enters the screen, and listens once it stands idle.
+        Assert.Equal([RepeatStates.PlayAction, RepeatStates.Idle, RepeatStates.Listen, RepeatStates.Speak, RepeatStates.Idle], run.States);
 
         var (phrase, rate) = Phrase;
         var reference = Signal.Resample(Signal.Resample(phrase, rate, 10000), 10000, 10000);
@@ -107,7 +107,7 @@ public sealed class ListenAndRepeatTests(ITestOutputHelper output)
         var jaw = game.Find(Content.Species.BoneNames.Jaw)!.Transform;
         float Opening() => 2f * MathF.Acos(Math.Clamp(MathF.Abs(jaw.LocalRotation.W), 0f, 1f)) * Mathf.Rad2Deg;
         var whileSpeaking = new List<float>();
-        for (int frame = 0; frame < 9 * 60; frame++)
+        for (int frame = 0; frame < 11 * 60; frame++)
         {
             game.Step();
             if (machine.currentState == RepeatStates.Speak) whileSpeaking.Add(Opening());

@@ -56,7 +56,7 @@ public sealed class RepeatStateMachineTests
         var (game, machine) = Home(withMicrophone ? Room(4, 0.5f, (1, 2)) : null, consent);
         using (game)
         {
-            var seen = Watch(game, machine, 4);
+            var seen = Watch(game, machine, 6);
             Assert.DoesNotContain(seen, s => s.state == RepeatStates.Listen);
             Assert.False(Microphone.IsRecording(null));
             if (consent == MicrophoneConsent.Refused) Assert.Equal(RepeatStates.Stop, machine.currentState);
@@ -71,7 +71,7 @@ public sealed class RepeatStateMachineTests
     {
         var (game, machine) = Home(Room(4, 0.5f, (0.05, 0.35)));
         using (game)
-            Assert.DoesNotContain(Watch(game, machine, 4), s => s.state == RepeatStates.Listen);
+            Assert.DoesNotContain(Watch(game, machine, 6), s => s.state == RepeatStates.Listen);
     }
 
     [Fact]
@@ -80,7 +80,7 @@ public sealed class RepeatStateMachineTests
         var (game, machine) = Home(Room(24, 0.5f, (1, 23)));
         using (game)
         {
-            var seen = Watch(game, machine, 17);
+            var seen = Watch(game, machine, 19);
             var listen = seen.First(s => s.state == RepeatStates.Listen).at;
             var speak = seen.First(s => s.state == RepeatStates.Speak).at;
             // 15 s less 0.6 s, of which the half second before the speech was noticed is already counted.
@@ -94,7 +94,7 @@ public sealed class RepeatStateMachineTests
         var (game, machine) = Home(Room(8, 0.5f, (1, 0.6)));
         using (game)
         {
-            Assert.True(game.StepUntil(() => machine.currentState == RepeatStates.Listen, 120));
+            Assert.True(game.StepUntil(() => machine.currentState == RepeatStates.Listen, 300));
             // A touch reaction: the pet's animator leaves its idle and talk states.
             var animator = game.FindComponent<Animator>()!;
             var controller = new AnimatorController("Reacting");
@@ -122,7 +122,7 @@ public sealed class RepeatStateMachineTests
         var (game, machine) = Home(Room(8, 0.5f, (1, 1.5)));
         using (game)
         {
-            Assert.True(game.StepUntil(() => machine.currentState == RepeatStates.Listen, 120));
+            Assert.True(game.StepUntil(() => machine.currentState == RepeatStates.Listen, 300));
             game.Runtime.Pause(true);
             Assert.Equal(RepeatStates.Stop, machine.currentState);
             Assert.False(Microphone.IsRecording(null));
@@ -139,7 +139,7 @@ public sealed class RepeatStateMachineTests
         var (game, machine) = Home(Room(10, 0.5f, (1, 1)));
         using (game)
         {
-            Assert.True(game.StepUntil(() => machine.currentState == RepeatStates.Speak, 240));
+            Assert.True(game.StepUntil(() => machine.currentState == RepeatStates.Speak, 360));
             var noise = new float[4800];
             var random = new Random(3);
             for (int i = 0; i < noise.Length; i++) noise[i] = (float)(random.NextDouble() * 2 - 1) * 0.2f;
@@ -167,7 +167,7 @@ public sealed class RepeatStateMachineTests
                 game.Store.SetString("MixerName", "Common");
                 game.Step();
                 var machine = game.FindComponent<RepeatStateMachine>()!;
-                var seen = Watch(game, machine, 26);
+                var seen = Watch(game, machine, 28);
                 Assert.Contains(seen, s => s.state == RepeatStates.Speak);
             }
             var (samples, channels, rate) = Wav.Read(wav);

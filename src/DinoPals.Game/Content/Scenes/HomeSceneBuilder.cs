@@ -31,38 +31,58 @@ public sealed class HomeSceneBuilder(EditionCatalog catalog, Edition edition) : 
         var canvas = Engine.Canvas.Create("Canvas");
         Backdrop.Title(canvas.Transform, edition.ProductTitle);
 
+        // The pet: its root stands on its place and carries the controllers; the model is its child.
+        var pet = new GameObject("Pet");
+        pet.Transform.Position = new Vector3(0f, 0f, 1f);
+        pet.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(-2.4f, 0f, 0f);
+        var place = new GameObject("PlayerPos");
+        place.Transform.Position = pet.Transform.Position;
+        place.Transform.LocalRotation = pet.Transform.LocalRotation;
         var skin = PlayerPrefs.GetInt(PlayerPrefsKey.CurrentSkinKey, 0);
         var body = DinosaurBuilder.Build(edition.PlayerType, Math.Clamp(skin, 0, SkinLibrary.Count - 1));
-        body.Transform.Position = new Vector3(0f, 0f, 1f);
-        body.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(-2.4f, 0f, 0f);
+        body.Transform.SetParent(pet.Transform, false);
         Frame(camera, body);
-        if (body.GetComponentInChildren<SkinnedMeshRenderer>() is { } face)
+        var face = body.GetComponentInChildren<SkinnedMeshRenderer>();
+        Kits.EyeBlink.EyeBlink? blink = null;
+        if (face is not null)
         {
-            var blink = body.AddComponent<Kits.EyeBlink.EyeBlink>();
+            blink = body.AddComponent<Kits.EyeBlink.EyeBlink>();
             blink.Face = face;
             blink.BlendShapeIndex = SpeciesCatalog.EyelidBlendShape(edition.PlayerType);
         }
+        TouchZones(body);
 
         var mixer = VoiceMixerAsset.Create();
-        var pet = new GameObject("Pet");
         var animator = pet.AddComponent<Animator>();
-        animator.Controller = StandInPetAnimator.Create();
-        var listen = new GameObject("ListenSource");
-        listen.Transform.SetParent(pet.Transform);
-        var listenSource = listen.AddComponent<AudioSource>();
+        animator.Controller = HomePetAnimator.Create();
+        var listenSource = Source(pet, "ListenSource");
         listenSource.Mute = true;
-        var play = new GameObject("PlaySource");
-        play.Transform.SetParent(pet.Transform);
-        var playSource = play.AddComponent<AudioSource>();
-        var standIn = pet.AddComponent<PetStandIn>();
-        standIn.Animator = animator;
-        standIn.Body = body.Transform;
-        standIn.Voice = playSource;
+        var playSource = Source(pet, "PlaySource");
+        var poses = pet.AddComponent<PetPoses>();
+        poses.Animator = animator;
+        poses.Body = body.Transform;
+        poses.Voice = playSource;
         var machine = pet.AddComponent<RepeatStateMachine>();
         machine.AudioSouceListen = listenSource;
         machine.AudioSoucePlay = playSource;
+        var controller = pet.AddComponent<PlayerAniController>();
+        controller.CurrentPlayerType = edition.PlayerType;
+        controller.AudioSet = Source(pet, "VoiceSource");
+        controller.BlendShapes = face;
+        controller.EyeSet = blink;
+        controller.PlayerPos = place.Transform;
+        controller.repeatSet = machine;
+        float pitch = SpeciesVoicePitch(body);
+        controller.TouchActions =
+        [
+            PetSounds.Giggle("touchHead", pitch), PetSounds.Chirp("touchBelly", pitch), PetSounds.Thud("touchFeet1"),
+            PetSounds.Thud("touchFeet2"), PetSounds.Whoosh("turnLeft"), PetSounds.Whoosh("turnRight"), PetSounds.Roar("enter", pitch * 1.2f, 0.9f),
+        ];
+        controller.TouchDelayTime = [0.1f, 0.1f, 0.35f, 0.35f, 0.05f, 0.05f];
+        controller.BigActions = [PetSounds.Roar("roar", pitch), PetSounds.Whoosh("jump"), PetSounds.Tune("dance"), PetSounds.Thud("stomp"), PetSounds.Snore("sleep")];
 
         Buttons(canvas.Transform);
+        ActionButtons(canvas.Transform, controller);
         UIMixer? voice = null;
         var voiceButton = UiFactory.Button("VoiceButton", canvas.Transform, "Voice", UiFactory.Sky, () => voice?.ShowPanel(), 24f);
         voiceButton.GameObject.RectTransform.Place(new Vector2(1f, 1f), new Vector2(-20f, -20f), new Vector2(130f, 56f));
@@ -108,6 +128,55 @@ public sealed class HomeSceneBuilder(EditionCatalog catalog, Edition edition) : 
         var target = new Vector3(centre.X, centre.Y - size.Y * 0.12f, centre.Z);
         camera.Transform.Position = target + new Vector3(0f, MathF.Max(size.Y * 0.45f, distance * 0.18f), -distance);
         camera.Transform.LookAt(target);
+    }
+
+    private static AudioSource Source(GameObject pet, string name)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(pet.Transform);
+        return go.AddComponent<AudioSource>();
+    }
+
+    /// <summary>Bigger animals have deeper voices: the pitch of the pet's sounds from its height.</summary>
+    private static float SpeciesVoicePitch(GameObject body)
+    {
+        float height = body.GetComponentsInChildren<MeshRenderer>()
+            .Where(r => r.Mesh is not null)
+            .Select(r => Vector3.Transform(r.Mesh!.Bounds().max, r.Transform.LocalToWorldMatrix).Y)
+            .DefaultIfEmpty(1f).Max();
+        return Math.Clamp(1.6f / MathF.Sqrt(MathF.Max(height, 0.2f)), 0.6f, 2.4f);
+    }
+
+    /// <summary>Touch zones on the "PlayerAni" layer at the pet's head, belly and feet, sized by the pet.</summary>
+    private static void TouchZones(GameObject body)
+    {
+        int layer = LayerMask.NameToLayer("PlayerAni");
+        var hips = body.Transform.Find(BoneNames.HipsPath);
+        float size = hips is null ? 1f : MathF.Max(0.15f, hips.Position.Y);
+        (string path, float radius)[] zones =
+        [
+            (BoneNames.HeadAnchorPath, 0.4f), (BoneNames.BellyAnchorPath, 0.32f), (BoneNames.LeftFeetAnchorPath, 0.28f), (BoneNames.RightFeetAnchorPath, 0.28f),
+        ];
+        foreach (var (path, radius) in zones)
+        {
+            var anchor = body.Transform.Find(path);
+            if (anchor is null) continue;
+            anchor.GameObject.Layer = layer;
+            var zone = anchor.GameObject.AddComponent<SphereCollider>();
+            zone.Radius = radius * size / MathF.Max(anchor.LossyScale.X, 1e-3f);
+            zone.IsTrigger = true;
+        }
+    }
+
+    private static void ActionButtons(Transform canvas, PlayerAniController controller)
+    {
+        for (int n = 1; n <= HomePetAnimator.BigActionCount; n++)
+        {
+            int action = n;
+            var button = UiFactory.Button("Action" + n + "Button", canvas, HomePetAnimator.ActionNames[n - 1], UiFactory.Sun,
+                () => controller.ClickAniButton(action), 20f, UiFactory.Ink);
+            button.GameObject.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-20f, 150f - (n - 1) * 62f), new Vector2(120f, 52f));
+        }
     }
 
     private static void Buttons(Transform canvas)
