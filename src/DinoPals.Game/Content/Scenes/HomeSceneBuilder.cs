@@ -175,7 +175,7 @@ public sealed class HomeSceneBuilder(EditionCatalog catalog, Edition edition) : 
             int action = n;
             var button = UiFactory.Button("Action" + n + "Button", canvas, HomePetAnimator.ActionNames[n - 1], UiFactory.Sun,
                 () => controller.ClickAniButton(action), 20f, UiFactory.Ink);
-            button.GameObject.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-20f, 150f - (n - 1) * 62f), new Vector2(120f, 52f));
+            button.GameObject.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-20f, 110f - (n - 1) * 58f), new Vector2(120f, 50f));
         }
     }
 
