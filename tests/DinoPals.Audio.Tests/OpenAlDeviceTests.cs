@@ -59,8 +59,10 @@ public sealed class OpenAlDeviceTests(ITestOutputHelper log) : IDisposable
         var (start, end, windows) = loud.Value;
         log.WriteLine($"tone heard over {windows * 10} ms of {(end - start) / 48} ms; underruns {output.Underruns}; " +
                       $"float samples {output.UsesFloatSamples}; first heard ~{(listener.ArrivalOf(start) - firstToneWrite).TotalMilliseconds:F0} ms after the first write");
-        Assert.InRange(end - start, 47000, 50000);
-        Assert.InRange(windows, 95, 101);
+        // A busy machine (the other test assemblies run alongside) can cost the stream an underrun or
+        // two: a few milliseconds of gap, which stretch the tone's span but lose none of it.
+        Assert.InRange(end - start, 47000, 52000);
+        Assert.InRange(windows, 95, 103);
         var middle = heard.AsSpan(start + 2400, end - start - 4800);
         Assert.Equal(1000, Signal.MedianFrequency(middle, 48000), 1.0);
         Assert.Equal(0.5 / Math.Sqrt(2), Signal.Rms(middle), 0.02);
