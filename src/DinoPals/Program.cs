@@ -86,6 +86,7 @@ var runtime = GameBoot.Start(new BootOptions
 {
     AudioOutput = output,
     Clipboard = window is null ? new MemoryClipboard() : new RaylibClipboard(),
+    UrlOpener = window is null ? new RememberingUrlOpener() : new DesktopUrlOpener(),
     Ads = options.Ads is { } fill ? ads with { Fill = fill } : ads,
     Microphones = microphones,
     Renderer = renderer,

@@ -14,6 +14,17 @@ public static class Application
     public static IClipboard Clipboard => Runtime.Options.Clipboard;
     public static bool IsQuitting => Runtime.QuitRequested;
 
+    /// <summary>Opens a web page; only http and https addresses are opened, anything else is refused with a warning.</summary>
+    public static bool OpenURL(string url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp))
+        {
+            Debug.LogWarning($"Not opening \"{url}\": only web addresses are opened.");
+            return false;
+        }
+        return Runtime.Options.UrlOpener.Open(uri);
+    }
+
     /// <summary>Ends the game after the current frame.</summary>
     public static void Quit() => Runtime.QuitRequested = true;
 }

@@ -10,6 +10,7 @@ public sealed record RuntimeOptions
     /// <summary>The folder the game's own files ship in.</summary>
     public string AssetsPath { get; init; } = "";
     public IClipboard Clipboard { get; init; } = new MemoryClipboard();
+    public IUrlOpener UrlOpener { get; init; } = new RememberingUrlOpener();
     public string ApplicationIdentifier { get; init; } = "";
     public string ProductTitle { get; init; } = "";
     /// <summary>Where the mixed sound goes; none for a game that plays no sound.</summary>

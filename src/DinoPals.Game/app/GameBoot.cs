@@ -19,6 +19,7 @@ public sealed record BootOptions
     /// <summary>The ad settings; the shipped ads.json when not given.</summary>
     public Kits.Ads.AdsSettings? Ads { get; init; }
     public IClipboard Clipboard { get; init; } = new MemoryClipboard();
+    public IUrlOpener UrlOpener { get; init; } = new RememberingUrlOpener();
 }
 
 /// <summary>Starts the game for an edition: the store, the runtime, the scenes, and the first scene.</summary>
@@ -60,6 +61,7 @@ public static class GameBoot
             DataPath = options.DataDir,
             AssetsPath = AssetsDir,
             Clipboard = options.Clipboard,
+            UrlOpener = options.UrlOpener,
             ApplicationIdentifier = edition.ApplicationIdentifier,
             ProductTitle = edition.ProductTitle,
             AudioOutput = options.AudioOutput ?? new OfflineAudioOutput(),

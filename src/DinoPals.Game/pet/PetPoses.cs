@@ -52,6 +52,7 @@ public sealed class PetPoses : Behaviour
         switch (state.Name)
         {
             case "touchBelly": scale = new Vector3(1f + 0.08f * once, 1f - 0.08f * once, 1f + 0.08f * once); break;
+            case "DressChange": yaw = 360f * p * p * (3f - 2f * p); break;
             case "turnLeft": yaw = -35f * once; break;
             case "turnRight": yaw = 35f * once; break;
             case "Enter": offset = new Vector3(0f, 0f, -2f * (1f - p) * (1f - p)); break;

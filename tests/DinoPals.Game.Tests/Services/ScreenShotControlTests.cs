@@ -52,7 +52,7 @@ public sealed class ScreenShotControlTests : IDisposable
         Assert.Equal((1280, 720), (shot.tempTexture!.Width, shot.tempTexture.Height));
         Assert.Same(shot.tempTexture, shot.TextureShot!.Texture);
 
-        game.Tap(game.Find("ShareButton")!);
+        game.Tap(game.Find("ShareShotButton")!);
         Assert.True(shot.ScreenShotPanel!.ActiveSelf); // sharing keeps the preview open
         var shared = Application.Clipboard.Text;
         Assert.Contains("market://details?id=" + Application.Identifier, shared);

@@ -15,7 +15,7 @@ public static class HomePetAnimator
     public static AnimatorController Create()
     {
         var c = new AnimatorController("HomePet");
-        foreach (var trigger in new[] { "EnterGame", "EnterTouch", "EnterAction" })
+        foreach (var trigger in new[] { "EnterGame", "EnterTouch", "EnterAction", "DressChange" })
             c.Parameters.Add(new AnimatorParameter(trigger, AnimatorParameterType.Trigger));
         foreach (var number in new[] { "TouchType", "ActionType", "PrologueType" })
             c.Parameters.Add(new AnimatorParameter(number, AnimatorParameterType.Int));
@@ -28,7 +28,8 @@ public static class HomePetAnimator
             .Add(new AnimatorState("Enter", "EnterGame", 1.4f, loop: false))
             .Add(idle)
             .Add(new AnimatorState("Listen", "Talk", 1f))
-            .Add(new AnimatorState("Talk", "Talk", 0.5f));
+            .Add(new AnimatorState("Talk", "Talk", 0.5f))
+            .Add(new AnimatorState("DressChange", "DressChange", 1f, loop: false));
         string[] touchStates = ["touchHead", "touchBelly", "touchFeet1", "touchFeet2", "turnLeft", "turnRight"];
         foreach (var name in touchStates) layer.Add(new AnimatorState(name, "PartsAni", 1.2f, loop: false));
         for (int n = 1; n <= BigActionCount; n++) layer.Add(new AnimatorState("Action" + n, "BigAction", n == 5 ? 4f : 2.4f, loop: false));
@@ -47,6 +48,8 @@ public static class HomePetAnimator
                 if (touchStates[k - 1] != from)
                     layer.Add(new AnimatorTransition(from, touchStates[k - 1], [new("TouchType", AnimatorConditionMode.Equals, k)], 0.1f));
 
+        layer.Add(new AnimatorTransition(null, "DressChange", [new("DressChange", AnimatorConditionMode.If)], 0.1f) { CanTransitionToSelf = true });
+        layer.Add(new AnimatorTransition("DressChange", "Idle", [], 0.2f, ExitTime: 1f));
         layer.Add(new AnimatorTransition("Enter", "Idle", [], 0.2f, ExitTime: 1f));
         foreach (var from in touchStates) layer.Add(new AnimatorTransition(from, "Idle", [], 0.2f, ExitTime: 1f));
         for (int n = 1; n <= BigActionCount; n++) layer.Add(new AnimatorTransition("Action" + n, "Idle", [], 0.25f, ExitTime: 1f));

@@ -81,19 +81,29 @@ public sealed class HomeSceneBuilder(EditionCatalog catalog, Edition edition) : 
         controller.TouchDelayTime = [0.1f, 0.1f, 0.35f, 0.35f, 0.05f, 0.05f];
         controller.BigActions = [PetSounds.Roar("roar", pitch), PetSounds.Whoosh("jump"), PetSounds.Tune("dance"), PetSounds.Thud("stomp"), PetSounds.Snore("sleep")];
 
-        Buttons(canvas.Transform);
-        ActionButtons(canvas.Transform, controller);
+        var home = new GameObject("HomeScreen").AddComponent<UIOutDoor>();
+        home.playerSet = controller;
+        home.repeatSet = machine;
+        var main = UiFactory.Rect("MainPanel", canvas.Transform).Stretch();
+        home.MainPanel = main.GameObject;
+        MainButtons(main, home);
+        ActionButtons(main, home);
         UIMixer? voice = null;
-        var voiceButton = UiFactory.Button("VoiceButton", canvas.Transform, "Voice", UiFactory.Sky, () => voice?.ShowPanel(), 24f);
+        var voiceButton = UiFactory.Button("VoiceButton", main, "Voice", UiFactory.Sky, () => voice?.ShowPanel(), 24f);
         voiceButton.GameObject.RectTransform.Place(new Vector2(1f, 1f), new Vector2(-20f, -20f), new Vector2(130f, 56f));
         voice = VoicePanelBuilder.Build(canvas.Transform, mixer);
+        home.MixerSet = voice;
+        home.ScreenShot = ScreenShotPanelBuilder.Build(canvas.Transform, main);
 
-        var screenShot = ScreenShotPanelBuilder.Build(canvas.Transform);
-
-        var home = new GameObject("HomeScreen").AddComponent<HomeStandIn>();
-        home.ScreenShot = screenShot;
-        home.Mixer = voice;
-        home.ExitDialog = ExitDialogBuilder.Build(canvas.Transform);
+        var wearer = body.AddComponent<SkinWearer>();
+        wearer.Species = edition.PlayerType;
+        var noCoins = HomePanelsBuilder.NoCoins(canvas.Transform, home);
+        HomePanelsBuilder.Dress(canvas.Transform, home, wearer, controller, edition.PlayerType, noCoins);
+        noCoins.Transform.SetAsLastSibling();
+        HomePanelsBuilder.Rate(canvas.Transform, home);
+        HomePanelsBuilder.MoreApps(canvas.Transform, home);
+        var exit = ExitDialogBuilder.Build(canvas.Transform, home.Exit, home.HideExitPanel);
+        home.ExitPanel = exit.Panel;
 
         if (edition.Analytics == AnalyticsLookup.Title)
             new GameObject("AnalyticsSetup").AddComponent<AnalyticsSetup>().TitleKeys = catalog.TitleKeys;
@@ -168,31 +178,38 @@ public sealed class HomeSceneBuilder(EditionCatalog catalog, Edition edition) : 
         }
     }
 
-    private static void ActionButtons(Transform canvas, PlayerAniController controller)
+    private static void ActionButtons(Transform main, UIOutDoor home)
     {
         for (int n = 1; n <= HomePetAnimator.BigActionCount; n++)
         {
             int action = n;
-            var button = UiFactory.Button("Action" + n + "Button", canvas, HomePetAnimator.ActionNames[n - 1], UiFactory.Sun,
-                () => controller.ClickAniButton(action), 20f, UiFactory.Ink);
+            var button = UiFactory.Button("Action" + n + "Button", main, HomePetAnimator.ActionNames[n - 1], UiFactory.Sun,
+                () => home.ClickPlayerAni(action), 20f, UiFactory.Ink);
             button.GameObject.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-20f, 110f - (n - 1) * 58f), new Vector2(120f, 50f));
         }
     }
 
-    private static void Buttons(Transform canvas)
+    /// <summary>The ways out along the bottom, and the dressing room, sharing, other apps and rating down the left.</summary>
+    private static void MainButtons(Transform main, UIOutDoor home)
     {
-        var walk = UiFactory.Button("WalkButton", canvas, "Walk", UiFactory.Orange, () => SceneManager.LoadScene(SceneNames.LoadingScene));
+        var walk = UiFactory.Button("WalkButton", main, "Walk", UiFactory.Orange, home.GoMoveModel);
         walk.GameObject.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(-107f, 70f), new Vector2(190f, 64f));
         walk.GameObject.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
-        var games = UiFactory.Button("GamesButton", canvas, "Games", UiFactory.Leaf, OpenGames);
+        var games = UiFactory.Button("GamesButton", main, "Games", UiFactory.Leaf, home.SmallGames);
         games.GameObject.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(107f, 70f), new Vector2(190f, 64f));
         games.GameObject.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
+        (string name, string label, Action act)[] side =
+        [
+            ("DressButton", "Dress", home.ShowDressPanel), ("ShareButton", "Share", home.Share),
+            ("MoreAppButton", "More", home.ShowMoreApp), ("RateUsButton", "Rate", home.ShowRatePanel),
+        ];
+        for (int i = 0; i < side.Length; i++)
+        {
+            var (name, label, act) = side[i];
+            var button = UiFactory.Button(name, main, label, UiFactory.Sky, act, 20f);
+            button.GameObject.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(20f, 80f - i * 58f), new Vector2(120f, 50f));
+        }
     }
 
-    /// <summary>The way to the hub: through an ad break when the ads manager is there.</summary>
-    private static void OpenGames()
-    {
-        if (MobileAdsManager.Instance is { } ads) ads.ShowInterstitialAds(SceneNames.SmallGames);
-        else SceneManager.LoadSceneAsync(SceneNames.SmallGames);
-    }
+
 }

@@ -8,13 +8,12 @@ namespace DinoPals.Game.Content.Scenes;
 /// <summary>The photo button and the preview panel: the picture, and Save, Share and Close under it.</summary>
 internal static class ScreenShotPanelBuilder
 {
-    public static ScreenShotControl Build(Transform canvas)
+    public static ScreenShotControl Build(Transform canvas, Transform mainPanel)
     {
         var holder = UiFactory.Rect("ScreenShotControl", canvas).Stretch();
         var control = holder.GameObject.AddComponent<ScreenShotControl>();
-        var photo = UiFactory.Button("PhotoButton", canvas, "Photo", UiFactory.Orange, control.CaptureRenderTexture, 24f);
+        var photo = UiFactory.Button("PhotoButton", mainPanel, "Photo", UiFactory.Orange, control.CaptureRenderTexture, 24f);
         photo.GameObject.RectTransform.Place(new Vector2(0f, 1f), new Vector2(20f, -20f), new Vector2(130f, 56f));
-        photo.Transform.SetAsFirstSibling();
 
         var (shade, box) = UiFactory.Modal("ScreenShotPanel", holder, new Vector2(640f, 420f));
         var picture = UiFactory.Panel("TextureShot", box.Transform, Color.White);
@@ -26,7 +25,7 @@ internal static class ScreenShotPanelBuilder
         (string name, string label, Color colour, Action act)[] buttons =
         [
             ("SaveButton", "Save", UiFactory.Leaf, control.SaveScreenShot),
-            ("ShareButton", "Share", UiFactory.Sky, control.ShareTexture),
+            ("ShareShotButton", "Share", UiFactory.Sky, control.ShareTexture),
             ("CloseShotButton", "Close", UiFactory.Orange, control.CloseScreenShot),
         ];
         for (int i = 0; i < buttons.Length; i++)

@@ -1,0 +1,109 @@
+using System.Numerics;
+using DinoPals.Engine;
+using DinoPals.Game.App;
+using DinoPals.Game.Content.Audio;
+using DinoPals.Game.Content.Species;
+using DinoPals.Game.Content.Ui;
+using DinoPals.Game.Pet;
+using DinoPals.Game.Services;
+using DinoPals.Kits.Ads;
+
+namespace DinoPals.Game.Content.Scenes;
+
+/// <summary>The home screen's panels: the dressing room, the rating request, the no-coins panel and the page of other apps.</summary>
+internal static class HomePanelsBuilder
+{
+    public static UIDress Dress(Transform canvas, UIOutDoor home, SkinWearer wearer, PlayerAniController pet, PlayerType species, GameObject noCoins)
+    {
+        var panel = UiFactory.Rect("DressPanel", canvas).Stretch();
+        var dress = panel.GameObject.AddComponent<UIDress>();
+        var box = UiFactory.Panel("Wardrobe", panel, UiFactory.Cream);
+        box.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(16f, 0f), new Vector2(300f, 440f));
+        UiFactory.Label("Title", box.Transform, "Dress up!", 30f).RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(260f, 44f));
+        var coins = UiFactory.Label("CoinText", box.Transform, "", 24f, Color.FromHex("#B7791F"));
+        coins.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -52f), new Vector2(260f, 30f));
+        var buttons = new GameObject[SkinLibrary.Count];
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            int skin = i;
+            var swatch = UiFactory.Panel("Skin" + i, box.Transform, Color.White, SkinLibrary.Material(species, i).MainTexture);
+            swatch.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(-66f + i % 3 * 66f, -118f - i / 3 * 74f), new Vector2(58f, 58f));
+            swatch.GameObject.AddComponent<Button>().OnClick.AddListener(() => dress.SelectSkin(skin));
+            var mark = UiFactory.Panel("Toggle", swatch.Transform, UiFactory.Sun);
+            mark.RaycastTarget = false;
+            mark.RectTransform.Place(new Vector2(1f, 1f), new Vector2(6f, 6f), new Vector2(22f, 22f));
+            var price = UiFactory.Panel("Buy", swatch.Transform, new Color(0f, 0f, 0f, 0.55f));
+            price.RaycastTarget = false;
+            price.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 2f), new Vector2(54f, 20f));
+            UiFactory.Label("Price", price.Transform, UIDress.Price.ToString(System.Globalization.CultureInfo.InvariantCulture), 15f, Color.White);
+            buttons[i] = swatch.GameObject;
+        }
+        var back = UiFactory.Button("DressBackButton", box.Transform, "Done", UiFactory.Leaf, dress.Back, 22f);
+        back.GameObject.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 16f), new Vector2(160f, 50f));
+        dress.SkinRender = wearer;
+        dress.Buttons = buttons;
+        dress.CoinText = coins;
+        dress.PlayerControl = pet;
+        dress.WatchVideoPanel = noCoins;
+        dress.AudioSet = wearer.GameObject.AddComponent<AudioSource>();
+        dress.ClickClip = PetSounds.Chirp("click", 1.6f);
+        dress.BuyClip = PetSounds.Tune("buy");
+        panel.GameObject.SetActive(false);
+        home.DressPanel = panel.GameObject;
+        return dress;
+    }
+
+    public static GameObject Rate(Transform canvas, UIOutDoor home)
+    {
+        var (shade, box) = UiFactory.Modal("RatePanel", canvas, new Vector2(440f, 240f));
+        UiFactory.Label("Question", box.Transform, "Do you like your dinosaur?\nGive it five stars!", 28f)
+            .RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(400f, 100f));
+        var rate = UiFactory.Button("RateButton", box.Transform, "Rate", UiFactory.Sun, home.Rate, 24f, UiFactory.Ink);
+        rate.GameObject.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(90f, 56f), new Vector2(150f, 56f));
+        rate.GameObject.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
+        var later = UiFactory.Button("LaterButton", box.Transform, "Later", UiFactory.Sky, home.CloseRatePanel, 24f);
+        later.GameObject.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(-90f, 56f), new Vector2(150f, 56f));
+        later.GameObject.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
+        shade.GameObject.SetActive(false);
+        home.RatePanel = shade.GameObject;
+        return shade.GameObject;
+    }
+
+    public static GameObject NoCoins(Transform canvas, UIOutDoor home)
+    {
+        var (shade, box) = UiFactory.Modal("NoCoinPanel", canvas, new Vector2(460f, 250f));
+        var noCoins = shade.GameObject.AddComponent<UINoCoins>();
+        noCoins.Panel = shade.GameObject;
+        UiFactory.Label("Message", box.Transform, "Not enough coins!\nWatch a video for 100 coins?", 26f)
+            .RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(420f, 100f));
+        var watch = UiFactory.Button("WatchButton", box.Transform, "Watch", UiFactory.Leaf, noCoins.Watch, 24f);
+        watch.GameObject.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(90f, 56f), new Vector2(150f, 56f));
+        watch.GameObject.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
+        var close = UiFactory.Button("NoCoinCloseButton", box.Transform, "Close", UiFactory.Orange, noCoins.Close, 24f);
+        close.GameObject.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(-90f, 56f), new Vector2(150f, 56f));
+        close.GameObject.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
+        shade.GameObject.SetActive(false);
+        home.NoCoinPanel = shade.GameObject;
+        return shade.GameObject;
+    }
+
+    /// <summary>The maker's other apps, from the built-in catalogue, until the downloaded page arrives.</summary>
+    public static GameObject MoreApps(Transform canvas, UIOutDoor home)
+    {
+        var (shade, box) = UiFactory.Modal("MoreAppPanel", canvas, new Vector2(560f, 400f));
+        UiFactory.Label("Title", box.Transform, "More games for you", 30f).RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(500f, 44f));
+        for (int i = 0; i < HouseAds.Catalogue.Count; i++)
+        {
+            var app = HouseAds.Catalogue[i];
+            var row = UiFactory.Panel("App" + i, box.Transform, app.Color);
+            row.RaycastTarget = false;
+            row.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -70f - i * 52f), new Vector2(500f, 44f));
+            UiFactory.Label("Name", row.Transform, app.Title, 22f, Color.White);
+        }
+        var close = UiFactory.Button("MoreAppCloseButton", box.Transform, "Close", UiFactory.Orange, home.CloseMoreApp, 22f);
+        close.GameObject.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(150f, 48f));
+        shade.GameObject.SetActive(false);
+        home.MoreAppPanel = shade.GameObject;
+        return shade.GameObject;
+    }
+}
