@@ -18,7 +18,7 @@ internal static class HomePanelsBuilder
         var panel = UiFactory.Rect("DressPanel", canvas).Stretch();
         var dress = panel.GameObject.AddComponent<UIDress>();
         var box = UiFactory.Panel("Wardrobe", panel, UiFactory.Cream);
-        box.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(16f, 0f), new Vector2(300f, 440f));
+        box.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(300f, 440f));
         UiFactory.Label("Title", box.Transform, "Dress up!", 30f).RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(260f, 44f));
         var coins = UiFactory.Label("CoinText", box.Transform, "", 24f, Color.FromHex("#B7791F"));
         coins.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -52f), new Vector2(260f, 30f));
