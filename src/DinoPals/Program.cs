@@ -113,6 +113,7 @@ try
         // The first frame's clock holds the whole start-up; it counts as one ordinary frame.
         runtime.Step(options.FrameTime ?? (frame == 0 ? 1f / 60f : window.FrameTime));
         if (runtime.Input.GetKeyDown(KeyCode.F11)) window.ToggleFullscreen();
+        window.ShowCursor(runtime.CursorVisible);
     }
     if (window is not null && options.Screenshot is not null && !window.SaveScreenshot(Path.GetFullPath(options.Screenshot)))
         exitCode = 1;

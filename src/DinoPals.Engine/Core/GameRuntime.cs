@@ -54,6 +54,7 @@ public sealed class GameRuntime : IDisposable
     public IPreferenceStore Prefs => Options.Prefs;
     public IReadOnlyList<SystemDialog> Dialogs => _dialogs;
     public bool QuitRequested { get; set; }
+    public bool CursorVisible { get; set; } = true;
     internal IEnumerable<GameObject> AllGameObjects => _objects;
 
     public void ShowDialog(SystemDialog dialog) => _dialogs.Add(dialog);

@@ -178,6 +178,14 @@ public sealed unsafe partial class RaylibWindow : IRenderer, IInputSource, IDisp
     /// <summary>Switches between the window and a borderless window covering its monitor, restoring the window's size and place.</summary>
     public void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
 
+    /// <summary>Shows or hides the system cursor over the window, changing it only when asked for something new.</summary>
+    public void ShowCursor(bool visible)
+    {
+        if (visible == !Raylib.IsCursorHidden()) return;
+        if (visible) Raylib.ShowCursor();
+        else Raylib.HideCursor();
+    }
+
     public void Dispose()
     {
         if (_disposed) return;
