@@ -55,36 +55,21 @@ internal static class HomePanelsBuilder
 
     public static GameObject Rate(Transform canvas, UIOutDoor home)
     {
-        var (shade, box) = UiFactory.Modal("RatePanel", canvas, new Vector2(440f, 240f));
-        UiFactory.Label("Question", box.Transform, "Do you like your dinosaur?\nGive it five stars!", 28f)
-            .RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(400f, 100f));
-        var rate = UiFactory.Button("RateButton", box.Transform, "Rate", UiFactory.Sun, home.Rate, 24f, UiFactory.Ink);
-        rate.GameObject.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(90f, 56f), new Vector2(150f, 56f));
-        rate.GameObject.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
-        var later = UiFactory.Button("LaterButton", box.Transform, "Later", UiFactory.Sky, home.CloseRatePanel, 24f);
-        later.GameObject.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(-90f, 56f), new Vector2(150f, 56f));
-        later.GameObject.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
-        shade.GameObject.SetActive(false);
-        home.RatePanel = shade.GameObject;
-        return shade.GameObject;
+        var panel = UiFactory.Question("RatePanel", canvas, new Vector2(440f, 240f), "Do you like your dinosaur?\nGive it five stars!", 28f,
+            new("RateButton", "Rate", UiFactory.Sun, home.Rate, UiFactory.Ink), new("LaterButton", "Later", UiFactory.Sky, home.CloseRatePanel));
+        home.RatePanel = panel.GameObject;
+        return panel.GameObject;
     }
 
     public static GameObject NoCoins(Transform canvas, UIOutDoor home)
     {
-        var (shade, box) = UiFactory.Modal("NoCoinPanel", canvas, new Vector2(460f, 250f));
-        var noCoins = shade.GameObject.AddComponent<UINoCoins>();
-        noCoins.Panel = shade.GameObject;
-        UiFactory.Label("Message", box.Transform, "Not enough coins!\nWatch a video for 100 coins?", 26f)
-            .RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(420f, 100f));
-        var watch = UiFactory.Button("WatchButton", box.Transform, "Watch", UiFactory.Leaf, noCoins.Watch, 24f);
-        watch.GameObject.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(90f, 56f), new Vector2(150f, 56f));
-        watch.GameObject.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
-        var close = UiFactory.Button("NoCoinCloseButton", box.Transform, "Close", UiFactory.Orange, noCoins.Close, 24f);
-        close.GameObject.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(-90f, 56f), new Vector2(150f, 56f));
-        close.GameObject.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
-        shade.GameObject.SetActive(false);
-        home.NoCoinPanel = shade.GameObject;
-        return shade.GameObject;
+        UINoCoins? noCoins = null;
+        var panel = UiFactory.Question("NoCoinPanel", canvas, new Vector2(460f, 250f), "Not enough coins!\nWatch a video for 100 coins?", 26f,
+            new("WatchButton", "Watch", UiFactory.Leaf, () => noCoins?.Watch()), new("NoCoinCloseButton", "Close", UiFactory.Orange, () => noCoins?.Close()));
+        noCoins = panel.GameObject.AddComponent<UINoCoins>();
+        noCoins.Panel = panel.GameObject;
+        home.NoCoinPanel = panel.GameObject;
+        return panel.GameObject;
     }
 
     /// <summary>The maker's other apps, from the built-in catalogue, until the downloaded page arrives.</summary>

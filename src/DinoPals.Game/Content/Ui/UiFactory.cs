@@ -72,6 +72,25 @@ public static class UiFactory
         return (shade, box);
     }
 
+    /// <summary>One of the two buttons of a question: its object name, label, colour and action.</summary>
+    public readonly record struct Choice(string Name, string Label, Color Color, Action Act, Color? LabelColor = null);
+
+    /// <summary>A hidden modal question: a message over two buttons, the second on the left, the first on the right.</summary>
+    public static Image Question(string name, Transform parent, Vector2 size, string message, float messageSize, Choice first, Choice second)
+    {
+        var (shade, box) = Modal(name, parent, size);
+        Label("Message", box.Transform, message, messageSize)
+            .RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(size.X - 40f, 100f));
+        foreach (var (choice, x) in new[] { (first, 90f), (second, -90f) })
+        {
+            var button = Button(choice.Name, box.Transform, choice.Label, choice.Color, choice.Act, 24f, choice.LabelColor);
+            button.GameObject.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(x, 56f), new Vector2(150f, 56f));
+            button.GameObject.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
+        }
+        shade.GameObject.SetActive(false);
+        return shade;
+    }
+
     /// <summary>A horizontal bar: a rounded track and a filled image inside it, returned as the fill.</summary>
     public static Image Bar(string name, Transform parent, Vector2 position, Vector2 size, Color track, Color fill)
     {
