@@ -33,7 +33,6 @@ public sealed unsafe partial class RaylibWindow : IRenderer, IInputSource, IDisp
 
     private readonly RaylibFontSet _fonts;
     private readonly Dictionary<Texture2D, GpuTexture> _textures = new();
-    private readonly List<Texture2D> _evict = new();
     private RlRenderTexture _lastFrame;
     private bool _hasLastFrame;
     private (int W, int H) _keepFailedSize;
@@ -301,16 +300,16 @@ public sealed unsafe partial class RaylibWindow : IRenderer, IInputSource, IDisp
         }
     }
 
-    private void EvictUnusedTextures()
+    private void EvictUnusedTextures() => Evict(_textures, gpu => gpu.LastUsedFrame, gpu => Raylib.UnloadTexture(gpu.Texture));
+
+    /// <summary>Frees and forgets every cached GPU resource not drawn for <see cref="EvictAfterFrames"/> frames.</summary>
+    private void Evict<TKey, TValue>(Dictionary<TKey, TValue> cache, Func<TValue, int> lastUsed, Action<TValue> free) where TKey : notnull
     {
-        foreach (var (texture, gpu) in _textures)
-            if (_frame - gpu.LastUsedFrame >= EvictAfterFrames) _evict.Add(texture);
-        foreach (var texture in _evict)
+        foreach (var (key, gpu) in cache.Where(e => _frame - lastUsed(e.Value) >= EvictAfterFrames).ToList())
         {
-            Raylib.UnloadTexture(_textures[texture].Texture);
-            _textures.Remove(texture);
+            free(gpu);
+            cache.Remove(key);
         }
-        _evict.Clear();
     }
 
     private static RlColor ToRaylib(Color c)

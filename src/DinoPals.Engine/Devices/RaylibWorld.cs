@@ -16,8 +16,6 @@ public sealed unsafe partial class RaylibWindow
 {
     private readonly Dictionary<Mesh, RaylibMesh> _meshes = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<RenderTexture, GpuTarget> _targets = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Mesh> _evictMeshes = new();
-    private readonly List<RenderTexture> _evictTargets = new();
     private RaylibLitShader? _lit;
     private RlMaterial _material;
     private RlTexture _white;
@@ -157,22 +155,8 @@ public sealed unsafe partial class RaylibWindow
 
     private void EvictUnusedWorldResources()
     {
-        foreach (var (mesh, gpu) in _meshes)
-            if (_frame - gpu.LastUsedFrame >= EvictAfterFrames) _evictMeshes.Add(mesh);
-        foreach (var mesh in _evictMeshes)
-        {
-            _meshes[mesh].Dispose();
-            _meshes.Remove(mesh);
-        }
-        _evictMeshes.Clear();
-        foreach (var (texture, target) in _targets)
-            if (_frame - target.LastUsedFrame >= EvictAfterFrames) _evictTargets.Add(texture);
-        foreach (var texture in _evictTargets)
-        {
-            Raylib.UnloadRenderTexture(_targets[texture].Texture);
-            _targets.Remove(texture);
-        }
-        _evictTargets.Clear();
+        Evict(_meshes, gpu => gpu.LastUsedFrame, gpu => gpu.Dispose());
+        Evict(_targets, target => target.LastUsedFrame, target => Raylib.UnloadRenderTexture(target.Texture));
     }
 
     private void DisposeWorldResources()
