@@ -84,6 +84,11 @@ public sealed class Animator : Behaviour
 
     public bool IsInTransition(int layer) => _layers[layer].Next is not null;
 
+    /// <summary>How far the layer's current transition is (0 to 1); all zero when it is not in one.</summary>
+    public AnimatorTransitionInfo GetAnimatorTransitionInfo(int layer) => _layers[layer] is { Next: not null } l
+        ? new AnimatorTransitionInfo(l.TransitionDuration <= 0f ? 1f : Math.Clamp(l.TransitionElapsed / l.TransitionDuration, 0f, 1f), l.TransitionDuration)
+        : default;
+
     /// <summary>Jumps to a state of a layer at once, from its start.</summary>
     public void Play(string stateName, int layer = 0)
     {

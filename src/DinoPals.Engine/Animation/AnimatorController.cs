@@ -70,3 +70,6 @@ public readonly record struct AnimatorStateInfo(string Name, string Tag, float N
     public bool IsName(string name) => Name == name;
     public bool IsTag(string tag) => Tag == tag;
 }
+
+/// <summary>Where a layer is in a transition: the fraction blended so far, and its length in seconds.</summary>
+public readonly record struct AnimatorTransitionInfo(float NormalizedTime, float Duration);

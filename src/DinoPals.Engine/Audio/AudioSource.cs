@@ -25,6 +25,8 @@ public sealed class AudioSource : Behaviour
     }
 
     public bool IsPlaying { get; internal set; }
+    /// <summary>The clip or any one-shot is still being heard.</summary>
+    public bool IsSounding => IsPlaying || OneShots.Count > 0;
     public bool Loop { get; set; }
     public bool Mute { get; set; }
     public float Volume { get; set; } = 1f;

@@ -44,7 +44,7 @@ public sealed class AudioSystem
         _fedThisBlock.Clear();
         foreach (var source in _sources)
         {
-            if (!source.IsActiveAndEnabled || (!source.IsPlaying && source.OneShots.Count == 0)) continue;
+            if (!source.IsActiveAndEnabled || !source.IsSounding) continue;
             var group = source.OutputAudioMixerGroup;
             Span<float> target = master;
             if (group is not null)
