@@ -36,6 +36,53 @@ public static class Mathf
     public static bool Approximately(float a, float b) =>
         MathF.Abs(b - a) < MathF.Max(1E-06f * MathF.Max(MathF.Abs(a), MathF.Abs(b)), Epsilon * 8f);
 
+    /// <summary>Wraps <paramref name="value"/> into [0, <paramref name="length"/>).</summary>
+    public static float Repeat(float value, float length)
+    {
+        float wrapped = value - MathF.Floor(value / length) * length;
+        // A tiny negative value wraps to a float that rounds up to the length itself.
+        return wrapped >= length ? 0f : wrapped;
+    }
+
+    /// <summary>The shortest signed turn from angle <paramref name="a"/> to angle <paramref name="b"/>, in degrees, in (−180, 180].</summary>
+    public static float DeltaAngle(float a, float b)
+    {
+        float delta = Repeat(b - a, 360f);
+        return delta > 180f ? delta - 360f : delta;
+    }
+
+    /// <summary>Blends angle <paramref name="a"/> towards <paramref name="b"/> the shortest way; the result is not wrapped.</summary>
+    public static float LerpAngle(float a, float b, float t) => a + DeltaAngle(a, b) * Clamp01(t);
+
+    /// <summary>
+    /// The rotation of Euler angles in degrees: roll about Z, then pitch about X, then yaw about Y
+    /// (x = pitch, y = yaw, z = roll).
+    /// </summary>
+    public static Quaternion Euler(Vector3 degrees) =>
+        Quaternion.CreateFromYawPitchRoll(degrees.Y * Deg2Rad, degrees.X * Deg2Rad, degrees.Z * Deg2Rad);
+
+    /// <summary>The Euler angles in degrees of a rotation, each in [0, 360); pitch is kept within ±90°.</summary>
+    public static Vector3 EulerAngles(Quaternion rotation)
+    {
+        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        var right = Vector3.Transform(Vector3.UnitX, rotation);
+        var up = Vector3.Transform(Vector3.UnitY, rotation);
+        float pitch = MathF.Asin(Clamp(-forward.Y, -1f, 1f));
+        float yaw, roll;
+        if (MathF.Abs(forward.Y) < 0.99999f)
+        {
+            yaw = MathF.Atan2(forward.X, forward.Z);
+            roll = MathF.Atan2(right.Y, up.Y);
+        }
+        else
+        {
+            // Looking straight up or down, yaw and roll turn about the same axis: all of it goes to yaw.
+            yaw = MathF.Atan2(-right.Z, right.X);
+            roll = 0f;
+        }
+        return new Vector3(Repeat(pitch * Rad2Deg, 360f), Repeat(yaw * Rad2Deg, 360f), Repeat(roll * Rad2Deg, 360f));
+    }
+
     /// <summary>1 for zero and positive values, −1 for negative ones.</summary>
     public static float Sign(float value) => value >= 0f ? 1f : -1f;
 

@@ -44,6 +44,20 @@ public class Transform : Component
         set => LocalRotation = Parent is null ? value : Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * value);
     }
 
+    /// <summary>The world rotation as Euler angles in degrees (see <see cref="Mathf.Euler"/>), each read in [0, 360).</summary>
+    public Vector3 EulerAngles
+    {
+        get => Mathf.EulerAngles(Rotation);
+        set => Rotation = Mathf.Euler(value);
+    }
+
+    /// <summary>The rotation relative to the parent as Euler angles in degrees, each read in [0, 360).</summary>
+    public Vector3 LocalEulerAngles
+    {
+        get => Mathf.EulerAngles(LocalRotation);
+        set => LocalRotation = Mathf.Euler(value);
+    }
+
     public Vector3 LossyScale => Parent is null ? LocalScale : LocalScale * Parent.LossyScale;
 
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
