@@ -50,7 +50,20 @@ internal sealed class CatmullRomPath
         sample = Math.Min(sample, _distances.Length - 2);
         float step = _distances[sample + 1] - _distances[sample];
         float within = step > 0f ? (distance - _distances[sample]) / step : 0f;
-        return Evaluate(sample / _resolution, (sample % _resolution + within) / _resolution);
+        int span = sample / _resolution;
+        float from = (float)(sample % _resolution) / _resolution;
+        float to = from + 1f / _resolution;
+        return Evaluate(span, from + ParameterAt(within, Speed(span, from), Speed(span, to)) / _resolution);
+    }
+
+    // The curve's speed changes within a piece, so the same share of the parameter is not the same
+    // share of the distance. Taking the speed to change evenly from one end of the piece to the other,
+    // distance grows as a*v + (b - a)*v²/2 over the piece's parameter v: solve that for v.
+    private static float ParameterAt(float share, float a, float b)
+    {
+        float change = b - a;
+        if (MathF.Abs(change) <= 1e-6f * (a + b)) return share;
+        return (MathF.Sqrt(a * a + share * (b * b - a * a)) - a) / change;
     }
 
     /// <summary>
@@ -70,6 +83,15 @@ internal sealed class CatmullRomPath
         var p3 = Control(span + 2);
         float u2 = u * u, u3 = u2 * u;
         return 0.5f * (2f * p1 + (p2 - p0) * u + (2f * p0 - 5f * p1 + 4f * p2 - p3) * u2 + (3f * p1 - p0 - 3f * p2 + p3) * u3);
+    }
+
+    private float Speed(int span, float u)
+    {
+        var p0 = Control(span - 1);
+        var p1 = Control(span);
+        var p2 = Control(span + 1);
+        var p3 = Control(span + 2);
+        return (0.5f * ((p2 - p0) + 2f * (2f * p0 - 5f * p1 + 4f * p2 - p3) * u + 3f * (3f * p1 - p0 - 3f * p2 + p3) * u * u)).Length();
     }
 
     // Beyond the ends the curve is steered by the end points mirrored, so it leaves each end heading
