@@ -56,6 +56,13 @@ internal sealed class CatmullRomPath
         return Evaluate(span, from + ParameterAt(within, Speed(span, from), Speed(span, to)) / _resolution);
     }
 
+    /// <summary>
+    /// Like <see cref="PointAt"/>, but past the end the curve goes on straight along
+    /// <see cref="EndDirection"/>, so something looking ahead keeps facing the way it last went.
+    /// </summary>
+    public Vector3 PointAhead(float fraction) =>
+        fraction <= 1f ? PointAt(fraction) : End + EndDirection * ((fraction - 1f) * Length);
+
     // The curve's speed changes within a piece, so the same share of the parameter is not the same
     // share of the distance. Taking the speed to change evenly from one end of the piece to the other,
     // distance grows as a*v + (b - a)*v²/2 over the piece's parameter v: solve that for v.
@@ -65,13 +72,6 @@ internal sealed class CatmullRomPath
         if (MathF.Abs(change) <= 1e-6f * (a + b)) return share;
         return (MathF.Sqrt(a * a + share * (b * b - a * a)) - a) / change;
     }
-
-    /// <summary>
-    /// Like <see cref="PointAt"/>, but past the end the curve goes on straight along
-    /// <see cref="EndDirection"/>, so something looking ahead keeps facing the way it last went.
-    /// </summary>
-    public Vector3 PointAhead(float fraction) =>
-        fraction <= 1f ? PointAt(fraction) : End + EndDirection * ((fraction - 1f) * Length);
 
     private Vector3 Sample(int index) => Evaluate(index / _resolution, (float)(index % _resolution) / _resolution);
 

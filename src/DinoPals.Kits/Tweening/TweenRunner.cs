@@ -20,7 +20,7 @@ internal sealed class TweenRunner : Behaviour
         _frame = [];
     });
 
-    public static IReadOnlyList<Tween> Tweens => Running;
+    public static IReadOnlyList<Tween> All => Running;
 
     public static void Add(Tween tween)
     {

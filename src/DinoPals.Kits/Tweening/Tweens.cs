@@ -45,7 +45,7 @@ public static class Tweens
     public static int Kill(Transform target)
     {
         int killed = 0;
-        foreach (var tween in TweenRunner.Tweens)
+        foreach (var tween in TweenRunner.All)
         {
             if (tween.Target != target || !tween.IsActive) continue;
             tween.Kill();
@@ -56,7 +56,7 @@ public static class Tweens
 
     public static bool IsTweening(Transform target)
     {
-        foreach (var tween in TweenRunner.Tweens)
+        foreach (var tween in TweenRunner.All)
             if (tween.Target == target && tween.IsActive) return true;
         return false;
     }
