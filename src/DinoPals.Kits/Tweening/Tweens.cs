@@ -19,7 +19,7 @@ public static class Tweens
         if (target is null) return Refuse(target, "a path needs a target");
         if (waypoints is null || waypoints.Count == 0) return Refuse(target, $"path of '{target.Name}' has no waypoints");
         var points = waypoints.ToArray();
-        if (points.Any(p => !float.IsFinite(p.X) || !float.IsFinite(p.Y) || !float.IsFinite(p.Z)))
+        if (!points.All(IsFinite))
             return Refuse(target, $"path of '{target.Name}' has a waypoint that is not a number");
         if (resolution < 1)
         {
@@ -30,16 +30,14 @@ public static class Tweens
     }
 
     /// <summary>Moves the target's world position in a straight line.</summary>
-    public static Tween Move(Transform target, Vector3 to, float duration) =>
-        target is null ? Refuse(target, "a move needs a target") : Start(target, new MoveMotion(to), duration);
+    public static Tween Move(Transform target, Vector3 to, float duration) => Start(target, to, "move", () => new MoveMotion(to), duration);
 
     /// <summary>Turns the target's world rotation to Euler angles in degrees, the shortest way.</summary>
     public static Tween Rotate(Transform target, Vector3 eulerTo, float duration) =>
-        target is null ? Refuse(target, "a rotation needs a target") : Start(target, new RotateMotion(eulerTo), duration);
+        Start(target, eulerTo, "rotation", () => new RotateMotion(eulerTo), duration);
 
     /// <summary>Changes the target's local scale.</summary>
-    public static Tween Scale(Transform target, Vector3 to, float duration) =>
-        target is null ? Refuse(target, "a scale needs a target") : Start(target, new ScaleMotion(to), duration);
+    public static Tween Scale(Transform target, Vector3 to, float duration) => Start(target, to, "scale", () => new ScaleMotion(to), duration);
 
     /// <summary>Kills every tween of the target, running no callbacks; returns how many there were.</summary>
     public static int Kill(Transform target)
@@ -67,6 +65,15 @@ public static class Tweens
         Debug.LogWarning($"Tween {what} of {seconds} s taken as 0");
         return 0f;
     }
+
+    private static Tween Start(Transform target, Vector3 end, string what, Func<TweenMotion> motion, float duration)
+    {
+        if (target is null) return Refuse(target, $"a {what} needs a target");
+        if (!IsFinite(end)) return Refuse(target, $"{what} of '{target.Name}' to {end}");
+        return Start(target, motion(), duration);
+    }
+
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
     private static Tween Start(Transform target, TweenMotion motion, float duration)
     {

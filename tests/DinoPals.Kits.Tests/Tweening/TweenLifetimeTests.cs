@@ -169,7 +169,8 @@ public sealed class TweenLifetimeTests
         Assert.Equal(2, game.Problems.Count(p => p.Contains("trouble")));
     }
 
-    public static TheoryData<string> BadRequests() => new("no waypoints", "a waypoint that is not a number", "no target");
+    public static TheoryData<string> BadRequests() =>
+        new("no waypoints", "a waypoint that is not a number", "no target", "an end that is not a number");
 
     [Theory]
     [MemberData(nameof(BadRequests))]
@@ -182,6 +183,7 @@ public sealed class TweenLifetimeTests
         {
             "no waypoints" => Tweens.Path(pet, [], 1f),
             "no target" => Tweens.Move(null!, Vector3.One, 1f),
+            "an end that is not a number" => Tweens.Scale(pet, new Vector3(1, float.PositiveInfinity, 1), 1f),
             _ => Tweens.Path(pet, [new(1, 0, 0), new(float.NaN, 0, 0)], 1f),
         };
         tween.OnComplete(() => done = true);
@@ -191,6 +193,7 @@ public sealed class TweenLifetimeTests
         Assert.False(tween.IsActive);
         Assert.False(done);
         Assert.Equal(Vector3.Zero, pet.Position);
+        Assert.Equal(Vector3.One, pet.LocalScale);
         Assert.Single(game.Problems);
     }
 
