@@ -1,0 +1,85 @@
+using System.Numerics;
+using DinoPals.Engine;
+using DinoPals.Game.Content.Scenes;
+using DinoPals.Game.Pet;
+using DinoPals.Testing;
+
+namespace DinoPals.Game.Tests.Pet;
+
+/// <summary>
+/// The live home scene with the edition's own staged scenes taken out, so a test can place the one it
+/// examines: members are created the way a scene creates them (filled in, then woken), and the pet's
+/// animator learns the story parameters.
+/// </summary>
+public sealed class StoryStage : IDisposable
+{
+    public static readonly string[] Bools =
+        ["Action5_Run", "Action5_End", "Action4_End", "Action4_Attack", "Action4_end", "Action2_Attack", "Action2_Attack2", "Action2_Attack3", "Action2_End", "Action2_Drink"];
+    public static readonly string[] Triggers = ["Action4_1", "Action4_2", "EnterRoar"];
+
+    public GameHost Game { get; }
+    public PlayerAniController Pet { get; }
+    public Animator Animator { get; }
+    public List<string> Messages { get; } = new();
+
+    public StoryStage(string edition = "Tyrannosaurus")
+    {
+        Game = GameHost.Start(scene: SceneNames.OutDoor, edition: edition);
+        Game.Log.AddWriter((_, message) => { lock (Messages) Messages.Add(message); });
+        Game.Step();
+        foreach (var member in Game.Runtime.FindObjectsOfType<StorySequence>()) EngineObject.Destroy(member);
+        foreach (var member in Game.Runtime.FindObjectsOfType<StoryPrologue>()) EngineObject.Destroy(member);
+        Pet = Game.FindComponent<PlayerAniController>()!;
+        Animator = Pet.GetComponent<Animator>()!;
+        var controller = Animator.Controller!;
+        foreach (var name in Bools.Where(b => controller.Parameters.All(p => p.Name != b)))
+            controller.Parameters.Add(new AnimatorParameter(name, AnimatorParameterType.Bool));
+        foreach (var name in Triggers.Where(b => controller.Parameters.All(p => p.Name != b)))
+            controller.Parameters.Add(new AnimatorParameter(name, AnimatorParameterType.Trigger));
+        Animator.Controller = controller;
+        Game.Step();
+    }
+
+    public T Add<T>(Action<T> setup) where T : Behaviour, new()
+    {
+        var go = new GameObject(typeof(T).Name);
+        go.SetActive(false);
+        var member = go.AddComponent<T>();
+        if (member is StorySequence story) story.playerControl = Pet;
+        if (member is StoryPrologue prologue) prologue.PlayerControl = Pet;
+        setup(member);
+        go.SetActive(true);
+        Game.Step();
+        return member;
+    }
+
+    public TweenPath Path(params Vector3[] points)
+    {
+        var go = new GameObject("Path");
+        var path = go.AddComponent<TweenPath>();
+        path.Waypoints = points.ToList();
+        return path;
+    }
+
+    /// <summary>A point of the meadow as a transform, facing <paramref name="yaw"/> degrees.</summary>
+    public Transform Place(Vector3 at, float yaw = 0f)
+    {
+        var go = new GameObject("Place");
+        go.Transform.Position = at;
+        go.Transform.EulerAngles = new Vector3(0f, yaw, 0f);
+        return go.Transform;
+    }
+
+    public static AudioClip Clip(string name, float seconds) => AudioClip.FromSamples(name, new float[(int)(seconds * 8000)], 1, 8000);
+
+    /// <summary>Sends a code to every live member, as the pet controller's event does.</summary>
+    public void Raise(int code)
+    {
+        foreach (var member in Game.Runtime.FindObjectsOfType<StorySequence>()) member.HandleMoveComplete(Pet, code);
+        foreach (var member in Game.Runtime.FindObjectsOfType<StoryPrologue>()) member.HandleMoveComplete(Pet, code);
+    }
+
+    public AudioClip? Voice => Pet.AudioSet is { IsPlaying: true } source ? source.Clip : null;
+
+    public void Dispose() => Game.Dispose();
+}
