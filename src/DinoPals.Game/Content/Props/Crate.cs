@@ -34,11 +34,12 @@ public static class Crate
         var solid = root.AddComponent<BoxCollider>();
         solid.Center = new Vector3(0f, Size / 2, 0f);
         solid.Size = new Vector3(Size);
-        // A little larger than the solid box, so the pet's body meets it before it can shove the crate.
+        // Wider than the solid box, so the pet's body meets it before it can shove the crate, and
+        // lifted clear of the ground, so the only thing it ever feels is what walks into it.
         var trigger = root.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
-        trigger.Center = solid.Center;
-        trigger.Size = new Vector3(Size * 1.15f);
+        trigger.Center = solid.Center + new Vector3(0f, 0.03f, 0f);
+        trigger.Size = new Vector3(Size * 1.15f, Size, Size * 1.15f);
 
         var renderer = PropParts.Piece(root, "Box", PropMeshes.Cube, Wood.Value, new Vector3(0f, Size / 2, 0f), new Vector3(Size));
 

@@ -18,13 +18,13 @@ public static class FoodBowl
     {
         var food = new MeshBatch("Food");
         var tilt = PropParts.Euler(0f, 25f, 80f);
-        food.Add(PropMeshes.Ball, "#C8553D", new Vector3(-0.04f, 0.07f, 0f), new Vector3(0.16f, 0.1f, 0.12f), PropParts.Euler(0f, 25f, 0f));
-        food.Add(PropMeshes.Ball, "#E07A5F", new Vector3(-0.09f, 0.12f, 0.02f), new Vector3(0.07f, 0.035f, 0.05f), PropParts.Euler(0f, 25f, 0f));
-        var boneEnd = Vector3.Transform(new Vector3(0f, 0.22f, 0f), tilt) + new Vector3(0.02f, 0.07f, 0f);
-        food.Add(PropMeshes.Rod, "#FFF4DC", new Vector3(0.02f, 0.07f, 0f), new Vector3(0.025f, 0.22f, 0.025f), tilt);
-        var across = Vector3.Transform(Vector3.UnitZ, PropParts.Euler(0f, 25f, 0f)) * 0.025f;
-        food.Add(PropMeshes.SmallBall, "#FFF4DC", boneEnd + across, new Vector3(0.035f));
-        food.Add(PropMeshes.SmallBall, "#FFF4DC", boneEnd - across, new Vector3(0.035f));
+        food.Add(PropMeshes.Ball, "#C8553D", new Vector3(-0.06f, 0.08f, 0f), new Vector3(0.2f, 0.12f, 0.15f), PropParts.Euler(0f, 25f, 0f));
+        food.Add(PropMeshes.Ball, "#E8907A", new Vector3(-0.11f, 0.15f, 0.03f), new Vector3(0.09f, 0.04f, 0.06f), PropParts.Euler(0f, 25f, 0f));
+        var boneEnd = Vector3.Transform(new Vector3(0f, 0.26f, 0f), tilt) + new Vector3(0.04f, 0.08f, 0f);
+        food.Add(PropMeshes.Rod, "#FFF4DC", new Vector3(0.04f, 0.08f, 0f), new Vector3(0.03f, 0.26f, 0.03f), tilt);
+        var across = Vector3.Transform(Vector3.UnitZ, PropParts.Euler(0f, 25f, 0f)) * 0.03f;
+        food.Add(PropMeshes.SmallBall, "#FFF4DC", boneEnd + across, new Vector3(0.042f));
+        food.Add(PropMeshes.SmallBall, "#FFF4DC", boneEnd - across, new Vector3(0.042f));
         food.Add(PropMeshes.SmallBall, "#5DBB4A", new Vector3(0.08f, 0.03f, 0.14f), new Vector3(0.1f, 0.015f, 0.05f), PropParts.Euler(0f, -30f, 10f));
         food.Add(PropMeshes.SmallBall, "#7ED957", new Vector3(-0.12f, 0.03f, -0.13f), new Vector3(0.09f, 0.015f, 0.045f), PropParts.Euler(0f, 40f, -10f));
         return food.Build();

@@ -2,7 +2,7 @@ using DinoPals.Engine;
 
 namespace DinoPals.Game.Content.Props;
 
-/// <summary>Water thrown up where the pet drinks: a looping spray of pale blue drops, played while it drinks and stopped after.</summary>
+/// <summary>Water thrown up where the pet drinks: a looping spray of blue drops, played while it drinks and stopped after.</summary>
 public static class Splash
 {
     public static GameObject Build()
@@ -19,7 +19,8 @@ public static class Splash
         spray.SpreadAngle = 35f;
         spray.StartSize = 0.08f;
         spray.GravityModifier = 1f;
-        spray.Color = Color.FromHex("#8FDCFF");
+        // Particles glow in their own colour on top of the light, so this is deeper than the drops look.
+        spray.Color = Color.FromHex("#3FA9F5");
         return go;
     }
 }

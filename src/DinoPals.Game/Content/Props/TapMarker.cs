@@ -20,7 +20,7 @@ public static class TapMarker
         sparkle.SpreadAngle = 80f;
         sparkle.StartSize = 0.1f;
         sparkle.GravityModifier = 0.4f;
-        sparkle.Color = Color.FromHex("#FFE135");
+        sparkle.Color = Color.FromHex("#FFD000");
         return go;
     }
 }
