@@ -1,9 +1,13 @@
+using System.Numerics;
+
 namespace DinoPals.Engine;
 
 /// <summary>
 /// Plays an <see cref="AnimatorController"/>: parameters set by the game choose transitions between
 /// states, layer by layer. It steps in the frame's animation moment, after the updates and routines.
-/// Triggers stay set until a transition uses them.
+/// Triggers stay set until a transition uses them. After stepping it poses the bones: each layer's
+/// current state's clip, blended during a transition into the next state's by the transition's
+/// progress; bones that no clip moves are put back to their rest pose.
 /// </summary>
 public sealed class Animator : Behaviour
 {
@@ -23,6 +27,12 @@ public sealed class Animator : Behaviour
     private readonly Dictionary<string, AnimatorParameterType> _types = new(StringComparer.Ordinal);
     private readonly List<LayerState> _layers = new();
     private AnimatorController? _controller;
+    private AnimatorBones? _bones;
+    private bool _bound;
+    private AnimationPose? _from, _to;
+    private Quaternion[] _rotations = [];
+    private Vector3[] _offsets = [];
+    private Vector3[] _scales = [];
 
     public float Speed { get; set; } = 1f;
 
@@ -47,6 +57,7 @@ public sealed class Animator : Behaviour
                 _layers.Add(state);
             }
             _entered = false;
+            _bound = false;
         }
     }
 
@@ -143,6 +154,67 @@ public sealed class Animator : Behaviour
                 EnterBehaviours(l, target);
             }
         }
+        Pose();
+    }
+
+    private void Pose()
+    {
+        if (!_bound)
+        {
+            _bones ??= new AnimatorBones(Transform);
+            _bones.Bind(_controller!);
+            _bound = true;
+            _from ??= new AnimationPose(this);
+            _to ??= new AnimationPose(this);
+            _from.Resize(_bones.Count);
+            _to.Resize(_bones.Count);
+            Array.Resize(ref _rotations, _bones.Count);
+            Array.Resize(ref _offsets, _bones.Count);
+            Array.Resize(ref _scales, _bones.Count);
+        }
+        int count = _bones!.Count;
+        if (count == 0) return;
+        Array.Fill(_rotations, Quaternion.Identity);
+        Array.Fill(_offsets, Vector3.Zero);
+        Array.Fill(_scales, Vector3.One);
+        foreach (var l in _layers)
+        {
+            bool from = Sample(l.Current, l.Time, _from!);
+            bool to = l.Next is not null && Sample(l.Next, l.NextTime, _to!);
+            float w = to && l.TransitionDuration > 0f ? Math.Clamp(l.TransitionElapsed / l.TransitionDuration, 0f, 1f) : 0f;
+            if (!from && !to) continue;
+            for (int i = 0; i < count; i++)
+            {
+                bool a = from && _from!.Written[i], b = to && _to!.Written[i];
+                if (!a && !b) continue;
+                var ra = a ? _from!.Rotations[i] : Quaternion.Identity;
+                var oa = a ? _from!.Offsets[i] : Vector3.Zero;
+                var sa = a ? _from!.Scales[i] : Vector3.One;
+                if (!to)
+                {
+                    _rotations[i] = ra;
+                    _offsets[i] = oa;
+                    _scales[i] = sa;
+                    continue;
+                }
+                _rotations[i] = Quaternion.Slerp(ra, b ? _to!.Rotations[i] : Quaternion.Identity, w);
+                _offsets[i] = Vector3.Lerp(oa, b ? _to!.Offsets[i] : Vector3.Zero, w);
+                _scales[i] = Vector3.Lerp(sa, b ? _to!.Scales[i] : Vector3.One, w);
+            }
+        }
+        _bones.Apply(_rotations, _offsets, _scales);
+    }
+
+    /// <summary>Samples a state's clip at the state's time into <paramref name="pose"/>; false when it has none.</summary>
+    private bool Sample(AnimatorState state, float time, AnimationPose pose)
+    {
+        if (state.Motion is not { Sampler: { } sampler } clip || _bones!.MapOf(clip) is not { } map) return false;
+        float length = clip.Length;
+        float t = length > 0f ? time / length : 0f;
+        t = clip.Loop ? t - MathF.Floor(t) : Math.Clamp(t, 0f, 1f);
+        pose.Begin(map);
+        sampler(pose, t);
+        return true;
     }
 
     private AnimatorTransition? Choose(LayerState l)

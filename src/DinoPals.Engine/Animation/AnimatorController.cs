@@ -18,13 +18,19 @@ public sealed record AnimatorTransition(string? From, string To, AnimatorConditi
     public bool CanTransitionToSelf { get; init; }
 }
 
-/// <summary>One state: a name, a tag, how long one play of its motion lasts, and whether it loops.</summary>
+/// <summary>
+/// One state: a name, a tag, how long one play lasts, and whether it loops. A state with a
+/// <see cref="Motion"/> takes its length and looping from the clip.
+/// </summary>
 public sealed class AnimatorState(string name, string tag = "", float length = 1f, bool loop = true)
 {
+    public AnimatorState(string name, string tag, AnimationClip motion) : this(name, tag, motion.Length, motion.Loop) => Motion = motion;
+
     public string Name { get; } = name;
     public string Tag { get; } = tag;
-    public float Length { get; } = length;
-    public bool Loop { get; } = loop;
+    public AnimationClip? Motion { get; }
+    public float Length => Motion?.Length ?? length;
+    public bool Loop => Motion?.Loop ?? loop;
     public float Speed { get; init; } = 1f;
     /// <summary>Made anew for each animator that uses the controller.</summary>
     public List<Func<StateMachineBehaviour>> Behaviours { get; } = new();
