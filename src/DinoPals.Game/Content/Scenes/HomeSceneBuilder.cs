@@ -54,14 +54,13 @@ public sealed class HomeSceneBuilder(EditionCatalog catalog, Edition edition) : 
 
         var mixer = VoiceMixerAsset.Create();
         var animator = pet.AddComponent<Animator>();
-        animator.Controller = HomePetAnimator.Create();
+        animator.Controller = HomePetAnimator.Create(new PetRig(body, body.Name, SpeciesCatalog.Shape(edition.PlayerType)));
         var listenSource = Source(pet, "ListenSource");
         listenSource.Mute = true;
         var playSource = Source(pet, "PlaySource");
-        var poses = pet.AddComponent<PetPoses>();
-        poses.Animator = animator;
-        poses.Body = body.Transform;
-        poses.Voice = playSource;
+        var loudness = pet.AddComponent<VoiceLoudness>();
+        loudness.Animator = animator;
+        loudness.Voice = playSource;
         var machine = pet.AddComponent<RepeatStateMachine>();
         machine.AudioSouceListen = listenSource;
         machine.AudioSoucePlay = playSource;
