@@ -69,8 +69,6 @@ public sealed class PetClips(PetRig rig)
         float a = degrees * Wave(t, cycles);
         pose.Rotate(PetRig.LeftArm, Roll(-a - degrees * 0.3f));
         pose.Rotate(PetRig.RightArm, Roll(a + degrees * 0.3f));
-        pose.Rotate(PetRig.LeftShin, Roll(-a * 0.4f));
-        pose.Rotate(PetRig.RightShin, Roll(a * 0.4f));
     }
 
     private void Stand(AnimationPose pose, Body body = default, Stance.Feet feet = default) => Stance.Pose(pose, rig, body, feet);
