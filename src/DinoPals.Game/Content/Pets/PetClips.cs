@@ -294,7 +294,7 @@ public sealed class PetClips(PetRig rig)
         if (crestCall)
         {
             pose.Rotate(PetRig.Neck, Pitch(-30f * rear));
-            pose.Rotate(PetRig.Head, Pitch(-40f * rear + 4f * Wave(t, 4f) * open));
+            pose.Rotate(PetRig.Head, Pitch(-28f * rear + 4f * Wave(t, 4f) * open));
             pose.Rotate(PetRig.Jaw, Pitch(22f * open));
         }
         else
@@ -313,7 +313,7 @@ public sealed class PetClips(PetRig rig)
     {
         float u = Math.Clamp((t - JumpTakeOff) / (JumpLanding - JumpTakeOff), 0f, 1f);
         float air = 4f * u * (1f - u);
-        float height = (Wings ? 1.1f : 0.6f) * _size;
+        float height = (Wings ? 0.9f : 0.35f) * _size;
         float crouch = 0.16f * (Bump(t, 0.05f, JumpTakeOff + 0.02f) + Bump(t, JumpLanding - 0.02f, 0.85f));
         pose.Offset(PetRig.Root, new Vector3(0f, height * air, 0f));
         var tuck = new Vector3(0f, 0.2f * _size * air, -0.05f * _size * air);
