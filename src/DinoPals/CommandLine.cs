@@ -15,6 +15,8 @@ public sealed record CommandLine
     public string? InputScript { get; init; }
     public string? Screenshot { get; init; }
     public string? Report { get; init; }
+    public int Warmup { get; init; }
+    public int? MaxFps { get; init; }
     public string? Log { get; init; }
     public string? RecordAudio { get; init; }
     public string? MicFile { get; init; }
@@ -34,7 +36,10 @@ public sealed record CommandLine
           --edition NAME        the edition to run (its species, identifier and title)
           --input-script FILE   play pointer and key events from a JSON script
           --screenshot FILE     (window) save a PNG after the frames have run, then quit
-          --report FILE         write a JSON report at exit: scene, frames, stored values, log counts
+          --report FILE         write a JSON report at exit: scene, frames, stored values, log counts,
+                                frame times (and in the window fps and draw calls per frame)
+          --warmup N            leave the first N frames out of the report's frame times
+          --max-fps N           (window) hold frames to N per second, 0 for no limit (default 60)
           --log FILE            append the game's log to this file
           --record-audio FILE   write everything the game plays to a WAV file
           --mic-file WAV        use a WAV file as the microphone: it is heard in real time, then silence
@@ -69,6 +74,15 @@ public sealed record CommandLine
                         return Fail("--frame-time needs seconds above 0 and at most 0.25");
                     o = o with { FrameTime = step };
                     break;
+                case "--warmup":
+                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out var warmup)) return Fail("--warmup needs a whole number of frames");
+                    o = o with { Warmup = warmup };
+                    break;
+                case "--max-fps":
+                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out var maxFps) || maxFps > 1000)
+                        return Fail("--max-fps needs frames per second from 0 (no limit) to 1000");
+                    o = o with { MaxFps = maxFps };
+                    break;
                 case "--seed":
                     if (!int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed)) return Fail("--seed needs a whole number");
                     o = o with { Seed = seed };
@@ -91,6 +105,7 @@ public sealed record CommandLine
             }
         }
         if (o.Headless && o.Screenshot is not null) return Fail("--screenshot needs the window: leave out --headless");
+        if (o.Headless && o.MaxFps is not null) return Fail("--max-fps needs the window: headless frames are never held back");
         if (o.NoMic && o.MicFile is not null) return Fail("--no-mic and --mic-file cannot go together");
         return (o, null);
 

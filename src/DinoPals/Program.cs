@@ -71,7 +71,7 @@ IRenderer renderer = new NullRenderer();
 if (!options.Headless)
 {
     window = RaylibWindow.Open(1280, 720, (catalog.Find(options.Edition ?? catalog.DefaultEdition) ?? catalog.Default).ProductTitle,
-        Path.Combine(GameBoot.AssetsDir, "fonts", "Andika-Regular.ttf"));
+        Path.Combine(GameBoot.AssetsDir, "fonts", "Andika-Regular.ttf"), options.MaxFps ?? 60);
     renderer = window;
 }
 
@@ -100,27 +100,32 @@ var runtime = GameBoot.Start(new BootOptions
 
 int frameLimit = options.Frames ?? (options.Headless ? 600 : options.Screenshot is not null ? 120 : int.MaxValue);
 int exitCode = 0;
+var timings = new FrameTimings(options.Warmup);
 try
 {
     for (int frame = 0; frame < frameLimit && !runtime.QuitRequested; frame++)
     {
         if (window is null)
         {
+            timings.BeginFrame();
             runtime.Step(1f / 60f);
+            timings.EndFrame(renderer.DrawCallsLastFrame);
             continue;
         }
         if (window.CloseRequested) break;
+        timings.BeginFrame();
         // The first frame's clock holds the whole start-up; it counts as one ordinary frame.
         runtime.Step(options.FrameTime ?? (frame == 0 ? 1f / 60f : window.FrameTime));
         if (runtime.Input.GetKeyDown(KeyCode.F11)) window.ToggleFullscreen();
         window.ShowCursor(runtime.CursorVisible);
+        timings.EndFrame(window.DrawCallsLastFrame);
     }
     if (window is not null && options.Screenshot is not null && !window.SaveScreenshot(Path.GetFullPath(options.Screenshot)))
         exitCode = 1;
 }
 finally
 {
-    if (options.Report is not null) RunReport.Write(options.Report, runtime);
+    if (options.Report is not null) RunReport.Write(options.Report, runtime, timings, window is not null);
     runtime.Dispose();
     window?.Dispose();
     logFile?.Dispose();

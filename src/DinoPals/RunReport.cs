@@ -6,7 +6,8 @@ namespace DinoPals;
 /// <summary>The JSON written by --report when the game ends.</summary>
 internal static class RunReport
 {
-    public static void Write(string path, GameRuntime runtime)
+    /// <summary>Writes the report; draw calls and frames per second are given only for the window, whose GPU they describe.</summary>
+    public static void Write(string path, GameRuntime runtime, FrameTimings timings, bool window)
     {
         var stored = new SortedDictionary<string, object>(StringComparer.Ordinal);
         foreach (var entry in runtime.Prefs.All()) stored[entry.Key] = entry.Value;
@@ -17,7 +18,18 @@ internal static class RunReport
             stored,
             warnings = runtime.Log.WarningCount,
             errors = runtime.Log.ErrorCount,
+            timing = new
+            {
+                warmupFrames = timings.Warmup,
+                frames = timings.Frames,
+                frameMs = new { mean = Round(timings.MeanMilliseconds), p95 = Round(timings.P95Milliseconds) },
+                fps = window ? Round(timings.FramesPerSecond) : (double?)null,
+                drawCallsPerFrame = window ? Round(timings.MeanDrawCalls) : (double?)null,
+                allocatedBytesPerFrame = Math.Round(timings.MeanAllocatedBytes),
+            },
         };
         File.WriteAllText(path, JsonSerializer.Serialize(report, new JsonSerializerOptions { WriteIndented = true }) + "\n");
     }
+
+    private static double Round(double value) => Math.Round(value, 3);
 }

@@ -20,6 +20,8 @@ public sealed class CommandLineTests
     [InlineData("--mic-file", "/nonexistent/phrase.wav")]
     [InlineData("--no-mic", "--mic-file", "x.wav")]
     [InlineData("--ads", "sometimes")]
+    [InlineData("--warmup", "-1")]
+    [InlineData("--max-fps", "30")]
     public void A_bad_command_line_says_why_in_one_line_exits_2_and_writes_nothing(params string[] args)
     {
         var dir = GameProcess.TempDir();
@@ -42,7 +44,7 @@ public sealed class CommandLineTests
             var report = Path.Combine(dir, "report.json");
             var data = Path.Combine(dir, "data");
             var (code, _, stderr) = GameProcess.Run(Timeout, "--headless", "--frames", "200", "--seed", "3", "--data-dir", data,
-                "--input-script", script, "--report", report, "--log", Path.Combine(dir, "game.log"));
+                "--input-script", script, "--report", report, "--log", Path.Combine(dir, "game.log"), "--warmup", "50");
             Assert.True(code == 0, stderr);
             using var doc = JsonDocument.Parse(File.ReadAllText(report));
             var root = doc.RootElement;
@@ -50,6 +52,14 @@ public sealed class CommandLineTests
             Assert.Equal(200, root.GetProperty("frames").GetInt32());
             Assert.Equal(1, root.GetProperty("stored").GetProperty("Permission.android.permission.RECORD_AUDIO").GetInt32());
             Assert.Equal(0, root.GetProperty("errors").GetInt32());
+            var timing = root.GetProperty("timing");
+            Assert.Equal(150, timing.GetProperty("frames").GetInt32());
+            var frameMs = timing.GetProperty("frameMs");
+            Assert.InRange(frameMs.GetProperty("mean").GetDouble(), 0.001, 1000);
+            Assert.True(frameMs.GetProperty("p95").GetDouble() > 0);
+            // Without a GPU there is neither a frame rate worth giving nor a draw to count.
+            Assert.Equal(JsonValueKind.Null, timing.GetProperty("fps").ValueKind);
+            Assert.Equal(JsonValueKind.Null, timing.GetProperty("drawCallsPerFrame").ValueKind);
             Assert.True(File.Exists(Path.Combine(data, "prefs.db")));
             Assert.True(new FileInfo(Path.Combine(dir, "game.log")).Length > 0);
         }

@@ -16,9 +16,18 @@ public sealed class GameWindowTests
             var report = Path.Combine(dir, "report.json");
             // One second and a few frames: past the first scene, into the loading screen's bar.
             var (code, _, stderr) = GameProcess.Run(TimeSpan.FromSeconds(90), "--frames", "75", "--frame-time", "0.016667", "--data-dir", Path.Combine(dir, "data"),
-                "--screenshot", shot, "--report", report);
+                "--screenshot", shot, "--report", report, "--warmup", "25");
             Assert.True(code == 0, stderr);
-            Assert.Contains("\"scene\": \"LoadingHome\"", File.ReadAllText(report));
+            using (var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(report)))
+            {
+                var root = doc.RootElement;
+                Assert.Equal("LoadingHome", root.GetProperty("scene").GetString());
+                var timing = root.GetProperty("timing");
+                Assert.Equal(50, timing.GetProperty("frames").GetInt32());
+                Assert.InRange(timing.GetProperty("fps").GetDouble(), 1, 1000);
+                // The loading screen is a handful of pictures and text: a few batched draws, never none.
+                Assert.InRange(timing.GetProperty("drawCallsPerFrame").GetDouble(), 1, 50);
+            }
             var image = Texture2D.Decode(File.ReadAllBytes(shot))!;
             Assert.Equal((1280, 720), (image.Width, image.Height));
             var colours = new HashSet<Color32>();

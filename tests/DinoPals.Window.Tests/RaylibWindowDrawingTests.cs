@@ -39,7 +39,8 @@ public sealed class RaylibWindowDrawingTests
                 window.DrawText("Hello Dino", textAt, 40, Color.Black);
                 window.EndFrame();
             }
-            Assert.Equal(2, window.DrawCallsLastFrame);
+            // The built-in font shares its texture with rectangles, so raylib draws both in one go.
+            Assert.Equal(font == "bundled" ? 2 : 1, window.DrawCallsLastFrame);
 
             var path = Path.Combine(folder, "nested", "shot.png");
             Assert.True(window.SaveScreenshot(path));

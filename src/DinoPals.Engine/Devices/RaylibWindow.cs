@@ -36,14 +36,18 @@ public sealed unsafe partial class RaylibWindow : IRenderer, IInputSource, IDisp
     private RlRenderTexture _lastFrame;
     private bool _hasLastFrame;
     private (int W, int H) _keepFailedSize;
-    private int _drawCalls;
+    private int _drawRequests;
+    private long _glDrawsAtFrameStart;
     private int _frame;
     private bool _disposed;
 
     private RaylibWindow(RaylibFontSet fonts) => _fonts = fonts;
 
-    /// <summary>Opens the window and loads the TTF used for all text; throws when no window can be made.</summary>
-    public static RaylibWindow Open(int width, int height, string title, string fontPath)
+    /// <summary>
+    /// Opens the window and loads the TTF used for all text; throws when no window can be made.
+    /// Frames are held to <paramref name="maxFps"/> per second; 0 lets them run as fast as they can.
+    /// </summary>
+    public static RaylibWindow Open(int width, int height, string title, string fontPath, int maxFps = 60)
     {
         if (_open is not null) throw new InvalidOperationException("a window is already open");
         var display = HoldDisplay();
@@ -58,7 +62,9 @@ public sealed unsafe partial class RaylibWindow : IRenderer, IInputSource, IDisp
             if (display != IntPtr.Zero) XCloseDisplay(display);
         }
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened");
-        Raylib.SetTargetFPS(60);
+        Raylib.SetTargetFPS(Math.Max(0, maxFps));
+        GlDrawCounter.Install();
+        if (!GlDrawCounter.Installed) Debug.Log("GL draws cannot be counted here; draw calls are counted as the game requests them");
         // Escape is the game's back key; closing is left to the window's own close button.
         Raylib.SetExitKey(RlKey.Null);
         _open = new RaylibWindow(RaylibFontSet.Load(fontPath));
@@ -67,6 +73,10 @@ public sealed unsafe partial class RaylibWindow : IRenderer, IInputSource, IDisp
 
     public int Width => Raylib.GetScreenWidth();
     public int Height => Raylib.GetScreenHeight();
+    /// <summary>
+    /// The GL draw commands of the last finished frame (see <see cref="GlDrawCounter"/>): a mesh is
+    /// one, and so is each run of 2D quads on one texture that raylib batched.
+    /// </summary>
     public int DrawCallsLastFrame { get; private set; }
     public bool CloseRequested => Raylib.WindowShouldClose();
     /// <summary>Seconds the last frame took.</summary>
@@ -75,7 +85,8 @@ public sealed unsafe partial class RaylibWindow : IRenderer, IInputSource, IDisp
 
     public void BeginFrame(Color clear)
     {
-        _drawCalls = 0;
+        _drawRequests = 0;
+        _glDrawsAtFrameStart = GlDrawCounter.Count;
         _frame++;
         Raylib.BeginDrawing();
         Raylib.ClearBackground(ToRaylib(clear));
@@ -83,13 +94,13 @@ public sealed unsafe partial class RaylibWindow : IRenderer, IInputSource, IDisp
 
     public void DrawRectangle(Rect rect, Color color)
     {
-        _drawCalls++;
+        _drawRequests++;
         Raylib.DrawRectangleRec(new RlRectangle(rect.X, rect.Y, rect.Width, rect.Height), ToRaylib(color));
     }
 
     public void DrawTexture(Texture2D texture, Rect source, Rect destination, Color tint)
     {
-        _drawCalls++;
+        _drawRequests++;
         var gpu = Resident(texture);
         Raylib.DrawTexturePro(gpu,
             new RlRectangle(source.X, source.Y, source.Width, source.Height),
@@ -99,7 +110,7 @@ public sealed unsafe partial class RaylibWindow : IRenderer, IInputSource, IDisp
 
     public void DrawText(string text, Vector2 topLeft, float fontSize, Color color)
     {
-        _drawCalls++;
+        _drawRequests++;
         _fonts.Draw(text, topLeft, fontSize, ToRaylib(color));
     }
 
@@ -112,7 +123,7 @@ public sealed unsafe partial class RaylibWindow : IRenderer, IInputSource, IDisp
         Rlgl.DrawRenderBatchActive();
         KeepFrame();
         Raylib.EndDrawing();
-        DrawCallsLastFrame = _drawCalls;
+        DrawCallsLastFrame = GlDrawCounter.Installed ? (int)(GlDrawCounter.Count - _glDrawsAtFrameStart) : _drawRequests;
         if (_frame % EvictAfterFrames == 0)
         {
             EvictUnusedTextures();

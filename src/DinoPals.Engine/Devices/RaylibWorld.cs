@@ -55,7 +55,7 @@ public sealed unsafe partial class RaylibWindow
         if (!_inWorld) throw new InvalidOperationException("DrawMesh outside BeginWorld/EndWorld");
         var gpu = ResidentMesh(mesh);
         if (!gpu.Drawable) return;
-        _drawCalls++;
+        _drawRequests++;
         var map = &_material.Maps[(int)RlMaterialMapIndex.Albedo];
         map->Texture = material.MainTexture is { } texture ? Resident(texture) : _white;
         map->Color = ToRaylib(material.Color);
