@@ -44,11 +44,11 @@ public static class MakerApps
         var light = Mix(app.Color, Color.White, 0.45f);
         p.RoundedRect(new Rect(0, 0, width, height), MathF.Min(width, height) * 0.18f, app.Color);
         p.Ellipse(new Vector2(width * 0.5f, height * 1.05f), new Vector2(width * 0.75f, height * 0.35f), light);
+        bool poster = width > height;
         float u = MathF.Min(width, height) / 128f;
-        var motifAt = width > height ? new Vector2(width * 0.3f, height * 0.48f) : new Vector2(width * 0.34f, height * 0.4f);
-        PaintMotif(p, app.Motif, motifAt, u * (width > height ? 1.9f : 1f));
-        var dinoAt = width > height ? new Vector2(width * 0.7f, height * 0.6f) : new Vector2(width * 0.7f, height * 0.7f);
-        PaintDino(p, dinoAt, u * (width > height ? 2.2f : 0.9f), Mix(app.Color, Color.FromHex("#1E2A33"), 0.35f));
+        PaintMotif(p, app.Motif, poster ? new Vector2(width * 0.28f, height * 0.48f) : new Vector2(width * 0.32f, height * 0.36f), u * (poster ? 0.85f : 0.75f));
+        PaintDino(p, poster ? new Vector2(width * 0.66f, height * 0.62f) : new Vector2(width * 0.64f, height * 0.72f), u * (poster ? 0.85f : 0.6f),
+            Mix(app.Color, Color.FromHex("#1E2A33"), 0.35f));
         return p;
     }
 
