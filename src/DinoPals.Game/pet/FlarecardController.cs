@@ -142,6 +142,11 @@ public sealed class FlarecardController : Behaviour
     private IEnumerator DownloadJsonDescriptor()
     {
         Report("----------------DownloadJsonDescriptor---------");
+        if (DescriptorUrl.Length == 0)
+        {
+            Debug.Log("Flarecard: no descriptor address is set; the window keeps what it has");
+            yield break;
+        }
         using var request = WebRequest.Get(DescriptorUrl);
         request.MaxBytes = PromoSettings.DescriptorMaxBytes;
         request.Timeout = Network.TimeoutSeconds;

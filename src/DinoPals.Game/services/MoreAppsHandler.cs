@@ -105,6 +105,11 @@ public sealed partial class MoreAppsHandler : Behaviour
     private IEnumerator DownloadDescriptor()
     {
         _updatesChecked = true;
+        if (configFileUrl.Length == 0)
+        {
+            Debug.Log("AppShelf: no descriptor address is set; the page keeps what it has");
+            yield break;
+        }
         using var request = WebRequest.Get(configFileUrl);
         request.MaxBytes = PromoSettings.DescriptorMaxBytes;
         request.Timeout = Network.TimeoutSeconds;

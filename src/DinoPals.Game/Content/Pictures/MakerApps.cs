@@ -35,6 +35,18 @@ public static class MakerApps
 
     public static Texture2D Icon(App app) => Paint(app, 128, 128).ToTexture(app.IconName);
 
+    private static readonly Dictionary<string, Texture2D> Icons = new();
+
+    /// <summary>The icon painted once per process, for the scenes' built-in lists.</summary>
+    public static Texture2D CachedIcon(App app)
+    {
+        lock (Icons)
+        {
+            if (!Icons.TryGetValue(app.Slug, out var icon)) Icons[app.Slug] = icon = Icon(app);
+            return icon;
+        }
+    }
+
     public static Texture2D Poster(App app) => Paint(app, 640, 384).ToTexture(app.PosterName);
 
     /// <summary>A coloured card with the app's motif on the left and a little dinosaur on the right, scaled to the picture.</summary>
