@@ -162,6 +162,8 @@ public sealed class FlarecardController : Behaviour
         if (cached && downloaded.Version > (_descriptor?.Version ?? int.MinValue))
         {
             Report("新下载的json以更新");
+            // The picture made ready from the old list is about to go.
+            AdLoaded = false;
             foreach (var app in _descriptor?.Items ?? [])
                 if (File.Exists(PicturePath(app.IconUrl))) PromoFiles.Delete(PicturePath(app.IconUrl), Who);
             if (!Accept(request.Data, downloaded)) yield break;
