@@ -35,6 +35,7 @@ if (options.PromoServer is { } promoPort)
     int port = promoPort != 0 ? promoPort : Uri.TryCreate(promo.ImageServer, UriKind.Absolute, out var server) ? server.Port : 7311;
     using var stop = new CancellationTokenSource();
     Console.CancelKeyPress += (_, e) => { e.Cancel = true; stop.Cancel(); };
+    using var terminate = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, s => { s.Cancel = true; stop.Cancel(); });
     try { await PromoServer.Run(port, GameBoot.AssetsDir, Console.Out, stop.Token); }
     catch (System.Net.HttpListenerException e)
     {

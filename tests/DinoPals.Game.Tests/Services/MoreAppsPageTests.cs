@@ -110,4 +110,38 @@ public sealed class MoreAppsPageTests
         Assert.True(scroll.Offset > 50f);
         Assert.Empty(((RememberingUrlOpener)game.Runtime.Options.UrlOpener).Opened);
     }
+
+    [Fact]
+    public void The_fixed_catalogue_shows_the_picked_entry_and_opens_its_page_only_on_download()
+    {
+        using var game = GameHost.Start(scene: Game.Content.Scenes.SceneNames.PhysicBallHome);
+        game.Step();
+        var pane = new GameObject("DownLoadPane");
+        pane.SetActive(false);
+        var page = new GameObject("MoreGames").AddComponent<UIMoreGames>();
+        page.DownLoadPane = pane;
+        page.DownName = GameObject.CreateUI("DownName").AddComponent<Text>();
+        page.DownIcon = GameObject.CreateUI("DownIcon").AddComponent<Image>();
+        foreach (var app in MakerApps.All.Take(3))
+        {
+            page.moreApp.Add(StoreLink.Web(app.Id)!);
+            page.moreAppName.Add(app.Title);
+            page.moreAppIconUGUI.Add(MakerApps.CachedIcon(app));
+        }
+        var opened = ((RememberingUrlOpener)game.Runtime.Options.UrlOpener).Opened;
+
+        page.ClickMoreAppNumber(1);
+        Assert.True(pane.ActiveSelf);
+        Assert.Equal(MakerApps.All[1].Title, page.DownName.Content);
+        Assert.Same(MakerApps.CachedIcon(MakerApps.All[1]), page.DownIcon.Texture);
+        page.CanCelDown();
+        Assert.False(pane.ActiveSelf);
+        Assert.Empty(opened);
+        page.ClickMoreAppNumber(2);
+        page.DownLoad();
+        Assert.Equal(StoreLink.Web(MakerApps.All[2].Id), Assert.Single(opened).AbsoluteUri);
+        page.ClickMoreAppNumber(3);
+        Assert.Equal(2, page.CurrentIndex);
+        Assert.Equal(1, game.Log.WarningCount);
+    }
 }
