@@ -49,12 +49,13 @@ public static class MakerApps
 
     public static Texture2D Poster(App app) => Paint(app, 640, 384).ToTexture(app.PosterName);
 
-    /// <summary>A coloured card with the app's motif on the left and a little dinosaur on the right, scaled to the picture.</summary>
+    /// <summary>A coloured picture with the app's motif on the left and a little dinosaur on the right, scaled to the picture.</summary>
     private static Painter Paint(App app, int width, int height)
     {
         var p = new Painter(width, height);
         var light = Mix(app.Color, Color.White, 0.45f);
-        p.RoundedRect(new Rect(0, 0, width, height), MathF.Min(width, height) * 0.18f, app.Color);
+        // Opaque to the edges: the caches keep pictures as JPEG, which has no transparency.
+        p.VerticalGradient(app.Color, Mix(app.Color, Color.White, 0.15f));
         p.Ellipse(new Vector2(width * 0.5f, height * 1.05f), new Vector2(width * 0.75f, height * 0.35f), light);
         bool poster = width > height;
         float u = MathF.Min(width, height) / 128f;
