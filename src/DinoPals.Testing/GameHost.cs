@@ -2,6 +2,7 @@ using System.Numerics;
 using DinoPals.Engine;
 using DinoPals.Game.App;
 using DinoPals.Game.Content.Scenes;
+using DinoPals.Game.Services;
 using DinoPals.Kits.Ads;
 
 namespace DinoPals.Testing;
@@ -41,7 +42,8 @@ public sealed class GameHost : IDisposable
     /// Starts the game at <paramref name="scene"/>. The first frame has not run yet: call <see cref="Step"/>.
     /// Without <paramref name="dataDir"/> a temp folder is made and deleted on dispose. The sound is mixed
     /// into an offline output, and written to <paramref name="recordAudioTo"/> (a WAV) when given. The
-    /// simulated ad networks are off unless <paramref name="ads"/> says how they fill.
+    /// simulated ad networks are off unless <paramref name="ads"/> says how they fill, and the promotion
+    /// screens have no network unless <paramref name="promo"/> says where to fetch from.
     /// </summary>
     public static GameHost Start(
         string scene = SceneNames.First,
@@ -53,7 +55,8 @@ public sealed class GameHost : IDisposable
         int width = 1280,
         int height = 720,
         string? recordAudioTo = null,
-        AdFill ads = AdFill.Off)
+        AdFill ads = AdFill.Off,
+        PromoSettings? promo = null)
     {
         bool owns = dataDir is null;
         dataDir ??= Path.Combine(Path.GetTempPath(), "dinopals-test-" + Guid.NewGuid().ToString("N"));
@@ -69,6 +72,7 @@ public sealed class GameHost : IDisposable
             Seed = seed,
             Microphones = microphones ?? [],
             Ads = GameBoot.LoadAdsSettings() with { Fill = ads },
+            Promo = promo ?? PromoSettings.Offline,
             AudioOutput = recordAudioTo is null ? new OfflineAudioOutput() : new RecordingOutput(new OfflineAudioOutput(), recordAudioTo),
         }, GameBoot.LoadCatalog());
         if (consent != MicrophoneConsent.Unanswered)

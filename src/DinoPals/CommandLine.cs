@@ -22,6 +22,8 @@ public sealed record CommandLine
     public string? MicFile { get; init; }
     public bool NoMic { get; init; }
     public Kits.Ads.AdFill? Ads { get; init; }
+    /// <summary>Run the local promo server on this port instead of the game (0: the port of assets/promo.json).</summary>
+    public int? PromoServer { get; init; }
     public bool Help { get; init; }
 
     public const string Usage = """
@@ -46,6 +48,8 @@ public sealed record CommandLine
           --no-mic              run without a microphone
           --ads MODE            the simulated ad networks: on (fill every request), off (no ads),
                                 no-fill, or fail (default: the "fill" of assets/ads.json)
+          --promo-server [PORT] run only the local promo server for the promotion screens, on PORT
+                                (default: the port of assets/promo.json) until Ctrl+C
           --help                show this help
         """;
 
@@ -100,6 +104,13 @@ public sealed record CommandLine
                 case "--ads":
                     if (Kits.Ads.AdsSettings.ParseFill(Value()) is not { } fill) return Fail("--ads needs on, off, no-fill or fail");
                     o = o with { Ads = fill };
+                    break;
+                case "--promo-server":
+                    int port = 0;
+                    if (i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal)
+                        && (!int.TryParse(args[++i], NumberStyles.None, CultureInfo.InvariantCulture, out port) || port is < 1 or > 65535))
+                        return Fail("--promo-server takes a port from 1 to 65535");
+                    o = o with { PromoServer = port };
                     break;
                 default: return Fail($"unknown option \"{arg}\" (see --help)");
             }

@@ -18,15 +18,31 @@ if (options.Help)
 
 EditionCatalog catalog;
 DinoPals.Kits.Ads.AdsSettings ads;
+DinoPals.Game.Services.PromoSettings promo;
 try
 {
     catalog = GameBoot.LoadCatalog();
     ads = GameBoot.LoadAdsSettings();
+    promo = GameBoot.LoadPromoSettings();
 }
 catch (Exception e) when (e is IOException or FormatException or System.Text.Json.JsonException or KeyNotFoundException or InvalidOperationException)
 {
-    Console.Error.WriteLine("DinoPals: a settings file (editions.json, ads.json) is unreadable: " + e.Message);
+    Console.Error.WriteLine("DinoPals: a settings file (editions.json, ads.json, promo.json) is unreadable: " + e.Message);
     return 1;
+}
+if (options.PromoServer is { } promoPort)
+{
+    int port = promoPort != 0 ? promoPort : Uri.TryCreate(promo.ImageServer, UriKind.Absolute, out var server) ? server.Port : 7311;
+    using var stop = new CancellationTokenSource();
+    Console.CancelKeyPress += (_, e) => { e.Cancel = true; stop.Cancel(); };
+    using var terminate = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, s => { s.Cancel = true; stop.Cancel(); });
+    try { await PromoServer.Run(port, GameBoot.AssetsDir, Console.Out, stop.Token); }
+    catch (System.Net.HttpListenerException e)
+    {
+        Console.Error.WriteLine($"DinoPals: the promo server cannot listen on port {port}: {e.Message}");
+        return 1;
+    }
+    return 0;
 }
 if (options.Edition is not null && catalog.Find(options.Edition) is null)
 {
@@ -88,6 +104,7 @@ var runtime = GameBoot.Start(new BootOptions
     Clipboard = window is null ? new MemoryClipboard() : new RaylibClipboard(),
     UrlOpener = window is null ? new RememberingUrlOpener() : new DesktopUrlOpener(),
     Ads = options.Ads is { } fill ? ads with { Fill = fill } : ads,
+    Promo = promo,
     Microphones = microphones,
     Renderer = renderer,
     Input = (IInputSource?)script ?? window,

@@ -22,6 +22,7 @@ public sealed class CommandLineTests
     [InlineData("--ads", "sometimes")]
     [InlineData("--warmup", "-1")]
     [InlineData("--max-fps", "30")]
+    [InlineData("--promo-server", "70000")]
     public void A_bad_command_line_says_why_in_one_line_exits_2_and_writes_nothing(params string[] args)
     {
         var dir = GameProcess.TempDir();
@@ -92,5 +93,37 @@ public sealed class CommandLineTests
             Assert.True(samples.Max(MathF.Abs) > 0.1f, "the pet said nothing back");
         }
         finally { Directory.Delete(dir, recursive: true); }
+    }
+
+    [Fact]
+    public async Task The_promo_server_serves_the_sample_descriptors_and_painted_pictures_and_nothing_else()
+    {
+        int port;
+        using (var probe = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0))
+        {
+            probe.Start();
+            port = ((System.Net.IPEndPoint)probe.LocalEndpoint).Port;
+        }
+        var info = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { GameProcess.Dll, "--promo-server", port.ToString(System.Globalization.CultureInfo.InvariantCulture) }) info.ArgumentList.Add(a);
+        using var server = System.Diagnostics.Process.Start(info)!;
+        try
+        {
+            var line = await server.StandardOutput.ReadLineAsync().WaitAsync(Timeout);
+            Assert.StartsWith($"Promo server on http://127.0.0.1:{port}/", line);
+            using var http = new HttpClient { BaseAddress = new Uri($"http://127.0.0.1:{port}/") };
+            var descriptor = await http.GetStringAsync("adsMore.json");
+            Assert.Equal(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "assets", "promo", "adsMore.json")), descriptor);
+            using var doc = JsonDocument.Parse(descriptor);
+            foreach (var game in doc.RootElement.GetProperty("games").EnumerateArray())
+            {
+                var picture = await http.GetByteArrayAsync("image/" + game.GetProperty("icon").GetString());
+                Assert.Equal((128, 128), Engine.Texture2D.Decode(picture) is { } t ? (t.Width, t.Height) : (0, 0));
+            }
+            foreach (var path in new[] { "promo.json", "image/..%2Fpromo.json", "image/", "editions.json" })
+                Assert.Equal(System.Net.HttpStatusCode.NotFound, (await http.GetAsync(path)).StatusCode);
+        }
+        finally { GameProcess.Stop(server); }
+        Assert.Equal(0, server.ExitCode);
     }
 }

@@ -43,15 +43,34 @@ public sealed class Texture2D
 
     public byte[] EncodeToPNG()
     {
+        using var ms = new MemoryStream();
+        new ImageWriter().WritePng(RgbaBytes(), Width, Height, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, ms);
+        return ms.ToArray();
+    }
+
+    /// <summary>JPEG bytes at a quality of 1 to 100; JPEG has no transparency, so alpha is dropped.</summary>
+    public byte[] EncodeToJPG(int quality = 75)
+    {
+        var rgb = new byte[_pixels.Length * 3];
+        for (int i = 0; i < _pixels.Length; i++)
+        {
+            var p = _pixels[i];
+            rgb[i * 3] = p.R; rgb[i * 3 + 1] = p.G; rgb[i * 3 + 2] = p.B;
+        }
+        using var ms = new MemoryStream();
+        new ImageWriter().WriteJpg(rgb, Width, Height, StbImageWriteSharp.ColorComponents.RedGreenBlue, ms, Math.Clamp(quality, 1, 100));
+        return ms.ToArray();
+    }
+
+    private byte[] RgbaBytes()
+    {
         var bytes = new byte[_pixels.Length * 4];
         for (int i = 0; i < _pixels.Length; i++)
         {
             var p = _pixels[i];
             bytes[i * 4] = p.R; bytes[i * 4 + 1] = p.G; bytes[i * 4 + 2] = p.B; bytes[i * 4 + 3] = p.A;
         }
-        using var ms = new MemoryStream();
-        new ImageWriter().WritePng(bytes, Width, Height, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, ms);
-        return ms.ToArray();
+        return bytes;
     }
 
     /// <summary>Decodes PNG or JPEG bytes; null when they are not an image.</summary>

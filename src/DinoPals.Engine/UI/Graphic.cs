@@ -14,9 +14,41 @@ public abstract class Graphic : Behaviour
     internal abstract void Draw(UiDrawContext context);
 }
 
-/// <summary>What a graphic draws with: the renderer, and the rectangle in its top-left pixel space.</summary>
-internal readonly record struct UiDrawContext(IRenderer Renderer)
+/// <summary>
+/// What a graphic draws with: the renderer, and the rectangle of the masks around it (in the
+/// renderer's top-left pixel space), outside which nothing of it is drawn.
+/// </summary>
+internal readonly record struct UiDrawContext(IRenderer Renderer, Rect? Clip = null)
 {
     /// <summary>Turns a bottom-left screen rectangle into the renderer's top-left space.</summary>
     public Rect ToDevice(Rect screen) => new(screen.X, Renderer.Height - screen.YMax, screen.Width, screen.Height);
+
+    public void DrawRectangle(Rect destination, Color color)
+    {
+        if (Clipped(destination) is { } d) Renderer.DrawRectangle(d, color);
+    }
+
+    /// <summary>Draws the part of the texture that falls inside the clip, its source cut in proportion.</summary>
+    public void DrawTexture(Texture2D texture, Rect source, Rect destination, Color tint)
+    {
+        if (Clipped(destination) is not { } d) return;
+        float sx = source.Width / destination.Width, sy = source.Height / destination.Height;
+        var cut = new Rect(source.X + (d.X - destination.X) * sx, source.Y + (d.Y - destination.Y) * sy, d.Width * sx, d.Height * sy);
+        Renderer.DrawTexture(texture, cut, d, tint);
+    }
+
+    /// <summary>Draws a line of text only when all of its height is inside the clip: a glyph cannot be cut.</summary>
+    public void DrawText(string text, System.Numerics.Vector2 topLeft, float fontSize, Color color)
+    {
+        if (Clip is { } c && (topLeft.Y < c.Y - 0.5f || topLeft.Y + fontSize > c.YMax + 0.5f)) return;
+        Renderer.DrawText(text, topLeft, fontSize, color);
+    }
+
+    private Rect? Clipped(Rect r)
+    {
+        if (Clip is not { } c) return r.Width > 0f && r.Height > 0f ? r : null;
+        float x0 = MathF.Max(r.X, c.X), y0 = MathF.Max(r.Y, c.Y);
+        float x1 = MathF.Min(r.XMax, c.XMax), y1 = MathF.Min(r.YMax, c.YMax);
+        return x1 > x0 && y1 > y0 ? new Rect(x0, y0, x1 - x0, y1 - y0) : null;
+    }
 }

@@ -39,12 +39,12 @@ public sealed class Image : Graphic
         if (screen.Width <= 0f || screen.Height <= 0f) return;
         var destination = context.ToDevice(screen);
         var color = Color * Tint;
-        if (Texture is null) context.Renderer.DrawRectangle(destination, color);
-        else if (SliceBorder > 0f) DrawSliced(context.Renderer, Texture, destination, color);
-        else context.Renderer.DrawTexture(Texture, source, destination, color);
+        if (Texture is null) context.DrawRectangle(destination, color);
+        else if (SliceBorder > 0f) DrawSliced(context, Texture, destination, color);
+        else context.DrawTexture(Texture, source, destination, color);
     }
 
-    private void DrawSliced(IRenderer renderer, Texture2D texture, Rect d, Color color)
+    private void DrawSliced(UiDrawContext context, Texture2D texture, Rect d, Color color)
     {
         float b = MathF.Min(SliceBorder, MathF.Min(texture.Width, texture.Height) / 2f);
         var axes = RectTransform.Layout().scale;
@@ -59,7 +59,7 @@ public sealed class Image : Graphic
         {
             var dst = new Rect(dx[col], dy[row], dx[col + 1] - dx[col], dy[row + 1] - dy[row]);
             if (dst.Width <= 0f || dst.Height <= 0f) continue;
-            renderer.DrawTexture(texture, new Rect(sx[col], sy[row], sx[col + 1] - sx[col], sy[row + 1] - sy[row]), dst, color);
+            context.DrawTexture(texture, new Rect(sx[col], sy[row], sx[col + 1] - sx[col], sy[row + 1] - sy[row]), dst, color);
         }
     }
 

@@ -42,7 +42,7 @@ public sealed class Text : Graphic
                 1 => rect.X + (rect.Width - width) / 2f,
                 _ => rect.XMax - width,
             };
-            renderer.DrawText(line, new Vector2(x, y + (lineHeight - size) / 2f), size, color);
+            context.DrawText(line, new Vector2(x, y + (lineHeight - size) / 2f), size, color);
             y += lineHeight;
         }
     }

@@ -10,7 +10,17 @@ public sealed class UiSystem
 {
     private readonly GameRuntime _runtime;
     private readonly List<Graphic> _drawList = new();
-    private readonly Dictionary<int, (GameObject? pressed, Vector2 pressPosition)> _presses = new();
+    /// <summary>How far (pixels) a finger moves before a drag handler around the pressed control takes the press over.</summary>
+    public const float DragThreshold = 10f;
+
+    private sealed class Press
+    {
+        public GameObject? Pressed;
+        public Vector2 Position;
+        public GameObject? Dragged;
+    }
+
+    private readonly Dictionary<int, Press> _presses = new();
 
     internal UiSystem(GameRuntime runtime) => _runtime = runtime;
 
@@ -38,7 +48,8 @@ public sealed class UiSystem
         for (int i = graphics.Count - 1; i >= 0; i--)
         {
             var g = graphics[i];
-            if (g.RaycastTarget && g.RectTransform.ScreenRect.Contains(screenPoint)) return g;
+            if (g.RaycastTarget && g.RectTransform.ScreenRect.Contains(screenPoint)
+                && (RectMask2D.ClipOf(g.Transform) is not { } clip || clip.Contains(screenPoint))) return g;
         }
         return null;
     }
@@ -66,25 +77,41 @@ public sealed class UiSystem
                 case TouchPhase.Began:
                     var hit = Raycast(touch.Position)?.GameObject;
                     var target = Handler<IPointerDownHandler>(hit) ?? Handler<IPointerClickHandler>(hit) ?? Handler<IDragHandler>(hit);
-                    _presses[touch.FingerId] = (target, touch.Position);
+                    _presses[touch.FingerId] = new Press { Pressed = target, Position = touch.Position, Dragged = Handler<IDragHandler>(hit) };
                     if (target is not null)
                         Send<IPointerDownHandler>(target, h => h.OnPointerDown(Data(touch)));
                     break;
                 case TouchPhase.Moved:
-                    if (_presses.TryGetValue(touch.FingerId, out var moving) && Alive(moving.pressed))
-                        Send<IDragHandler>(moving.pressed!, h => h.OnDrag(Data(touch, moving.pressPosition)));
+                    if (_presses.TryGetValue(touch.FingerId, out var moving)) Drag(moving, touch);
                     break;
                 case TouchPhase.Ended:
                 case TouchPhase.Canceled:
-                    if (!_presses.Remove(touch.FingerId, out var press) || !Alive(press.pressed)) break;
-                    var data = Data(touch, press.pressPosition);
-                    Send<IPointerUpHandler>(press.pressed!, h => h.OnPointerUp(data));
+                    if (!_presses.Remove(touch.FingerId, out var press) || !Alive(press.Pressed)) break;
+                    var data = Data(touch, press.Position);
+                    Send<IPointerUpHandler>(press.Pressed!, h => h.OnPointerUp(data));
                     var releasedOver = Handler<IPointerClickHandler>(Raycast(touch.Position)?.GameObject);
-                    if (releasedOver == press.pressed && touch.Phase == TouchPhase.Ended)
-                        Send<IPointerClickHandler>(press.pressed!, h => h.OnPointerClick(data));
+                    if (releasedOver == press.Pressed && touch.Phase == TouchPhase.Ended)
+                        Send<IPointerClickHandler>(press.Pressed!, h => h.OnPointerClick(data));
                     break;
             }
         }
+    }
+
+    /// <summary>
+    /// Sends a move to the pressed control when it handles drags. When a drag handler around it (a
+    /// scrolling list around its buttons) is there instead, that one takes the press over once the finger
+    /// has moved far enough: the control is released without a click, and the drag goes on there.
+    /// </summary>
+    private static void Drag(Press press, Touch touch)
+    {
+        if (!Alive(press.Dragged)) return;
+        if (press.Dragged != press.Pressed)
+        {
+            if (Vector2.Distance(touch.Position, press.Position) < DragThreshold) return;
+            if (Alive(press.Pressed)) Send<IPointerUpHandler>(press.Pressed!, h => h.OnPointerUp(Data(touch, press.Position)));
+            press.Pressed = press.Dragged;
+        }
+        Send<IDragHandler>(press.Dragged!, h => h.OnDrag(Data(touch, press.Position)));
     }
 
     private static bool Alive(GameObject? go) => go is not null && !go.IsDestroyed && go.ActiveInHierarchy;
@@ -115,7 +142,9 @@ public sealed class UiSystem
         foreach (var g in CollectGraphics())
         {
             if ((g.GetComponentInParent<Canvas>()?.SortingOrder < 0) != backdrops) continue;
-            try { g.Draw(new UiDrawContext(renderer)); }
+            var clip = RectMask2D.ClipOf(g.Transform);
+            var context = new UiDrawContext(renderer);
+            try { g.Draw(context with { Clip = clip is { } c ? context.ToDevice(c) : null }); }
             catch (Exception e) { Debug.LogException(e); }
         }
     }

@@ -18,6 +18,8 @@ public sealed record BootOptions
     public EngineLog Log { get; init; } = new();
     /// <summary>The ad settings; the shipped ads.json when not given.</summary>
     public Kits.Ads.AdsSettings? Ads { get; init; }
+    /// <summary>Where the promotion screens fetch from; the shipped promo.json when not given.</summary>
+    public Services.PromoSettings? Promo { get; init; }
     public IClipboard Clipboard { get; init; } = new MemoryClipboard();
     public IUrlOpener UrlOpener { get; init; } = new RememberingUrlOpener();
 }
@@ -34,6 +36,9 @@ public static class GameBoot
 
     public static Kits.Ads.AdsSettings LoadAdsSettings() =>
         Kits.Ads.AdsSettings.Parse(File.ReadAllText(Path.Combine(AssetsDir, Kits.Ads.AdsSettings.FileName)));
+
+    public static Services.PromoSettings LoadPromoSettings() =>
+        Services.PromoSettings.Parse(File.ReadAllText(Path.Combine(AssetsDir, Services.PromoSettings.FileName)));
 
     /// <summary>The user's data folder: $XDG_DATA_HOME/dinopals, else ~/.local/share/dinopals.</summary>
     public static string DefaultDataDir()
@@ -70,6 +75,7 @@ public static class GameBoot
             Log = options.Log,
         });
         Kits.Ads.AdsSettings.Current = options.Ads ?? LoadAdsSettings();
+        Services.PromoSettings.Current = options.Promo ?? LoadPromoSettings();
         GameScenes.Register(runtime.Scenes, catalog, edition);
         runtime.Scenes.LoadScene(options.Scene);
         return runtime;

@@ -191,6 +191,25 @@ public sealed class PlayerAniController : Behaviour, ITalkingPet, IVideoAdsListe
             else StartAction();
             return;
         }
+        if (FlarecardController.Instance is { } promo && promo.FlarecardLoaded() && promo.CanShowAds(12))
+        {
+            promo.ClosePanelCall += OnPromoWindowClosed;
+            promo.ShowPromoWindow();
+            if (promo.PromoWindow is { ActiveSelf: true })
+            {
+                ads?.HideBannerAds();
+                return;
+            }
+            // The picture could not be shown after all: the press goes ahead as if there were none.
+            promo.ClosePanelCall -= OnPromoWindowClosed;
+        }
+        StartAction();
+    }
+
+    private void OnPromoWindowClosed()
+    {
+        if (FlarecardController.Instance is { } promo) promo.ClosePanelCall -= OnPromoWindowClosed;
+        MobileAdsManager.Instance?.ShowBannerAds(BannerAnchor.LowerCenter);
         StartAction();
     }
 

@@ -6,7 +6,6 @@ using DinoPals.Game.Content.Species;
 using DinoPals.Game.Content.Ui;
 using DinoPals.Game.Pet;
 using DinoPals.Game.Services;
-using DinoPals.Kits.Ads;
 
 namespace DinoPals.Game.Content.Scenes;
 
@@ -72,23 +71,41 @@ internal static class HomePanelsBuilder
         return panel.GameObject;
     }
 
-    /// <summary>The maker's other apps, from the built-in catalogue, until the downloaded page arrives.</summary>
+    /// <summary>
+    /// The page of the maker's other apps: a scrolling list, first of the apps built in here, then of the
+    /// downloaded ones. Its handler sits beside the page, awake while the page is hidden.
+    /// </summary>
     public static GameObject MoreApps(Transform canvas, UIOutDoor home)
     {
-        var (shade, box) = UiFactory.Modal("MoreAppPanel", canvas, new Vector2(560f, 400f));
-        UiFactory.Label("Title", box.Transform, "More games for you", 30f).RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(500f, 44f));
-        for (int i = 0; i < HouseAds.Catalogue.Count; i++)
-        {
-            var app = HouseAds.Catalogue[i];
-            var row = UiFactory.Panel("App" + i, box.Transform, app.Color);
-            row.RaycastTarget = false;
-            row.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -70f - i * 52f), new Vector2(500f, 44f));
-            UiFactory.Label("Name", row.Transform, app.Title, 22f, Color.White);
-        }
+        var (shade, box) = UiFactory.Modal("MoreAppPanel", canvas, new Vector2(560f, 420f));
+        UiFactory.Label("Title", box.Transform, "More games for you", 30f).RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(500f, 44f));
+        var viewport = UiFactory.Panel("AppList", box.Transform, Color.FromHex("#F3E9D2"));
+        viewport.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -64f), new Vector2(520f, 278f));
+        viewport.GameObject.AddComponent<RectMask2D>();
+        var scroll = viewport.GameObject.AddComponent<ScrollRect>();
+        var content = UiFactory.Rect("Content", viewport.Transform);
+        content.AnchorMin = new Vector2(0f, 1f);
+        content.AnchorMax = Vector2.One;
+        content.Pivot = new Vector2(0.5f, 1f);
+        content.SizeDelta = Vector2.Zero;
+        scroll.Content = content;
+        var list = viewport.GameObject.AddComponent<AppListView>();
+        list.Scroll = scroll;
         var close = UiFactory.Button("MoreAppCloseButton", box.Transform, "Close", UiFactory.Orange, home.CloseMoreApp, 22f);
         close.GameObject.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(150f, 48f));
         shade.GameObject.SetActive(false);
         home.MoreAppPanel = shade.GameObject;
+
+        var settings = PromoSettings.Current;
+        var handler = new GameObject("MoreAppsHandler").AddComponent<MoreAppsHandler>();
+        handler._moreAppsPanel = shade.GameObject;
+        handler._moreAppsBtn = canvas.Find("MainPanel/MoreAppButton")?.GameObject;
+        handler.listView = list;
+        handler.configFileUrl = settings.MoreAppsUrl;
+        handler.Network = settings;
+        handler.LocalDate = settings.LocalDate;
+        handler.sceneApps = MakerApps.All.Where(a => a.Id != Application.Identifier)
+            .Select(a => new MoreAppsHandler.SceneApp(MakerApps.CachedIcon(a), a.Title, a.Id)).ToList();
         return shade.GameObject;
     }
 }

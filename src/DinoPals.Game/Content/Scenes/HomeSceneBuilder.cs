@@ -87,6 +87,7 @@ public sealed class HomeSceneBuilder(EditionCatalog catalog, Edition edition) : 
         home.MainPanel = main.GameObject;
         MainButtons(main, home);
         ActionButtons(main, home);
+        PromoWindowBuilder.Build(main);
         UIMixer? voice = null;
         var voiceButton = UiFactory.Button("VoiceButton", main, "Voice", UiFactory.Sky, () => voice?.ShowPanel(), 24f);
         voiceButton.GameObject.RectTransform.Place(new Vector2(1f, 1f), new Vector2(-20f, -20f), new Vector2(130f, 56f));
