@@ -92,6 +92,37 @@ internal sealed class NavFootprint
         return nearest + outward * (Clearance + margin);
     }
 
+    /// <summary>
+    /// Points just outside the grown shape's edge that are nearest to <paramref name="p"/> locally: the foot
+    /// on each side and the nearest point of each rounded corner. The nearest point of ground that can be
+    /// reached from <paramref name="p"/> is, if it is on this shape's edge, one of them, far sides included.
+    /// </summary>
+    public void AddEdgePoints(Vector2 p, float margin, List<Vector2> into)
+    {
+        float reach = Clearance + margin;
+        if (_hull.Length == 1)
+        {
+            var away = p - _hull[0];
+            var dir = away.LengthSquared() > 1e-12f ? Vector2.Normalize(away) : Vector2.UnitX;
+            into.Add(_hull[0] + dir * reach);
+            into.Add(_hull[0] - dir * reach);
+            return;
+        }
+        for (int i = 0; i < _hull.Length; i++)
+        {
+            var a = _hull[i];
+            var b = _hull[(i + 1) % _hull.Length];
+            var toward = p - a;
+            into.Add(a + (toward.LengthSquared() > 1e-12f ? Vector2.Normalize(toward) : Vector2.UnitX) * reach);
+            var edge = b - a;
+            if (edge.LengthSquared() < 1e-12f) continue;
+            var outward = Vector2.Normalize(new Vector2(edge.Y, -edge.X));
+            var foot = ClosestOnSegment(p, a, b);
+            into.Add(foot + outward * reach);
+            if (_hull.Length == 2) into.Add(foot - outward * reach);
+        }
+    }
+
     /// <summary>Distance from the core shape (0 inside an outline).</summary>
     public float CoreDistance(Vector2 p)
     {

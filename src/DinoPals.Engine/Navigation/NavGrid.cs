@@ -86,6 +86,14 @@ internal sealed class NavGrid
         return IsClear(p) ? p : null;
     }
 
+    /// <summary>Points just outside every grown obstacle's edge that are locally nearest to <paramref name="p"/>.</summary>
+    public List<Vector2> EdgePointsNear(Vector2 p, float margin)
+    {
+        var points = new List<Vector2>();
+        foreach (var f in _footprints) f.AddEdgePoints(p, margin, points);
+        return points;
+    }
+
     /// <summary>True when a straight walk from a to b stays on the ground and out of every grown obstacle.</summary>
     public bool SegmentClear(Vector2 a, Vector2 b)
     {

@@ -12,6 +12,8 @@ internal readonly record struct NavPlan(Vector2[] Corners, bool Partial);
 internal static class NavPlanner
 {
     private const float EdgeMargin = 1e-3f;
+    // Cells kept back from obstacles can leave a point by an obstacle a cell or two from the nearest walkable one.
+    private const int JoinReach = 2;
 
     /// <summary>Null only when no cell of the ground is walkable.</summary>
     public static NavPlan? Plan(NavGrid grid, Vector2 start, Vector2 target)
@@ -46,8 +48,8 @@ internal static class NavPlanner
         int own = grid.CellAt(p);
         if (Fits(own)) return own;
         int ox = own % grid.Width, oz = own / grid.Width;
-        for (int dz = -1; dz <= 1; dz++)
-        for (int dx = -1; dx <= 1; dx++)
+        for (int dz = -JoinReach; dz <= JoinReach; dz++)
+        for (int dx = -JoinReach; dx <= JoinReach; dx++)
         {
             int x = ox + dx, z = oz + dz;
             if (x < 0 || z < 0 || x >= grid.Width || z >= grid.Depth) continue;
@@ -63,8 +65,9 @@ internal static class NavPlanner
         return cell >= 0 ? cell : grid.NearestWalkable(p, region);
     }
 
-    // First the point pushed straight out of the obstacles it is in; failing that, the region's nearest
-    // cell, moved on towards the target for as long as the line stays clear.
+    // The nearest of: the region's nearest cell, moved on towards the target while the line stays clear;
+    // the target pushed straight out of the obstacles it is in; and the obstacles' edge points nearest it
+    // (the far side of a wall round the target is one of those).
     private static (Vector2 Point, int Cell) NearestReachablePoint(NavGrid grid, Vector2 target, int region)
     {
         int nearest = grid.NearestWalkable(target, region);
@@ -76,15 +79,21 @@ internal static class NavPlanner
             if (grid.SegmentClear(fromCell, Vector2.Lerp(fromCell, target, t))) clear = t;
             else blocked = t;
         }
-        var best = Vector2.Lerp(fromCell, target, clear);
+        var best = (Point: Vector2.Lerp(fromCell, target, clear), Cell: nearest);
+        float bestDistance = Vector2.Distance(best.Point, target);
 
-        var pushed = grid.PushOut(target, EdgeMargin);
-        if (pushed is { } p && Vector2.Distance(p, target) < Vector2.Distance(best, target))
+        var candidates = grid.EdgePointsNear(target, EdgeMargin);
+        if (grid.PushOut(target, EdgeMargin) is { } pushed) candidates.Add(pushed);
+        foreach (var p in candidates)
         {
+            float d = Vector2.Distance(p, target);
+            if (d >= bestDistance || !grid.IsClear(p)) continue;
             int cell = Joining(grid, p, region);
-            if (cell >= 0) return (p, cell);
+            if (cell < 0) continue;
+            best = (p, cell);
+            bestDistance = d;
         }
-        return (best, nearest);
+        return best;
     }
 
     private static void RemoveRepeats(List<Vector2> points)
