@@ -27,6 +27,8 @@ public sealed class MotionTests
         for (int i = 1; i < walked.Count; i++)
             Assert.InRange(walked[i].X, walked[i - 1].X, end + 1e-4f);
         Assert.Equal(end, walked[^1].X, 3);
+        if (frameTime < 0.05f)
+            Assert.True(walked[^5].X - walked[^6].X < 0.5f * pet.Speed * frameTime, "it did not slow down to stop");
         Assert.Equal(1f, walked[^1].Z, 4);
         Assert.False(pet.HasPath);
         Assert.Equal(Vector3.Zero, pet.Velocity);

@@ -33,7 +33,8 @@ public sealed class PathTests
         Assert.Equal(new Vector3(5f, 0f, 0f), corners[^1]);
         Assert.InRange(corners.Length, 3, 8);
         Assert.False(pet.IsPathPartial);
-        Assert.True(LeastClearance(obstacle, corners) > -Tolerance, $"path enters the obstacle: {string.Join(" ", corners)}");
+        // Never inside, and hugging it rather than keeping to cell centres.
+        Assert.InRange(LeastClearance(obstacle, corners), -Tolerance, 0.02f);
         if (shortest is { } best) Assert.InRange(Length(corners), best - Tolerance, best * 1.02f);
 
         var walked = f.Walk(pet);
