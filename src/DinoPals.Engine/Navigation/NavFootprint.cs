@@ -160,20 +160,19 @@ internal sealed class NavFootprint
     {
         var best = _hull[0];
         float bestDistance = float.MaxValue;
-        outward = Vector2.UnitX;
+        int bestEdge = 0;
         int edges = _hull.Length == 2 ? 1 : _hull.Length;
         for (int i = 0; i < edges; i++)
         {
-            var a = _hull[i];
-            var b = _hull[(i + 1) % _hull.Length];
-            var q = ClosestOnSegment(p, a, b);
+            var q = ClosestOnSegment(p, _hull[i], _hull[(i + 1) % _hull.Length]);
             float d = Vector2.DistanceSquared(p, q);
             if (d >= bestDistance) continue;
             bestDistance = d;
             best = q;
-            var edge = b - a;
-            if (edge.LengthSquared() > 1e-12f) outward = Vector2.Normalize(new Vector2(edge.Y, -edge.X));
+            bestEdge = i;
         }
+        var edge = _hull[(bestEdge + 1) % _hull.Length] - _hull[bestEdge];
+        outward = edge.LengthSquared() > 1e-12f ? Vector2.Normalize(new Vector2(edge.Y, -edge.X)) : Vector2.UnitX;
         return best;
     }
 

@@ -17,9 +17,7 @@ internal sealed class NavGrid
     private readonly bool[] _walkable;
     private readonly int[] _region;
     private readonly float _cellX, _cellZ, _diagonal;
-    private NavSearch? _search;
-
-    public NavGrid(Vector2 min, Vector2 max, int width, int depth, float height, NavFootprint[] footprints)
+    public NavGrid(Vector2 min, Vector2 max, int width, int depth, float height, NavFootprint[] footprints, NavSearch? reusable = null)
     {
         Min = min;
         Max = max;
@@ -35,6 +33,7 @@ internal sealed class NavGrid
         foreach (var f in footprints) MarkBlocked(f);
         _region = new int[width * depth];
         LabelRegions();
+        Search = reusable?.CellCount == width * depth ? reusable : new NavSearch(width * depth);
     }
 
     public Vector2 Min { get; }
@@ -43,6 +42,7 @@ internal sealed class NavGrid
     public int Depth { get; }
     public float Height { get; }
     public int CellCount => _walkable.Length;
+    public NavSearch Search { get; }
 
     public bool IsWalkable(int cell) => _walkable[cell];
     public int RegionOf(int cell) => _region[cell];
@@ -105,7 +105,7 @@ internal sealed class NavGrid
     }
 
     /// <summary>The cheapest run of cells between two walkable cells of one region, both ends included.</summary>
-    public List<int> CellRoute(int from, int to) => (_search ??= new NavSearch(this)).Run(from, to);
+    public List<int> CellRoute(int from, int to) => Search.Run(this, from, to);
 
     /// <summary>
     /// Walkable neighbours of a cell and the cost of stepping there: eight directions, a diagonal only
@@ -172,31 +172,36 @@ internal sealed class NavGrid
         }
     }
 
-    // Regions follow the same steps as the search, so a cell of a region can always be reached from another.
+    // A diagonal step is only allowed where both cells beside it are walkable, so whatever the search can
+    // reach it can also reach in straight steps: regions are the cells joined side to side.
     private void LabelRegions()
     {
         Array.Fill(_region, -1);
-        var queue = new Queue<int>();
-        Span<int> cells = stackalloc int[8];
-        Span<float> costs = stackalloc float[8];
+        var queue = new int[_walkable.Length];
         int next = 0;
         for (int seed = 0; seed < _walkable.Length; seed++)
         {
             if (!_walkable[seed] || _region[seed] >= 0) continue;
+            int head = 0, tail = 0;
             _region[seed] = next;
-            queue.Enqueue(seed);
-            while (queue.Count > 0)
+            queue[tail++] = seed;
+            while (head < tail)
             {
-                int cell = queue.Dequeue();
-                int n = Neighbours(cell, cells, costs);
-                for (int i = 0; i < n; i++)
-                {
-                    if (_region[cells[i]] >= 0) continue;
-                    _region[cells[i]] = next;
-                    queue.Enqueue(cells[i]);
-                }
+                int cell = queue[head++];
+                int x = cell % Width;
+                if (x > 0) Visit(cell - 1);
+                if (x < Width - 1) Visit(cell + 1);
+                if (cell >= Width) Visit(cell - Width);
+                if (cell < _walkable.Length - Width) Visit(cell + Width);
             }
             next++;
+
+            void Visit(int cell)
+            {
+                if (!_walkable[cell] || _region[cell] >= 0) return;
+                _region[cell] = next;
+                queue[tail++] = cell;
+            }
         }
     }
 }

@@ -121,15 +121,15 @@ public sealed class NavMeshAgent : Behaviour
     {
         var start = Transform.Position;
         var from = new Vector3(start.X, height, start.Z);
-        float toGo = _route.Remaining(from) - MathF.Max(0f, StoppingDistance);
+        float toGo = _route.Remaining(from) - NonNegative(StoppingDistance);
         if (toGo <= ArrivalEpsilon)
         {
             Arrive(from);
             return;
         }
 
-        float top = MathF.Max(0f, Speed);
-        float speed = Acceleration > 0f
+        float top = NonNegative(Speed);
+        float speed = Acceleration is > 0f and < float.PositiveInfinity
             ? MathF.Min(MathF.Min(top, _route.Speed + Acceleration * dt), MathF.Sqrt(2f * Acceleration * toGo))
             : top;
         float step = MathF.Min(speed * dt, toGo);
@@ -180,7 +180,7 @@ public sealed class NavMeshAgent : Behaviour
     // Turns about the world's y axis only, so a tilt the owner has is kept.
     private void Face(Vector3 direction, float dt)
     {
-        if (AngularSpeed <= 0f || direction.X * direction.X + direction.Z * direction.Z < 1e-12f) return;
+        if (!(AngularSpeed > 0f) || direction.X * direction.X + direction.Z * direction.Z < 1e-12f) return;
         var forward = Transform.Forward;
         if (forward.X * forward.X + forward.Z * forward.Z < 1e-12f) return;
         float current = MathF.Atan2(forward.X, forward.Z);
@@ -190,6 +190,9 @@ public sealed class NavMeshAgent : Behaviour
         turn = Math.Clamp(turn, -limit, limit);
         Transform.Rotation = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn) * Transform.Rotation);
     }
+
+    // A setting that is not a number counts as 0 rather than carrying NaN into the transform.
+    private static float NonNegative(float value) => float.IsFinite(value) && value > 0f ? value : 0f;
 
     private float GroundHeight(Vector3 p) => _route.Grid?.Height ?? p.Y;
 

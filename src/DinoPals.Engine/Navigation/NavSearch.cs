@@ -1,12 +1,11 @@
 namespace DinoPals.Engine;
 
 /// <summary>
-/// A* over a grid's cells. Its arrays live as long as the grid and are reset by a generation number,
-/// so a search costs no allocation but its result.
+/// A* over a grid's cells. Its arrays are reset by a generation number, so a search costs no allocation
+/// but its result, and are handed on to the next bake of the same surface while the cell count holds.
 /// </summary>
 internal sealed class NavSearch
 {
-    private readonly NavGrid _grid;
     private readonly float[] _cost;
     private readonly int[] _parent;
     private readonly int[] _seen;   // generation in which the cell was reached
@@ -14,24 +13,29 @@ internal sealed class NavSearch
     private readonly PriorityQueue<int, float> _open = new();
     private int _generation;
 
-    public NavSearch(NavGrid grid)
+    // Open ground has many routes of equal cost; leaning a hair towards the goal settles one of them
+    // instead of all, at a cost of at most this factor in length (smoothing takes the rest off).
+    private const float TieBreak = 1.001f;
+
+    public NavSearch(int cellCount)
     {
-        _grid = grid;
-        _cost = new float[grid.CellCount];
-        _parent = new int[grid.CellCount];
-        _seen = new int[grid.CellCount];
-        _closed = new int[grid.CellCount];
+        _cost = new float[cellCount];
+        _parent = new int[cellCount];
+        _seen = new int[cellCount];
+        _closed = new int[cellCount];
     }
 
+    public int CellCount => _cost.Length;
+
     /// <summary>The cells from <paramref name="from"/> to <paramref name="to"/>, or just <paramref name="from"/> when no route joins them.</summary>
-    public List<int> Run(int from, int to)
+    public List<int> Run(NavGrid grid, int from, int to)
     {
         _generation++;
         _open.Clear();
         _cost[from] = 0f;
         _parent[from] = -1;
         _seen[from] = _generation;
-        _open.Enqueue(from, _grid.Estimate(from, to));
+        _open.Enqueue(from, grid.Estimate(from, to));
         Span<int> cells = stackalloc int[8];
         Span<float> costs = stackalloc float[8];
         bool found = false;
@@ -40,7 +44,7 @@ internal sealed class NavSearch
             if (_closed[cell] == _generation) continue;
             _closed[cell] = _generation;
             if (cell == to) { found = true; break; }
-            int n = _grid.Neighbours(cell, cells, costs);
+            int n = grid.Neighbours(cell, cells, costs);
             for (int i = 0; i < n; i++)
             {
                 int next = cells[i];
@@ -50,7 +54,7 @@ internal sealed class NavSearch
                 _seen[next] = _generation;
                 _cost[next] = cost;
                 _parent[next] = cell;
-                _open.Enqueue(next, cost + _grid.Estimate(next, to));
+                _open.Enqueue(next, cost + TieBreak * grid.Estimate(next, to));
             }
         }
         var route = new List<int>();

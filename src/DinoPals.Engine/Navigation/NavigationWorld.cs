@@ -108,7 +108,7 @@ internal sealed class NavigationWorld
         CheckObstacles();
         var key = new SurfaceKey(surface.Transform.Position, surface.Size, surface.CellSize, surface.AgentRadius);
         if (_bakes.TryGetValue(surface, out var bake) && bake.Key == key && bake.Generation == _obstacleGeneration) return bake.Grid;
-        var grid = Build(surface);
+        var grid = Build(surface, bake?.Grid?.Search);
         _bakes[surface] = new Bake(key, _obstacleGeneration, grid);
         return grid;
     }
@@ -145,7 +145,7 @@ internal sealed class NavigationWorld
     private static ObstaclePose PoseOf(NavMeshObstacle o) =>
         new(o.Transform.LocalToWorldMatrix, o.Shape, o.Center, o.Size, o.Radius);
 
-    private NavGrid? Build(NavMeshSurface surface)
+    private NavGrid? Build(NavMeshSurface surface, NavSearch? reusable)
     {
         var size = surface.Size;
         if (!(float.IsFinite(size.X) && float.IsFinite(size.Y) && size.X > 0f && size.Y > 0f))
@@ -184,6 +184,6 @@ internal sealed class NavigationWorld
         }
         int width = Math.Max(1, (int)MathF.Round(size.X / cell));
         int depth = Math.Max(1, (int)MathF.Round(size.Y / cell));
-        return new NavGrid(min, max, width, depth, centre.Y, footprints.ToArray());
+        return new NavGrid(min, max, width, depth, centre.Y, footprints.ToArray(), reusable);
     }
 }
