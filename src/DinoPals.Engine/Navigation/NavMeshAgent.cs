@@ -106,7 +106,7 @@ public sealed class NavMeshAgent : Behaviour
         if (grid != _route.Grid)
         {
             _route.Grid = grid;
-            if (!_route.StillClear(grid, OnGround(Transform.Position)))
+            if (!_route.StillClear(grid, OnGround(Transform.Position)) || _route.Corners[0].Y != grid.Height)
             {
                 float speed = _route.Speed;
                 if (!Plan(world, surface, _route.Target)) { _route.Clear(); return; }

@@ -117,18 +117,22 @@ public sealed class MotionTests
     }
 
     [Fact]
-    public void It_walks_at_the_ground_height_of_the_surface_under_it()
+    public void It_walks_at_the_ground_height_of_the_surface_under_it_even_when_the_ground_moves()
     {
         using var f = new EngineFixture();
-        Ground(height: 0.5f);
+        var ground = Ground(height: 0.5f);
         var pet = Pet(-3f, 0f, y: 1.2f);
 
         Assert.True(pet.SetDestination(new Vector3(3f, 7f, 2f)));
+        Assert.All(pet.Corners, c => Assert.Equal(0.5f, c.Y));
+        f.Step(20);
+        Assert.Equal(0.5f, pet.Transform.Position.Y);
+
+        ground.Transform.Position = new Vector3(0f, 1f, 0f);
         var walked = f.Walk(pet);
 
-        Assert.All(pet.Corners, c => Assert.Equal(0.5f, c.Y));
-        Assert.All(walked.Skip(1), p => Assert.Equal(0.5f, p.Y));
-        Assert.Equal(new Vector3(3f, 0.5f, 2f), walked[^1]);
+        Assert.All(walked.Skip(1), p => Assert.Equal(1f, p.Y));
+        Assert.Equal(new Vector3(3f, 1f, 2f), walked[^1]);
     }
 
     [Fact]
