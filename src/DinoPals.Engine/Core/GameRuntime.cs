@@ -97,6 +97,7 @@ public sealed class GameRuntime : IDisposable
         ForEachBehaviour(b => b.Moments.Update, b => b.Update());
         Scheduler.RunDelayedCalls();
         Scheduler.RunRoutines();
+        NavigationWorld.Move(this, Clock.DeltaTime);
         Animate();
         ForEachBehaviour(b => b.Moments.LateUpdate, b => b.LateUpdate());
         ProcessDestroys();
