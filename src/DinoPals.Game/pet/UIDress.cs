@@ -46,8 +46,10 @@ public sealed class UIDress : Behaviour
         PlayerPrefsKey.CoinChange -= ShowCoins;
         if (PlayerControl is null) return;
         PlayerControl.isMove = false;
-        // The wandering pet decides for itself; a standing pet listens again.
-        if (PlayerControl.repeatSet is { } machine) machine.currentState = RepeatStates.Idle;
+        // A standing pet listens again; a wandering pet that is on its way decides for itself.
+        var wandering = PlayerControl.GetComponent<DinoAI>();
+        if (PlayerControl.repeatSet is { } machine && (wandering is null || wandering.CurrentState == ActionState.Idle))
+            machine.currentState = RepeatStates.Idle;
     }
 
     private void ShowCoins(int number)

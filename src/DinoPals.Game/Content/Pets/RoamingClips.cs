@@ -14,8 +14,9 @@ public sealed class RoamingClips(PetRig rig)
     private readonly float _size = rig.Size;
 
     /// <summary>Metres covered by one loop of the walk and of the run: the body's speed is this over the clip's length.</summary>
-    public float WalkStride => 1.2f * _size;
-    public float RunStride => 2f * _size;
+    public const float WalkStridePerHip = 1.2f, RunStridePerHip = 2f;
+    public float WalkStride => WalkStridePerHip * _size;
+    public float RunStride => RunStridePerHip * _size;
     public const float WalkSeconds = 1f, RunSeconds = 0.6f;
 
     /// <summary>Where each foot touches down in the walk (a step sounds on frames 8 and 9) and the run (frames 4 and 12).</summary>

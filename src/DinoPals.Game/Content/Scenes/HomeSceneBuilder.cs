@@ -26,7 +26,7 @@ public sealed class HomeSceneBuilder(EditionCatalog catalog, Edition edition) : 
         var gradient = UiFactory.Panel("Sky", sky.Transform, Color.White, Pictures.Sky);
         gradient.RaycastTarget = false;
         gradient.RectTransform.Stretch();
-        Meadow.Build();
+        var meadow = Meadow.Build();
 
         var canvas = Engine.Canvas.Create("Canvas");
         Backdrop.Title(canvas.Transform, edition.ProductTitle);
@@ -41,6 +41,8 @@ public sealed class HomeSceneBuilder(EditionCatalog catalog, Edition edition) : 
         var skin = PlayerPrefs.GetInt(PlayerPrefsKey.CurrentSkinKey, 0);
         var body = DinosaurBuilder.Build(edition.PlayerType, Math.Clamp(skin, 0, SkinLibrary.Count - 1));
         body.Transform.SetParent(pet.Transform, false);
+        bool roams = edition.PlayerType == RoamingPetBuilder.Species;
+        if (roams) RoamingPetBuilder.Scale(body, SpeciesCatalog.Shape(edition.PlayerType).HipHeight);
         Frame(camera, body);
         var face = body.GetComponentInChildren<SkinnedMeshRenderer>();
         Kits.EyeBlink.EyeBlink? blink = null;
@@ -71,6 +73,7 @@ public sealed class HomeSceneBuilder(EditionCatalog catalog, Edition edition) : 
         controller.EyeSet = blink;
         controller.PlayerPos = place.Transform;
         controller.repeatSet = machine;
+        if (roams) RoamingPetBuilder.Build(meadow, pet, camera);
         float pitch = SpeciesVoicePitch(body);
         controller.TouchActions =
         [
