@@ -23,6 +23,8 @@ public sealed class ParticleSystem : Behaviour
     public float StartSize = 0.15f;
     public float GravityModifier = 1f;
     public Color Color = Color.White;
+    /// <summary>Starts playing whenever its object is switched on.</summary>
+    public bool PlayOnEnable;
 
     private sealed class Particle(Transform body)
     {
@@ -42,6 +44,11 @@ public sealed class ParticleSystem : Behaviour
     public bool IsPlaying { get; private set; }
     public bool IsEmitting => _emitting;
     public int ParticleCount => _particles.Count(p => p.Alive);
+
+    protected internal override void OnEnable()
+    {
+        if (PlayOnEnable) Play();
+    }
 
     public void Play()
     {

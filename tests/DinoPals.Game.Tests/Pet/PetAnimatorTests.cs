@@ -25,7 +25,7 @@ public sealed class PetAnimatorTests
         game.Step();
         var animator = game.FindComponent<PlayerAniController>()!.GetComponent<Animator>()!;
         var model = animator.Transform.Find(species.ToString())!;
-        Assert.True(game.StepUntil(() => animator.GetCurrentAnimatorStateInfo(0).IsTag("Idle"), 240));
+        Assert.True(Standing.Wait(game, animator));
         return new Home(game, animator, model, warnings);
     }
 

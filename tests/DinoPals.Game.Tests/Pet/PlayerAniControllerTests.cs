@@ -21,7 +21,7 @@ public sealed class PlayerAniControllerTests
         var pet = game.FindComponent<PlayerAniController>()!;
         pet.MoveComplete += (_, code) => codes.Add(code);
         // The entrance plays first; the pet reacts once it stands idle.
-        Assert.True(game.StepUntil(() => pet.GetComponent<Animator>()!.GetCurrentAnimatorStateInfo(0).IsTag("Idle"), 240));
+        Assert.True(Standing.Wait(game, pet.GetComponent<Animator>()!));
         return new Home(game, pet, pet.GetComponent<Animator>()!, codes);
     }
 

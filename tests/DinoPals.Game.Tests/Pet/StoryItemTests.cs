@@ -140,7 +140,7 @@ public sealed class StoryItemTests
     public void The_pet_raises_the_code_that_starts_a_member()
     {
         using var stage = new StoryStage();
-        Assert.True(stage.Game.StepUntil(() => stage.Animator.GetCurrentAnimatorStateInfo(0).IsTag("Idle"), 300));
+        Assert.True(Standing.Wait(stage.Game, stage.Animator));
         var prop = Prop();
         stage.Add<MoveItems>(m => { m.ChildItem = prop; m.CurrentAniType = 3; });
         stage.Pet.ClickAniButton(3);

@@ -37,6 +37,10 @@ public sealed class StoryStage : IDisposable
         foreach (var name in Triggers.Where(b => controller.Parameters.All(p => p.Name != b)))
             controller.Parameters.Add(new AnimatorParameter(name, AnimatorParameterType.Trigger));
         Animator.Controller = controller;
+        // The edition's entrance may still be carrying the pet in: let it arrive, then keep it still.
+        Game.StepSeconds(1.5f);
+        Kits.Tweening.Tweens.Kill(Pet.Transform);
+        Pet.ResetPlayerIdlePos();
         Game.Step();
     }
 

@@ -6,6 +6,8 @@ using DinoPals.Kits.Ads;
 using DinoPals.Testing;
 using DinoPals.Tests.Shared;
 
+using DinoPals.Game.Tests.Pet;
+
 namespace DinoPals.Game.Tests.Services;
 
 public sealed class PromoWindowTests
@@ -132,7 +134,7 @@ public sealed class PromoWindowTests
         var pet = game.FindComponent<PlayerAniController>()!;
         var codes = new List<int>();
         pet.MoveComplete += (_, code) => codes.Add(code);
-        Assert.True(game.StepUntil(() => pet.GetComponent<Animator>()!.GetCurrentAnimatorStateInfo(0).IsTag("Idle"), 240));
+        Assert.True(Standing.Wait(game, pet.GetComponent<Animator>()!));
         return (pet, codes);
     }
 

@@ -13,7 +13,8 @@ namespace DinoPals.Game.Content.Pets;
 public static class HomePetAnimator
 {
     public const int BigActionCount = 5;
-    public static readonly string[] ActionNames = ["Roar", "Jump", "Dance", "Stomp", "Sleep"];
+    /// <summary>What the action buttons play unless an edition's staged scenes ask for other moves.</summary>
+    public static readonly PetAction[] DefaultActions = [PetAction.Roar, PetAction.Jump, PetAction.Dance, PetAction.Stomp, PetAction.Sleep];
 
     /// <summary>The states of touch kinds 1 to 6; a swipe turns the pet and then back again.</summary>
     public static readonly string[][] TouchStates =
@@ -28,10 +29,10 @@ public static class HomePetAnimator
     public static readonly (int Action, string State)[] ShowOffs =
         [(1, "Comp|IdleC2"), (2, "Comp|IdleD2"), (5, "Comp|IdleE2"), (6, "Comp|ToSleep")];
 
-    public static AnimatorController Create(PetRig rig) => Builder(rig).Build();
+    public static AnimatorController Create(PetRig rig, PetAction[]? actions = null) => Builder(rig, actions).Build();
 
     /// <summary>The pet's controller, still open for an edition's or a scene's own parameters and states.</summary>
-    public static PetControllerBuilder Builder(PetRig rig)
+    public static PetControllerBuilder Builder(PetRig rig, PetAction[]? actions = null)
     {
         var clips = new PetClips(rig);
         var b = new PetControllerBuilder("HomePet", IdleState)
@@ -56,8 +57,8 @@ public static class HomePetAnimator
             .State("turnRight_1", "PartsAni", clips.TurnRightBack())
             .State("turnRight", "PartsAni", clips.TurnRight())
             .State("turnLeft_1", "PartsAni", clips.TurnLeftBack());
-        AnimationClip[] actions = [clips.Roar(), clips.Jump(), clips.Dance(), clips.Stomp(), clips.Sleep()];
-        for (int n = 1; n <= BigActionCount; n++) b.State("Action" + n, "BigAction", actions[n - 1]);
+        actions ??= DefaultActions;
+        for (int n = 1; n <= BigActionCount; n++) b.State("Action" + n, "BigAction", Motion(clips, actions[n - 1]));
 
         // From anywhere: the entrance, a big action, a new touch, a change of clothes.
         b.FromAny("Enter", 0f, If("EnterGame"));
@@ -87,6 +88,15 @@ public static class HomePetAnimator
         if (rig.Shape.Type == PlayerType.Compsognathus) Roaming(b, new RoamingClips(rig));
         return b;
     }
+
+    private static AnimationClip Motion(PetClips clips, PetAction action) => action switch
+    {
+        PetAction.Roar => clips.Roar(),
+        PetAction.Jump => clips.Jump(),
+        PetAction.Dance => clips.Dance(),
+        PetAction.Stomp => clips.Stomp(),
+        _ => clips.Sleep(),
+    };
 
     /// <summary>The roaming pet's states, driven by "Move" (0 stand, 1 walk, 2 run) and "AIAction" (3 drink, 4 eat, others show-offs).</summary>
     private static void Roaming(PetControllerBuilder b, RoamingClips clips)

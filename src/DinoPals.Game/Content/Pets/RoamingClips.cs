@@ -35,6 +35,9 @@ public sealed class RoamingClips(PetRig rig)
         {
             HindLeft = Stance.Step(t - left, duty, stride, lift),
             HindRight = Stance.Step(t - right, duty, stride, lift),
+            // Four-legged walkers move their legs in diagonal pairs.
+            FrontLeft = Stance.Step(t - right, duty, stride, lift),
+            FrontRight = Stance.Step(t - left, duty, stride, lift),
         };
         // The body is lowest just after each contact.
         float low = 0.5f + 0.5f * Wave(t - left - 0.08f, 2f, 0.25f);
@@ -46,13 +49,13 @@ public sealed class RoamingClips(PetRig rig)
         pose.Rotate(PetRig.RightArm, Pitch(-15f * Wave(t - left, 1f, 0.25f)));
     }
 
-    public AnimationClip Walk() => rig.Clip("Comp|Walk", WalkSeconds, true, (pose, t) =>
+    public AnimationClip Walk(string name = "Comp|Walk") => rig.Clip(name, WalkSeconds, true, (pose, t) =>
     {
         Gait(pose, t, WalkStride, 0.6f, 0.18f * _size, WalkLeftContact, WalkRightContact, 0.03f, 6f);
         Tail(pose, t, 1f, 9f);
     });
 
-    public AnimationClip Run() => rig.Clip("Comp|Run", RunSeconds, true, (pose, t) =>
+    public AnimationClip Run(string name = "Comp|Run") => rig.Clip(name, RunSeconds, true, (pose, t) =>
     {
         Gait(pose, t, RunStride, 0.38f, 0.3f * _size, RunLeftContact, RunRightContact, 0.05f, 16f);
         Tail(pose, t, 1f, 5f, 6f);

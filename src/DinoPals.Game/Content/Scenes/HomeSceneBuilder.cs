@@ -5,6 +5,7 @@ using DinoPals.Game.Content.Audio;
 using DinoPals.Game.Content.Pets;
 using DinoPals.Game.Content.Scenery;
 using DinoPals.Game.Content.Species;
+using DinoPals.Game.Content.Stories;
 using DinoPals.Game.Content.Ui;
 using DinoPals.Game.Pet;
 using DinoPals.Game.Services;
@@ -54,9 +55,21 @@ public sealed class HomeSceneBuilder(EditionCatalog catalog, Edition edition) : 
         }
         TouchZones(body);
 
+        var story = EditionStories.For(edition.PlayerType);
+        var shape = SpeciesCatalog.Shape(edition.PlayerType);
+        var rig = new PetRig(body, body.Name, shape);
         var mixer = VoiceMixerAsset.Create();
         var animator = pet.AddComponent<Animator>();
-        animator.Controller = HomePetAnimator.Create(new PetRig(body, body.Name, SpeciesCatalog.Shape(edition.PlayerType)));
+        var moves = HomePetAnimator.Builder(rig, story.Moves);
+        StoryAnimator.Add(moves, rig);
+        animator.Controller = moves.Build();
+        float hipHeight = shape.HipHeight * body.Transform.LocalScale.Y;
+        var speed = pet.AddComponent<MotionSpeed>();
+        speed.Animator = animator;
+        speed.HipHeight = hipHeight;
+        var cues = pet.AddComponent<AnimatorCues>();
+        cues.Animator = animator;
+        cues.Cues = StoryAnimator.AttackBools.Select(b => (b, StoryAnimator.Attack)).ToList();
         var listenSource = Source(pet, "ListenSource");
         listenSource.Mute = true;
         var playSource = Source(pet, "PlaySource");
@@ -81,7 +94,12 @@ public sealed class HomeSceneBuilder(EditionCatalog catalog, Edition edition) : 
             PetSounds.Thud("touchFeet2"), PetSounds.Whoosh("turnLeft"), PetSounds.Whoosh("turnRight"), PetSounds.Roar("enter", pitch * 1.2f, 0.9f),
         ];
         controller.TouchDelayTime = [0.1f, 0.1f, 0.35f, 0.35f, 0.05f, 0.05f];
-        controller.BigActions = [PetSounds.Roar("roar", pitch), PetSounds.Whoosh("jump"), PetSounds.Tune("dance"), PetSounds.Thud("stomp"), PetSounds.Snore("sleep")];
+        controller.BigActions = story.Moves.Select(move => EditionStories.Sound(move, pitch)).ToArray();
+        if (!roams) StandOn(meadow);
+        var stage = new StoryScene(controller, animator, place.Transform, camera, hipHeight, pitch);
+        story.Stage(stage);
+        // The pet waits off to the side; its entrance brings it to its place.
+        pet.Transform.Position = stage.Entrance;
 
         var home = new GameObject("HomeScreen").AddComponent<UIOutDoor>();
         home.playerSet = controller;
@@ -89,7 +107,7 @@ public sealed class HomeSceneBuilder(EditionCatalog catalog, Edition edition) : 
         var main = UiFactory.Rect("MainPanel", canvas.Transform).Stretch();
         home.MainPanel = main.GameObject;
         MainButtons(main, home);
-        ActionButtons(main, home);
+        ActionButtons(main, home, story.Labels);
         PromoWindowBuilder.Build(main);
         UIMixer? voice = null;
         var voiceButton = UiFactory.Button("VoiceButton", main, "Voice", UiFactory.Sky, () => voice?.ShowPanel(), 24f);
@@ -181,12 +199,20 @@ public sealed class HomeSceneBuilder(EditionCatalog catalog, Edition edition) : 
         }
     }
 
-    private static void ActionButtons(Transform main, UIOutDoor home)
+    /// <summary>The lawn is solid: boxes rest on it and paths settle on it.</summary>
+    private static void StandOn(GameObject meadow)
+    {
+        var ground = meadow.Transform.Find("Ground")!.GameObject.AddComponent<BoxCollider>();
+        ground.Center = new Vector3(0f, -0.1f, 0f);
+        ground.Size = new Vector3(60f, 0.2f, 60f);
+    }
+
+    private static void ActionButtons(Transform main, UIOutDoor home, string[] labels)
     {
         for (int n = 1; n <= HomePetAnimator.BigActionCount; n++)
         {
             int action = n;
-            var button = UiFactory.Button("Action" + n + "Button", main, HomePetAnimator.ActionNames[n - 1], UiFactory.Sun,
+            var button = UiFactory.Button("Action" + n + "Button", main, labels[n - 1], UiFactory.Sun,
                 () => home.ClickPlayerAni(action), 20f, UiFactory.Ink);
             button.GameObject.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-20f, 110f - (n - 1) * 58f), new Vector2(120f, 50f));
         }
