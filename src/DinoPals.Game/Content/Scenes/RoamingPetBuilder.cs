@@ -18,7 +18,7 @@ public static class RoamingPetBuilder
     public const float HipHeight = 1f;
 
     public static readonly Vector3 PondAt = new(-4.2f, 0f, 8.2f);
-    public static readonly Vector3 BowlAt = new(4.3f, 0f, 6.8f);
+    public static readonly Vector3 BowlAt = new(2.4f, 0f, 7.2f);
     public const float PondScale = 1.6f;
 
     /// <summary>The species whose pet roams its meadow.</summary>

@@ -63,8 +63,9 @@ public static class EditionStories
         Enumerable.Range(1, count).Select(i =>
         {
             float t = i / (float)count;
+            // The curve arrives along the way the pet stands, so the look-ahead leaves it facing that way.
             var start = s.Entrance;
-            var bend = s.At(-1.5f, 3f);
+            var bend = s.Place.Position - s.Place.Forward * 2.5f * s.Size;
             return (1 - t) * (1 - t) * start + 2 * (1 - t) * t * bend + t * t * s.Place.Position;
         });
 
@@ -97,7 +98,7 @@ public static class EditionStories
 
     private static void Lap(StoryScene s)
     {
-        var path = s.Path("LapPath", s.Loop(14, 6f, 7f).Select(p => p + new Vector3(0f, s.Size, 0f)));
+        var path = s.Path("LapPath", s.Loop(14, 4.5f, 7f, clockwise: false).Select(p => p + new Vector3(0f, s.Size, 0f)));
         s.Member<SetTweenPoint>(m => m.PathSet = path);
         s.Member<MoveCarFive>(m =>
         {
@@ -253,7 +254,8 @@ public static class EditionStories
         });
     }
 
-    private static void CrownCloseUp(StoryScene s) => CloseUp(s, s.Prop(Crown.Build(), s.At(1.1f, -0.3f), 0.5f), PropMotion.Pop, StorySounds.TaDa());
+    private static void CrownCloseUp(StoryScene s) =>
+        CloseUp(s, s.Prop(Crown.Build(), s.At(1f, -0.4f) + new Vector3(0f, 1.3f * s.Size, 0f), 0.8f), PropMotion.Pop, StorySounds.TaDa());
 
     private static void ButterflyCloseUp(StoryScene s) =>
         CloseUp(s, s.Prop(Butterfly.Build(), s.At(-1f, 0.4f) + new Vector3(0f, 1.2f * s.Size, 0f), 0.5f), PropMotion.Flutter, StorySounds.Sparkle());

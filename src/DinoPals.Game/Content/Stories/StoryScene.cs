@@ -100,7 +100,7 @@ public sealed class StoryScene(PlayerAniController pet, Animator animator, Trans
     public Transform CloseUpMark()
     {
         var middle = Place.Position + new Vector3(0f, Size, 0f);
-        var at = Vector3.Lerp(Camera.Transform.Position, middle, 0.4f);
+        var at = Vector3.Lerp(Camera.Transform.Position, middle, 0.25f);
         var mark = new GameObject("CloseUp").Transform;
         mark.Position = at;
         mark.Rotation = Mathf.LookRotation(Vector3.Normalize(middle - at), Vector3.UnitY);
