@@ -12,7 +12,8 @@ namespace DinoPals.Game.Tests.Pet;
 
 public sealed class ListenAndRepeatTests(ITestOutputHelper output)
 {
-    private const double LeadIn = 1.5;
+    // The child speaks once the pet has come on screen and roared.
+    private const double LeadIn = 3;
     private static readonly (float[] samples, int rate) Phrase = LoadPhrase();
 
     private static (float[], int) LoadPhrase()
@@ -32,7 +33,7 @@ public sealed class ListenAndRepeatTests(ITestOutputHelper output)
 
     private sealed record Run(List<RepeatStates> States, float[] Output, int Rate);
 
-    private static Run Listen(string effect, float seconds = 11f)
+    private static Run Listen(string effect, float seconds = 12.5f)
     {
         var wav = Path.Combine(Path.GetTempPath(), "dinopals-voice-" + Guid.NewGuid().ToString("N") + ".wav");
         var states = new List<RepeatStates>();
@@ -107,7 +108,7 @@ public sealed class ListenAndRepeatTests(ITestOutputHelper output)
         var jaw = game.Find(Content.Species.BoneNames.Jaw)!.Transform;
         float Opening() => 2f * MathF.Acos(Math.Clamp(MathF.Abs(jaw.LocalRotation.W), 0f, 1f)) * Mathf.Rad2Deg;
         var whileSpeaking = new List<float>();
-        for (int frame = 0; frame < 11 * 60; frame++)
+        for (int frame = 0; frame < 12.5f * 60; frame++)
         {
             game.Step();
             if (machine.currentState == RepeatStates.Speak) whileSpeaking.Add(Opening());

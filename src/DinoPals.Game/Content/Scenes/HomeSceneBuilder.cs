@@ -94,7 +94,7 @@ public sealed class HomeSceneBuilder(EditionCatalog catalog, Edition edition) : 
             PetSounds.Thud("touchFeet2"), PetSounds.Whoosh("turnLeft"), PetSounds.Whoosh("turnRight"), PetSounds.Roar("enter", pitch * 1.2f, 0.9f),
         ];
         controller.TouchDelayTime = [0.1f, 0.1f, 0.35f, 0.35f, 0.05f, 0.05f];
-        controller.BigActions = story.Moves.Select(move => EditionStories.Sound(move, pitch)).ToArray();
+        controller.BigActions = story.Moves.Select((move, i) => EditionStories.Sound(story.Labels[i], move, pitch)).ToArray();
         if (!roams) StandOn(meadow);
         var stage = new StoryScene(controller, animator, place.Transform, camera, hipHeight, pitch);
         story.Stage(stage);

@@ -35,8 +35,19 @@ public static class EditionStories
         _ => new(Labels(5, "Fly"), Moves(5, Jump), s => { PathEntrance(s); CallingRun(s, flying: true); ButterflyCloseUp(s); }),
     };
 
-    /// <summary>The sound each move makes when its button is pressed.</summary>
-    public static AudioClip Sound(PetAction move, float pitch) => move switch
+    /// <summary>The sound of a button: the staged scenes' buttons have their own, the others the sound of their move.</summary>
+    public static AudioClip Sound(string label, PetAction move, float pitch) => label switch
+    {
+        "Run" => PetSounds.Roar("run", pitch * 1.25f, 0.9f),
+        "Drink" => StorySounds.HappyWhistle(),
+        "Charge" or "Smash" => PetSounds.Roar("charge", pitch * 0.85f, 1f),
+        "Stroll" => PetSounds.Tune("stroll"),
+        "Hunt" => PetSounds.Chirp("hunt", pitch * 0.8f),
+        "Fly" => PetSounds.Whoosh("fly"),
+        _ => Sound(move, pitch),
+    };
+
+    private static AudioClip Sound(PetAction move, float pitch) => move switch
     {
         Roar => PetSounds.Roar("roar", pitch),
         Jump => PetSounds.Whoosh("jump"),
@@ -54,6 +65,9 @@ public static class EditionStories
         for (int i = 0; i + 1 < changes.Length; i += 2) result[(int)changes[i] - 1] = (T)changes[i + 1];
         return result;
     }
+
+    /// <summary>A short roar, so the pet is soon free to listen after it has come on screen.</summary>
+    private static AudioClip EntranceRoar(StoryScene s) => PetSounds.Roar("entrance roar", s.PitchOfVoice * 1.1f, 0.8f);
 
     private static AudioClip StoryRoar(StoryScene s, float pitch = 1f) => PetSounds.Roar("story roar", s.PitchOfVoice * pitch);
 
@@ -73,16 +87,16 @@ public static class EditionStories
     {
         m.Path = s.Path("EntrancePath", Approach(s, 10));
         m.MoveTime = StoryScene.EntranceSeconds;
-        m.EnterGameAudio = StorySounds.HappyWhistle();
-        m.RoarAudio = StoryRoar(s);
+        m.EnterGameAudio = s.Pet.TouchActions[6];
+        m.RoarAudio = EntranceRoar(s);
     });
 
     private static void PathEntrance(StoryScene s) => s.Member<MoveRaptor2Prologue>(m =>
     {
         m.Path = s.Path("EntrancePath", Approach(s, 8));
         m.MoveTime = StoryScene.EntranceSeconds;
-        m.EnterGameAudio = StorySounds.HappyWhistle();
-        m.RoarAudio = StoryRoar(s);
+        m.EnterGameAudio = s.Pet.TouchActions[6];
+        m.RoarAudio = EntranceRoar(s);
     });
 
     private static void WalkIn(StoryScene s, bool delayRoar) => s.Member<MovePrologue>(m =>
@@ -90,8 +104,8 @@ public static class EditionStories
         m.moveSpeed = Vector3.Distance(s.Entrance, s.Place.Position) / StoryScene.EntranceSeconds;
         m.rotateSpeed = 6f;
         m.IsDelayRoar = delayRoar;
-        m.EnterGameAudio = StorySounds.HappyWhistle();
-        m.RoarAudio = StoryRoar(s);
+        m.EnterGameAudio = s.Pet.TouchActions[6];
+        m.RoarAudio = EntranceRoar(s);
     });
 
     // ---- paths ----
