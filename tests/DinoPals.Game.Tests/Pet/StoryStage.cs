@@ -8,15 +8,10 @@ namespace DinoPals.Game.Tests.Pet;
 
 /// <summary>
 /// The live home scene with the edition's own staged scenes taken out, so a test can place the one it
-/// examines: members are created the way a scene creates them (filled in, then woken), and the pet's
-/// animator learns the story parameters.
+/// examines: members are created the way a scene creates them (filled in, then woken).
 /// </summary>
 public sealed class StoryStage : IDisposable
 {
-    public static readonly string[] Bools =
-        ["Action5_Run", "Action5_End", "Action4_End", "Action4_Attack", "Action4_end", "Action2_Attack", "Action2_Attack2", "Action2_Attack3", "Action2_End", "Action2_Drink"];
-    public static readonly string[] Triggers = ["Action4_1", "Action4_2", "EnterRoar"];
-
     public GameHost Game { get; }
     public PlayerAniController Pet { get; }
     public Animator Animator { get; }
@@ -31,12 +26,6 @@ public sealed class StoryStage : IDisposable
         foreach (var member in Game.Runtime.FindObjectsOfType<StoryPrologue>()) EngineObject.Destroy(member);
         Pet = Game.FindComponent<PlayerAniController>()!;
         Animator = Pet.GetComponent<Animator>()!;
-        var controller = Animator.Controller!;
-        foreach (var name in Bools.Where(b => controller.Parameters.All(p => p.Name != b)))
-            controller.Parameters.Add(new AnimatorParameter(name, AnimatorParameterType.Bool));
-        foreach (var name in Triggers.Where(b => controller.Parameters.All(p => p.Name != b)))
-            controller.Parameters.Add(new AnimatorParameter(name, AnimatorParameterType.Trigger));
-        Animator.Controller = controller;
         // The edition's entrance may still be carrying the pet in: let it arrive, then keep it still.
         Game.StepSeconds(1.5f);
         Kits.Tweening.Tweens.Kill(Pet.Transform);
