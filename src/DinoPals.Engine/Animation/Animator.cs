@@ -122,7 +122,7 @@ public sealed class Animator : Behaviour
         if (!_entered)
         {
             _entered = true;
-            foreach (var l in _layers) Enter(l, l.Current, 0f);
+            foreach (var l in _layers) EnterBehaviours(l, l.Current);
         }
         float dt = deltaTime * Speed;
         foreach (var l in _layers)
@@ -134,9 +134,11 @@ public sealed class Animator : Behaviour
                 l.TransitionElapsed += dt;
                 if (l.TransitionElapsed >= l.TransitionDuration)
                 {
+                    var left = l.Current;
                     l.Current = l.Next;
                     l.Time = l.NextTime;
                     l.Next = null;
+                    ExitBehaviours(l, left);
                 }
                 continue;
             }
@@ -254,9 +256,23 @@ public sealed class Animator : Behaviour
 
     private void Enter(LayerState l, AnimatorState state, float time)
     {
+        var left = l.Current;
         l.Current = state;
         l.Time = time;
+        ExitBehaviours(l, left);
         EnterBehaviours(l, state);
+    }
+
+    private void ExitBehaviours(LayerState l, AnimatorState state)
+    {
+        if (!l.Behaviours.TryGetValue(state, out var behaviours)) return;
+        var info = Info(state, 1f);
+        int index = _layers.IndexOf(l);
+        foreach (var b in behaviours)
+        {
+            try { b.OnStateExit(this, info, index); }
+            catch (Exception e) { Debug.LogException(e); }
+        }
     }
 
     private void EnterBehaviours(LayerState l, AnimatorState state)

@@ -64,10 +64,11 @@ public sealed class AnimatorLayer(string name, string defaultState)
     }
 }
 
-/// <summary>Told when the animator enters the state it is attached to.</summary>
+/// <summary>Told when the animator enters the state it is attached to, and when it has left it.</summary>
 public abstract class StateMachineBehaviour
 {
     public virtual void OnStateEnter(Animator animator, AnimatorStateInfo stateInfo, int layerIndex) { }
+    public virtual void OnStateExit(Animator animator, AnimatorStateInfo stateInfo, int layerIndex) { }
 }
 
 /// <summary>Where a layer is in a state: the state's name and tag, and how much of it has played (1 = once).</summary>

@@ -178,4 +178,26 @@ public sealed class PlayerAniControllerTests
             }
         }
     }
+
+    [Theory]
+    [InlineData("Spinosaurus", 8)]
+    [InlineData("Triceratops", 7)]
+    [InlineData("Carnotaurus", -1)]   // no eyelid: sleeping changes nothing
+    public void The_eyes_close_while_the_pet_sleeps_and_open_when_it_wakes(string edition, int eyelid)
+    {
+        var home = Start(edition);
+        using (home.Game)
+        {
+            var face = home.Pet.BlendShapes!;
+            home.Pet.ClickAniButton(5);
+            Assert.True(home.Game.StepUntil(() => home.Animator.GetCurrentAnimatorStateInfo(0).IsName("Action5"), 60));
+            home.Game.Step(30);
+            // Without an eyelid the pet keeps blinking at random through its sleep.
+            Assert.Equal(eyelid < 0, home.Pet.EyeSet!.Enabled);
+            if (eyelid >= 0) Assert.Equal(100f, face.GetBlendShapeWeight(eyelid));
+            Assert.True(home.Game.StepUntil(() => !home.Animator.GetCurrentAnimatorStateInfo(0).IsName("Action5"), 900));
+            Assert.True(home.Pet.EyeSet.Enabled);
+            if (eyelid >= 0) Assert.Equal(0f, face.GetBlendShapeWeight(eyelid));
+        }
+    }
 }

@@ -58,7 +58,8 @@ public static class HomePetAnimator
             .State("turnRight", "PartsAni", clips.TurnRight())
             .State("turnLeft_1", "PartsAni", clips.TurnLeftBack());
         actions ??= DefaultActions;
-        for (int n = 1; n <= BigActionCount; n++) b.State("Action" + n, "BigAction", Motion(clips, actions[n - 1]));
+        for (int n = 1; n <= BigActionCount; n++)
+            b.State("Action" + n, "BigAction", Motion(clips, actions[n - 1]), actions[n - 1] == PetAction.Sleep ? () => new SleepEyes() : null);
 
         // From anywhere: the entrance, a big action, a new touch, a change of clothes.
         b.FromAny("Enter", 0f, If("EnterGame"));
