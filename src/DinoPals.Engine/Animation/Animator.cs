@@ -74,7 +74,6 @@ public sealed class Animator : Behaviour
     public void SetFloat(string name, float value) => Set(name, value, AnimatorParameterType.Float);
     public float GetFloat(string name) => Get(name);
     public void SetTrigger(string name) => Set(name, 1f, AnimatorParameterType.Trigger);
-    public void ResetTrigger(string name) => Set(name, 0f, AnimatorParameterType.Trigger);
 
     private void Set(string name, float value, AnimatorParameterType type)
     {
@@ -228,9 +227,16 @@ public sealed class Animator : Behaviour
             if (!fromAny && t.From != l.Current.Name) continue;
             if (fromAny && t.To == l.Current.Name && !t.CanTransitionToSelf) continue;
             if (t.ExitTime is { } exit && normalized < exit) continue;
-            if (t.Conditions.All(Holds)) return t;
+            if (AllHold(t.Conditions)) return t;
         }
         return null;
+    }
+
+    private bool AllHold(AnimatorCondition[] conditions)
+    {
+        foreach (var c in conditions)
+            if (!Holds(c)) return false;
+        return true;
     }
 
     private bool Holds(AnimatorCondition c)

@@ -15,7 +15,6 @@ public sealed class AudioMixerGroup
     public string Name { get; }
     /// <summary>The group's gain in decibels (0: unchanged).</summary>
     public float VolumeDecibels { get; set; }
-    public IReadOnlyList<IAudioEffect> Effects => _effects;
 
     public AudioMixerGroup AddEffect(IAudioEffect effect)
     {

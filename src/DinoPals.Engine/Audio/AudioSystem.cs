@@ -26,9 +26,6 @@ public sealed class AudioSystem
 
     public int SampleRate => _output?.SampleRate ?? 48000;
     public MicrophoneSystem Microphone { get; }
-    /// <summary>Stereo frames mixed since the game started.</summary>
-    public long FramesMixed { get; private set; }
-
     internal void Mix(float unscaledDeltaTime)
     {
         if (_output is null) return;
@@ -38,7 +35,9 @@ public sealed class AudioSystem
         var master = _master.AsSpan(0, frames * 2);
         master.Clear();
 
-        var listener = _runtime.FindObjectOfType<AudioListener>();
+        // Only sources placed in the world need the listener; a frame of flat sounds does no search.
+        AudioListener? listener = null;
+        bool lookedForListener = false;
         var groups = _groupsThisBlock;
         groups.Clear();
         _fedThisBlock.Clear();
@@ -52,6 +51,11 @@ public sealed class AudioSystem
                 Feed(group, frames, groups);
                 _fedThisBlock.Add(group);
                 target = group.Buffer.AsSpan(0, frames * 2);
+            }
+            if (source.SpatialBlend > 0f && !lookedForListener)
+            {
+                listener = _runtime.FindObjectOfType<AudioListener>();
+                lookedForListener = true;
             }
             var (left, right) = source.Gains(listener);
             Render(source, target, frames, left, right);
@@ -75,7 +79,6 @@ public sealed class AudioSystem
         // A broken device or effect must not send a NaN to the speakers: it would silence them for good.
         for (int i = 0; i < master.Length; i++) master[i] = float.IsFinite(master[i]) ? Math.Clamp(master[i], -1f, 1f) : 0f;
         Remember(master, frames);
-        FramesMixed += frames;
         _output.Write(master, frames);
     }
 

@@ -94,10 +94,7 @@ public sealed class MicrophoneSystem : IDisposable
             if (!_loop)
             {
                 // A recording that is not a ring stops when its clip is full; the clip keeps what it heard.
-                _device?.Stop();
-                _device = null;
-                _clip = null;
-                _position = 0;
+                End(null);
                 return;
             }
             _position = 0;

@@ -30,8 +30,6 @@ public sealed class RecordingOutput : IAudioOutput
     /// <summary>False once writing the file failed (logged); the sound still goes to the inner output.</summary>
     public bool IsRecording => _writer is not null;
 
-    public long FramesRecorded => _writer?.FramesWritten ?? 0;
-
     public int FramesWanted(float unscaledDeltaTime)
     {
         if (_disposed) return 0;

@@ -14,10 +14,18 @@ public static class Application
     public static IClipboard Clipboard => Runtime.Options.Clipboard;
     public static bool IsQuitting => Runtime.QuitRequested;
 
+    /// <summary>Whether <paramref name="text"/> is an absolute http or https address.</summary>
+    public static bool IsWebAddress(string? text, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out Uri? uri)
+    {
+        if (Uri.TryCreate(text, UriKind.Absolute, out uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)) return true;
+        uri = null;
+        return false;
+    }
+
     /// <summary>Opens a web page; only http and https addresses are opened, anything else is refused with a warning.</summary>
     public static bool OpenURL(string url)
     {
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp))
+        if (!IsWebAddress(url, out var uri))
         {
             Debug.LogWarning($"Not opening \"{url}\": only web addresses are opened.");
             return false;

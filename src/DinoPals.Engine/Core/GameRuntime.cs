@@ -151,6 +151,7 @@ public sealed class GameRuntime : IDisposable
     }
 
     private readonly List<Animator> _animators = new();
+    private Animator[] _animating = [];
 
     internal void AddAnimator(Animator animator)
     {
@@ -161,8 +162,14 @@ public sealed class GameRuntime : IDisposable
 
     private void Animate()
     {
-        foreach (var animator in _animators.ToArray())
+        // A copy, since a step may enable or disable animators; kept between frames so it costs nothing.
+        int count = _animators.Count;
+        if (_animating.Length < count) _animating = new Animator[Math.Max(count, _animating.Length * 2)];
+        _animators.CopyTo(_animating);
+        for (int i = 0; i < count; i++)
         {
+            var animator = _animating[i];
+            _animating[i] = null!;
             if (!animator.IsActiveAndEnabled) continue;
             try { animator.Step(Clock.DeltaTime); }
             catch (Exception e) { Debug.LogException(e); }

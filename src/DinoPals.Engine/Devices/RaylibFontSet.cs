@@ -26,8 +26,6 @@ internal sealed unsafe class RaylibFontSet : IDisposable
         _ownsFonts = ownsFonts;
     }
 
-    public bool IsFallback => !_ownsFonts;
-
     public static RaylibFontSet Load(string path)
     {
         if (!File.Exists(path))

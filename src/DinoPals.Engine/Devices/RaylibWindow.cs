@@ -239,22 +239,27 @@ public sealed unsafe partial class RaylibWindow : IRenderer, IInputSource, IDisp
         _hasLastFrame = true;
     }
 
-    private Texture2D ReadLastFrame()
+    // The frame's alpha channel is blending residue, not transparency.
+    private Texture2D ReadLastFrame() => ReadBack(_lastFrame.Texture, "screenshot", opaque: true);
+
+    /// <summary>A GPU texture's pixels as a picture, top row first (GL rows run bottom-up).</summary>
+    private static Texture2D ReadBack(RlTexture texture, string name, bool opaque)
     {
-        var image = Raylib.LoadImageFromTexture(_lastFrame.Texture);
+        var image = Raylib.LoadImageFromTexture(texture);
         try
         {
             if (image.Data == null || image.Format != RlPixelFormat.UncompressedR8G8B8A8)
-                throw new IOException("the frame could not be read back");
+                throw new IOException($"'{name}' could not be read back");
             int w = image.Width, h = image.Height;
-            var picture = new Texture2D(w, h, "screenshot");
+            var picture = new Texture2D(w, h, name);
             var source = new ReadOnlySpan<Color32>(image.Data, w * h);
             var rows = new Color32[w * h];
-            // GL rows run bottom-up. The alpha channel is blending residue, not transparency.
             for (int y = 0; y < h; y++)
             {
-                var row = source.Slice((h - 1 - y) * w, w);
-                for (int x = 0; x < w; x++) rows[y * w + x] = row[x] with { A = 255 };
+                var row = rows.AsSpan(y * w, w);
+                source.Slice((h - 1 - y) * w, w).CopyTo(row);
+                if (opaque)
+                    for (int x = 0; x < w; x++) row[x] = row[x] with { A = 255 };
             }
             picture.SetPixels32(rows);
             picture.Apply();

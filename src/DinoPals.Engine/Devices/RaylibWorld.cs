@@ -84,25 +84,7 @@ public sealed unsafe partial class RaylibWindow
         }
         target.LastUsedFrame = _frame;
         Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromTexture(target.Texture.Texture);
-        try
-        {
-            if (image.Data == null || image.Format != RlPixelFormat.UncompressedR8G8B8A8)
-                throw new IOException($"the render texture '{texture.Name}' could not be read back");
-            int w = image.Width, h = image.Height;
-            var picture = new Texture2D(w, h, texture.Name);
-            var source = new ReadOnlySpan<Color32>(image.Data, w * h);
-            var rows = new Color32[w * h];
-            // GL rows run bottom-up.
-            for (int y = 0; y < h; y++) source.Slice((h - 1 - y) * w, w).CopyTo(rows.AsSpan(y * w, w));
-            picture.SetPixels32(rows);
-            picture.Apply();
-            return picture;
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
+        return ReadBack(target.Texture.Texture, texture.Name, opaque: false);
     }
 
     private void EnsureLitShader()

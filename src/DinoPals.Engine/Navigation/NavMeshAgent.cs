@@ -50,7 +50,7 @@ public sealed class NavMeshAgent : Behaviour
     /// <summary>Plans a path to <paramref name="target"/> from where the agent stands; false if no surface is under it.</summary>
     public bool SetDestination(Vector3 target)
     {
-        if (!float.IsFinite(target.X) || !float.IsFinite(target.Y) || !float.IsFinite(target.Z))
+        if (!Mathf.IsFinite(target))
         {
             Debug.LogWarning($"NavMeshAgent '{Name}' was sent to {target}; it stays where it is.");
             return false;

@@ -72,7 +72,7 @@ public sealed class WebRequest : IDisposable
     {
         if (_operation is not null) return _operation;
         _operation = new WebRequestOperation(this);
-        if (!Uri.TryCreate(Url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps) || uri.Host.Length == 0)
+        if (!Application.IsWebAddress(Url, out var uri) || uri.Host.Length == 0)
         {
             Debug.LogWarning($"Not fetching \"{Url}\": only http and https addresses are fetched.");
             _answer = new Answer(WebRequestResult.ConnectionError, 0, "Cannot connect to destination host: not an http or https address", [], null);

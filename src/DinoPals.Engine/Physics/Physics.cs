@@ -18,7 +18,8 @@ public static class Physics
     /// <summary>Defaults to (0, −9.81, 0).</summary>
     public static Vector3 Gravity
     {
-        get => World.Gravity;
+        // Reading it builds no physics world where there is none yet.
+        get => PhysicsWorld.CurrentOrNull?.Gravity ?? PhysicsWorld.DefaultGravity;
         set => World.Gravity = value;
     }
 
@@ -37,11 +38,6 @@ public static class Physics
     }
 
     public static void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true) => World.IgnoreLayerCollision(layer1, layer2, ignore);
-
-    public static bool GetIgnoreLayerCollision(int layer1, int layer2) => World.IgnoresLayers(layer1, layer2);
-
-    /// <summary>Brings colliders up to date with transforms changed since the last query this frame.</summary>
-    public static void SyncTransforms() => World.SyncForQuery(force: true);
 
     public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
@@ -84,8 +80,4 @@ public static class Physics
     public static Collider[] OverlapSphere(Vector3 position, float radius, int layerMask = AllLayers,
         QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
         World.OverlapSphere(position, radius, layerMask, queryTriggerInteraction);
-
-    public static bool CheckSphere(Vector3 position, float radius, int layerMask = DefaultRaycastLayers,
-        QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
-        World.OverlapSphere(position, radius, layerMask, queryTriggerInteraction).Length > 0;
 }

@@ -30,7 +30,7 @@ internal sealed partial class PhysicsWorld : IDisposable
     private PhysicsWorld(GameRuntime runtime)
     {
         Runtime = runtime;
-        _world.Gravity = new JVector(0f, -9.81f, 0f);
+        _world.Gravity = DefaultGravity.ToJ();
         _world.NarrowPhaseFilter = new ContactFilter(this, _world.NarrowPhaseFilter);
         // The engine's fixed step (0.02 s) is longer than Jitter2's advised 1/60 s: two substeps keep it stable.
         _world.SubstepCount = 2;
@@ -65,6 +65,8 @@ internal sealed partial class PhysicsWorld : IDisposable
         if (_current is not { } w || w.Runtime != runtime) return;
         w.Dispatch();
     }
+
+    public static readonly Vector3 DefaultGravity = new(0f, -9.81f, 0f);
 
     public Vector3 Gravity
     {
@@ -360,8 +362,8 @@ internal sealed partial class PhysicsWorld : IDisposable
         if (rb.IsKinematic)
         {
             var targetPosition = rb.MoveTarget ?? transform.Position;
-            var targetRotation = rb.RotateTarget ?? transform.Rotation;
-            bs.Moved = rb.MoveTarget is not null || rb.RotateTarget is not null;
+            var targetRotation = transform.Rotation;
+            bs.Moved = rb.MoveTarget is not null;
             if (!bs.Placed || !stepping)
             {
                 if (!bs.Placed) Teleport(body, targetPosition, targetRotation);
@@ -403,7 +405,6 @@ internal sealed partial class PhysicsWorld : IDisposable
         }
         if (!stepping) return;
         if (rb.MoveTarget is { } p) body.Position = p.ToJ();
-        if (rb.RotateTarget is { } q) body.Orientation = q.ToJ();
         bool pushed = false;
         if (rb.PendingImpulse != Vector3.Zero)
         {
@@ -441,11 +442,7 @@ internal sealed partial class PhysicsWorld : IDisposable
             rb.SleepRequested = false;
             if (rb.IsKinematic)
             {
-                if (bs.Moved)
-                {
-                    rb.Transform.Position = rb.MoveTarget ?? rb.Transform.Position;
-                    rb.Transform.Rotation = rb.RotateTarget ?? rb.Transform.Rotation;
-                }
+                if (bs.Moved) rb.Transform.Position = rb.MoveTarget ?? rb.Transform.Position;
             }
             else
             {
@@ -455,7 +452,6 @@ internal sealed partial class PhysicsWorld : IDisposable
                 bs.WrittenRotation = rb.Transform.Rotation;
             }
             rb.MoveTarget = null;
-            rb.RotateTarget = null;
         }
     }
 

@@ -20,7 +20,6 @@ public sealed class Rigidbody : Behaviour
     internal Vector3 PendingImpulse;
     internal Vector3 PendingVelocityChange;
     internal Vector3? MoveTarget;
-    internal Quaternion? RotateTarget;
     internal bool SleepRequested;
     internal PhysicsWorld.BodyState? State;
 
@@ -79,7 +78,7 @@ public sealed class Rigidbody : Behaviour
 
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
-        if (!IsFinite(force)) return;
+        if (!Mathf.IsFinite(force)) return;
         switch (mode)
         {
             case ForceMode.Force: PendingImpulse += force * GameClock.FixedDeltaTime; break;
@@ -108,13 +107,7 @@ public sealed class Rigidbody : Behaviour
     /// <summary>Moves the body to a position during the next step: a kinematic body sweeps there and pushes what it meets.</summary>
     public void MovePosition(Vector3 position)
     {
-        if (IsFinite(position)) MoveTarget = position;
-    }
-
-    public void MoveRotation(Quaternion rotation)
-    {
-        if (float.IsFinite(rotation.X + rotation.Y + rotation.Z + rotation.W) && rotation.LengthSquared() > 1e-12f)
-            RotateTarget = Quaternion.Normalize(rotation);
+        if (Mathf.IsFinite(position)) MoveTarget = position;
     }
 
     public void Sleep()
@@ -138,5 +131,4 @@ public sealed class Rigidbody : Behaviour
     internal Vector3 StoredVelocity => _velocity;
     internal Vector3 StoredAngularVelocity => _angularVelocity;
 
-    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 }

@@ -62,7 +62,7 @@ public sealed class Camera : Behaviour
                     0, 0, 2f / (f - n), 0,
                     0, 0, -(f + n) / (f - n), 1);
             }
-            float t = MathF.Tan(FieldOfView * Mathf.Deg2Rad / 2f);
+            float t = HalfFovTan;
             return new Matrix4x4(
                 1f / (t * aspect), 0, 0, 0,
                 0, 1f / t, 0, 0,
@@ -89,7 +89,7 @@ public sealed class Camera : Behaviour
         if (Orthographic) ndc = new Vector2(local.X / (OrthographicSize * aspect), local.Y / OrthographicSize);
         else
         {
-            float t = MathF.Tan(FieldOfView * Mathf.Deg2Rad / 2f);
+            float t = HalfFovTan;
             float z = MathF.Abs(local.Z) < 1e-6f ? 1e-6f : local.Z;
             ndc = new Vector2(local.X / (z * t * aspect), local.Y / (z * t));
         }
@@ -105,15 +105,18 @@ public sealed class Camera : Behaviour
         if (Orthographic) local = new Vector3(ndc.X * OrthographicSize * aspect, ndc.Y * OrthographicSize, screen.Z);
         else
         {
-            float t = MathF.Tan(FieldOfView * Mathf.Deg2Rad / 2f);
+            float t = HalfFovTan;
             local = new Vector3(ndc.X * screen.Z * t * aspect, ndc.Y * screen.Z * t, screen.Z);
         }
         return Transform.Position + Vector3.Transform(local, Transform.Rotation);
     }
 
+    /// <summary>The tangent of half the vertical field of view: half the view's height one unit in front.</summary>
+    internal float HalfFovTan => MathF.Tan(FieldOfView * Mathf.Deg2Rad / 2f);
+
     /// <summary>World units per screen pixel at a distance in front of the camera.</summary>
     public float WorldUnitsPerPixel(float distance) =>
         Orthographic
             ? OrthographicSize * 2f / ScreenSize.Y
-            : distance * MathF.Tan(FieldOfView * Mathf.Deg2Rad / 2f) * 2f / ScreenSize.Y;
+            : distance * HalfFovTan * 2f / ScreenSize.Y;
 }

@@ -17,4 +17,7 @@ public readonly record struct Rect(float X, float Y, float Width, float Height)
     public bool Contains(Vector2 p) => p.X >= X && p.X < XMax && p.Y >= Y && p.Y < YMax;
 
     public static Rect MinMax(Vector2 min, Vector2 max) => new(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+
+    /// <summary>The part two rectangles share; empty or negative in size where they do not meet.</summary>
+    public static Rect Intersection(Rect a, Rect b) => MinMax(Vector2.Max(a.Min, b.Min), Vector2.Min(a.Max, b.Max));
 }

@@ -11,7 +11,6 @@ public class MeshRenderer : Behaviour
 
     public Mesh? Mesh { get; set; }
     public Material? Material { get; set; }
-    public bool CastShadows { get; set; } = true;
 
     /// <summary>Whether a camera drew this renderer in the last frame.</summary>
     public bool IsVisible { get; internal set; }

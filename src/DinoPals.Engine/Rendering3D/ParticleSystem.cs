@@ -42,7 +42,6 @@ public sealed class ParticleSystem : Behaviour
 
     /// <summary>True from <see cref="Play"/> until <see cref="Stop"/>, or until a single play has ended and its particles are gone.</summary>
     public bool IsPlaying { get; private set; }
-    public bool IsEmitting => _emitting;
     public int ParticleCount => _particles.Count(p => p.Alive);
 
     protected internal override void OnEnable()
@@ -136,7 +135,6 @@ public sealed class ParticleSystem : Behaviour
         var renderer = body.AddComponent<MeshRenderer>();
         renderer.Mesh = _mesh;
         renderer.Material = _material;
-        renderer.CastShadows = false;
         return body.Transform;
     }
 

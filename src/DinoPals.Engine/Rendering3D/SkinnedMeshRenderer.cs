@@ -30,8 +30,6 @@ public sealed class SkinnedMeshRenderer : MeshRenderer
         _weightsVersion++;
     }
 
-    internal ReadOnlySpan<float> Weights => _weights;
-
     /// <summary>Writes the mesh as currently deformed by its blend shape weights into <paramref name="into"/>.</summary>
     public void BakeMesh(Mesh into)
     {

@@ -70,9 +70,8 @@ internal sealed class WorldRendering
         private readonly float _near = camera.NearClipPlane;
         private readonly float _far = camera.FarClipPlane;
         // Half extents: per unit of depth for a perspective camera, absolute for an orthographic one.
-        private readonly float _halfY = camera.Orthographic ? camera.OrthographicSize : MathF.Tan(camera.FieldOfView * Mathf.Deg2Rad / 2f);
-        private readonly float _halfX = (camera.Orthographic ? camera.OrthographicSize : MathF.Tan(camera.FieldOfView * Mathf.Deg2Rad / 2f))
-            * camera.PixelWidth / (float)camera.PixelHeight;
+        private readonly float _halfY = camera.Orthographic ? camera.OrthographicSize : camera.HalfFovTan;
+        private readonly float _halfX = (camera.Orthographic ? camera.OrthographicSize : camera.HalfFovTan) * camera.PixelWidth / (float)camera.PixelHeight;
 
         /// <summary>False only when all eight corners of the box lie outside one of the six planes.</summary>
         public bool Sees((Vector3 min, Vector3 max) box, Matrix4x4 toCamera)

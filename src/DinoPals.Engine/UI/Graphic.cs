@@ -46,9 +46,7 @@ internal readonly record struct UiDrawContext(IRenderer Renderer, Rect? Clip = n
 
     private Rect? Clipped(Rect r)
     {
-        if (Clip is not { } c) return r.Width > 0f && r.Height > 0f ? r : null;
-        float x0 = MathF.Max(r.X, c.X), y0 = MathF.Max(r.Y, c.Y);
-        float x1 = MathF.Min(r.XMax, c.XMax), y1 = MathF.Min(r.YMax, c.YMax);
-        return x1 > x0 && y1 > y0 ? new Rect(x0, y0, x1 - x0, y1 - y0) : null;
+        var shown = Clip is { } c ? Rect.Intersection(r, c) : r;
+        return shown.Width > 0f && shown.Height > 0f ? shown : null;
     }
 }

@@ -14,7 +14,7 @@ public sealed class RectMask2D : Behaviour
         {
             if (t is not RectTransform rt || t.GameObject.GetComponent<RectMask2D>() is not { Enabled: true }) continue;
             var r = rt.ScreenRect;
-            clip = clip is { } c ? Rect.MinMax(System.Numerics.Vector2.Max(c.Min, r.Min), System.Numerics.Vector2.Min(c.Max, r.Max)) : r;
+            clip = clip is { } c ? Rect.Intersection(c, r) : r;
         }
         return clip;
     }

@@ -64,7 +64,7 @@ public sealed record PromoSettings
     {
         var text = value.GetString() ?? "";
         if (text.Length == 0) return text;
-        return Uri.TryCreate(text, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
+        return Application.IsWebAddress(text, out _)
             ? text : throw new FormatException($"{what} \"{text}\" is not an http or https address");
     }
 }

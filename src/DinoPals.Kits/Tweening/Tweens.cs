@@ -19,7 +19,7 @@ public static class Tweens
         if (target is null) return Refuse(target, "a path needs a target");
         if (waypoints is null || waypoints.Count == 0) return Refuse(target, $"path of '{target.Name}' has no waypoints");
         var points = waypoints.ToArray();
-        if (!points.All(IsFinite))
+        if (!points.All(Mathf.IsFinite))
             return Refuse(target, $"path of '{target.Name}' has a waypoint that is not a number");
         if (resolution < 1)
         {
@@ -69,11 +69,10 @@ public static class Tweens
     private static Tween Start(Transform target, Vector3 end, string what, Func<TweenMotion> motion, float duration)
     {
         if (target is null) return Refuse(target, $"a {what} needs a target");
-        if (!IsFinite(end)) return Refuse(target, $"{what} of '{target.Name}' to {end}");
+        if (!Mathf.IsFinite(end)) return Refuse(target, $"{what} of '{target.Name}' to {end}");
         return Start(target, motion(), duration);
     }
 
-    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
     private static Tween Start(Transform target, TweenMotion motion, float duration)
     {

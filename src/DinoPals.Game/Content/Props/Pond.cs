@@ -52,7 +52,6 @@ public static class Pond
             strip.Size = new Vector3(2f * MathF.Sqrt(1f - z * z), WaterHeight, depth / Radius);
         }
         var shine = PropParts.Piece(root, "Shine", ShineMesh.Value, ShineMaterial.Value, new Vector3(0f, WaterHeight + 0.004f, 0f));
-        shine.CastShadows = false;
         PropParts.Piece(root, "Rim", RimMesh.Value, PropParts.VertexColours, Vector3.Zero);
         return root;
     }
