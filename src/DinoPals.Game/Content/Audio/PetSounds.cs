@@ -57,7 +57,7 @@ public static class PetSounds
     /// <summary>A dance tune: a bouncy little melody.</summary>
     public static AudioClip Tune(string name) => Make(name, 2.4f, (t, u) =>
     {
-        float[] notes = [523f, 659f, 784f, 659f, 587f, 698f, 880f, 698f];
+        ReadOnlySpan<float> notes = [523f, 659f, 784f, 659f, 587f, 698f, 880f, 698f];
         int n = (int)(t / 0.3f) % notes.Length;
         float inNote = t % 0.3f / 0.3f;
         return 0.3f * MathF.Sin(MathF.Tau * notes[n] * t) * (1f - inNote) * MathF.Min(1f, inNote * 20f);

@@ -29,8 +29,6 @@ public static class HomePetAnimator
     public static readonly (int Action, string State)[] ShowOffs =
         [(1, "Comp|IdleC2"), (2, "Comp|IdleD2"), (5, "Comp|IdleE2"), (6, "Comp|ToSleep")];
 
-    public static AnimatorController Create(PetRig rig, PetAction[]? actions = null) => Builder(rig, actions).Build();
-
     /// <summary>The pet's controller, still open for an edition's or a scene's own parameters and states.</summary>
     public static PetControllerBuilder Builder(PetRig rig, PetAction[]? actions = null)
     {
@@ -86,7 +84,7 @@ public static class HomePetAnimator
             b.After(from, IdleState, 0.25f);
         for (int n = 1; n <= BigActionCount; n++) b.After("Action" + n, IdleState, 0.3f);
 
-        if (rig.Shape.Type == PlayerType.Compsognathus) Roaming(b, new RoamingClips(rig));
+        if (rig.Shape.Type == Scenes.RoamingPetBuilder.Species) Roaming(b, new RoamingClips(rig));
         return b;
     }
 

@@ -33,4 +33,11 @@ public static class Motion
 
     /// <summary>A sine of <paramref name="cycles"/> whole cycles over a clip, so a loop joins without a jump.</summary>
     public static float Wave(float t, float cycles, float phase = 0f) => MathF.Sin(MathF.Tau * (cycles * t + phase));
+
+    /// <summary>Sways the tail from side to side, each bone a little later than the one before, and lifts it.</summary>
+    public static void Tail(AnimationPose pose, float t, float cycles, float degrees, float lift = 0f)
+    {
+        for (int k = 0; k < 4; k++)
+            pose.Rotate(PetRig.Tail1 + k, Yaw(degrees * (0.6f + 0.2f * k) * Wave(t, cycles, -0.07f * k)) * Pitch(-lift * (0.5f + 0.25f * k)));
+    }
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using DinoPals.Engine;
-using DinoPals.Game.Content.Species;
 using DinoPals.Game.Pet;
 using static DinoPals.Game.Content.Pets.Motion;
 
@@ -27,13 +26,6 @@ public sealed class PetClips(PetRig rig)
     public float Stride => _size * (Quad ? 0.9f : 1.2f);
 
     // ---- shared pieces ----
-
-    /// <summary>Sways the tail from side to side, each bone a little later than the one before, and lifts it.</summary>
-    private static void Tail(AnimationPose pose, float t, float cycles, float degrees, float lift = 0f)
-    {
-        for (int k = 0; k < 4; k++)
-            pose.Rotate(PetRig.Tail1 + k, Yaw(degrees * (0.6f + 0.2f * k) * Wave(t, cycles, -0.07f * k)) * Pitch(-lift * (0.5f + 0.25f * k)));
-    }
 
     /// <summary>Turns the neck and head together: most of a look is in the neck, the rest in the head.</summary>
     private static void Look(AnimationPose pose, float yaw, float pitch, float roll = 0f)
@@ -289,7 +281,7 @@ public sealed class PetClips(PetRig rig)
         float open = Hold(t, 0.04f, 0.14f, 0.55f, 0.7f);
         float shake = Wave(t, 10f) * Bump(t, 0.12f, 0.6f);
         bool crestCall = Species == PlayerType.Parasaurolophus;
-        var body = new Body { HipsPitch = Quad ? 0f : -10f * rear, ChestPitch = Quad ? -6f * rear : -6f * rear, HipsOffset = new Vector3(0f, -0.04f * _size * rear, 0f) };
+        var body = new Body { HipsPitch = Quad ? 0f : -10f * rear, ChestPitch = -6f * rear, HipsOffset = new Vector3(0f, -0.04f * _size * rear, 0f) };
         Stand(pose, body);
         if (crestCall)
         {

@@ -39,8 +39,6 @@ public sealed class PetControllerBuilder(string name, string defaultState)
         return this;
     }
 
-    public bool HasState(string state) => _layer.States.ContainsKey(state);
-
     /// <summary>From <paramref name="from"/> to <paramref name="to"/> as soon as the conditions hold.</summary>
     public PetControllerBuilder When(string from, string to, float blend, params AnimatorCondition[] conditions) =>
         Add(null, new AnimatorTransition(from, to, conditions, blend));

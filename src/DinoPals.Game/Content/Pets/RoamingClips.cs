@@ -23,12 +23,6 @@ public sealed class RoamingClips(PetRig rig)
     public const float WalkLeftContact = 0.55f, WalkRightContact = 0.05f;
     public const float RunLeftContact = 4f / 15f, RunRightContact = 4f / 15f + 0.5f;
 
-    private static void Tail(AnimationPose pose, float t, float cycles, float degrees, float lift = 0f)
-    {
-        for (int k = 0; k < 4; k++)
-            pose.Rotate(PetRig.Tail1 + k, Yaw(degrees * (0.6f + 0.2f * k) * Wave(t, cycles, -0.07f * k)) * Pitch(-lift * (0.5f + 0.25f * k)));
-    }
-
     private void Gait(AnimationPose pose, float t, float stride, float duty, float lift, float left, float right, float bob, float lean)
     {
         var feet = new Stance.Feet

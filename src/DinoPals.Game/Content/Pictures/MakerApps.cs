@@ -31,7 +31,6 @@ public static class MakerApps
         new("stargazer", "Dino Star Gazer", "com.dinopals.stargazer", Color.FromHex("#2E3A7A"), Motif.Star),
     ];
 
-    public static App? Find(string slug) => All.FirstOrDefault(a => a.Slug == slug);
 
     public static Texture2D Icon(App app) => Paint(app, 128, 128).ToTexture(app.IconName);
 

@@ -58,7 +58,7 @@ public static class Egg
     {
         var unit = new Vector3(MathF.Sin(polar) * MathF.Cos(azimuth), MathF.Cos(polar), MathF.Sin(polar) * MathF.Sin(azimuth));
         float up = unit.Y;
-        float narrow = 1f - 0.16f * MathF.Max(0f, up) - 0.04f * MathF.Max(0f, -up);
+        float narrow = PropMeshes.EggNarrowing(up);
         float a = Width / 2 * narrow, b = Height / 2;
         var at = new Vector3(unit.X * a, unit.Y * b + Height / 2, unit.Z * a);
         var normal = Vector3.Normalize(new Vector3(unit.X / a, unit.Y / b, unit.Z / a));

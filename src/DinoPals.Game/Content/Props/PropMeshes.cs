@@ -150,13 +150,16 @@ internal static class PropMeshes
     }
 
     /// <summary>An egg of the given height standing on y = 0: round below, narrower towards the top.</summary>
+    /// <summary>How much narrower than a sphere the egg is at height <paramref name="up"/> (−1 bottom … 1 top).</summary>
+    internal static float EggNarrowing(float up) => 1f - 0.16f * MathF.Max(0f, up) - 0.04f * MathF.Max(0f, -up);
+
     public static Mesh Egg(string name, float height, float width)
     {
         var sphere = MeshShapes.Sphere(name, new Vector3(width / 2, height / 2, width / 2), 14, 20);
         var vertices = sphere.Vertices.Select(v =>
         {
             float up = v.Y / (height / 2);
-            float narrow = 1f - 0.16f * MathF.Max(0f, up) - 0.04f * MathF.Max(0f, -up);
+            float narrow = EggNarrowing(up);
             return new Vector3(v.X * narrow, v.Y + height / 2, v.Z * narrow);
         }).ToArray();
         sphere.Vertices = vertices;

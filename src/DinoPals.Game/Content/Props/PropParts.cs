@@ -38,8 +38,7 @@ internal static class PropParts
         return renderer;
     }
 
-    public static Quaternion Euler(float xDegrees, float yDegrees, float zDegrees) =>
-        Quaternion.CreateFromYawPitchRoll(yDegrees * Mathf.Deg2Rad, xDegrees * Mathf.Deg2Rad, zDegrees * Mathf.Deg2Rad);
+    public static Quaternion Euler(float xDegrees, float yDegrees, float zDegrees) => Mathf.Euler(new Vector3(xDegrees, yDegrees, zDegrees));
 
     /// <summary>The rotation that turns +Y onto <paramref name="direction"/>, for pieces laid on a curved surface.</summary>
     public static Quaternion UpTo(Vector3 direction)

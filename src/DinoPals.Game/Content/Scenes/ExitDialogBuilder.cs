@@ -8,18 +8,17 @@ namespace DinoPals.Game.Content.Scenes;
 /// <summary>"Leave the game?" over the whole screen, hidden until the back key asks for it.</summary>
 internal static class ExitDialogBuilder
 {
-    /// <summary>The dialog; its yes and no are the dialog's own unless other actions are given.</summary>
-    public static ExitConfirmDialog Build(Transform canvas, Action? yesAction = null, Action? noAction = null)
+    public static ExitConfirmDialog Build(Transform canvas, Action yesAction, Action noAction)
     {
         var holder = UiFactory.Rect(EscapeEvent.ExitDialogName, canvas).Stretch();
         var dialog = holder.GameObject.AddComponent<ExitConfirmDialog>();
         var (shade, box) = UiFactory.Modal("Panel", holder, new Vector2(420f, 220f));
         var question = UiFactory.Label("Question", box.Transform, "Leave the game?", 34f);
         question.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(380f, 60f));
-        var yes = UiFactory.Button("YesButton", box.Transform, "Yes", Color.FromHex("#F06A5E"), yesAction ?? dialog.Confirm);
+        var yes = UiFactory.Button("YesButton", box.Transform, "Yes", Color.FromHex("#F06A5E"), yesAction);
         yes.GameObject.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(90f, 60f), new Vector2(150f, 60f));
         yes.GameObject.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
-        var no = UiFactory.Button("NoButton", box.Transform, "No", UiFactory.Leaf, noAction ?? dialog.Hide);
+        var no = UiFactory.Button("NoButton", box.Transform, "No", UiFactory.Leaf, noAction);
         no.GameObject.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(-90f, 60f), new Vector2(150f, 60f));
         no.GameObject.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
         dialog.Panel = shade.GameObject;

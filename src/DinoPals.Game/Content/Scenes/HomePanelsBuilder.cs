@@ -1,6 +1,5 @@
 using System.Numerics;
 using DinoPals.Engine;
-using DinoPals.Game.App;
 using DinoPals.Game.Content.Audio;
 using DinoPals.Game.Content.Species;
 using DinoPals.Game.Content.Ui;

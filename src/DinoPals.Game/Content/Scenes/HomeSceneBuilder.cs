@@ -8,7 +8,6 @@ using DinoPals.Game.Content.Species;
 using DinoPals.Game.Content.Stories;
 using DinoPals.Game.Content.Ui;
 using DinoPals.Game.Pet;
-using DinoPals.Game.Services;
 
 namespace DinoPals.Game.Content.Scenes;
 
@@ -28,6 +27,7 @@ public sealed class HomeSceneBuilder(EditionCatalog catalog, Edition edition) : 
         gradient.RaycastTarget = false;
         gradient.RectTransform.Stretch();
         var meadow = Meadow.Build();
+        StandOn(meadow);
 
         var canvas = Engine.Canvas.Create("Canvas");
         Backdrop.Title(canvas.Transform, edition.ProductTitle);
@@ -95,7 +95,6 @@ public sealed class HomeSceneBuilder(EditionCatalog catalog, Edition edition) : 
         ];
         controller.TouchDelayTime = [0.1f, 0.1f, 0.35f, 0.35f, 0.05f, 0.05f];
         controller.BigActions = story.Moves.Select((move, i) => EditionStories.Sound(story.Labels[i], move, pitch)).ToArray();
-        if (!roams) StandOn(meadow);
         var stage = new StoryScene(controller, animator, place.Transform, camera, hipHeight, pitch);
         story.Stage(stage);
         // The pet waits off to the side; its entrance brings it to its place.
@@ -199,7 +198,7 @@ public sealed class HomeSceneBuilder(EditionCatalog catalog, Edition edition) : 
         }
     }
 
-    /// <summary>The lawn is solid: boxes rest on it and paths settle on it.</summary>
+    /// <summary>The lawn is solid: boxes rest on it, paths settle on it, taps find it.</summary>
     private static void StandOn(GameObject meadow)
     {
         var ground = meadow.Transform.Find("Ground")!.GameObject.AddComponent<BoxCollider>();

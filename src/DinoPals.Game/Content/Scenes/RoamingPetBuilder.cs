@@ -32,11 +32,7 @@ public static class RoamingPetBuilder
         camera.Transform.Position = new Vector3(0f, 6.2f, -6.5f);
         camera.Transform.LookAt(new Vector3(0f, 0f, 4.6f));
 
-        var ground = meadow.Transform.Find("Ground")!.GameObject;
-        ground.Layer = LayerMask.NameToLayer("Land");
-        var land = ground.AddComponent<BoxCollider>();
-        land.Center = new Vector3(0f, -0.1f, 0f);
-        land.Size = new Vector3(60f, 0.2f, 60f);
+        meadow.Transform.Find("Ground")!.GameObject.Layer = LayerMask.NameToLayer("Land");
         var surface = meadow.AddComponent<NavMeshSurface>();
         surface.Size = new Vector2(28f, 28f);
         surface.AgentRadius = 0.45f;

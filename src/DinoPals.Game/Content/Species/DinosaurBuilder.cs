@@ -478,7 +478,7 @@ public static class DinosaurBuilder
             m = new ShapeMesh();
             m.Tube(t => Vector3.Lerp(knee, ankle, t), t => new Vector2(1f, 1f) * (lt * (0.56f - 0.14f * t)), 5, Segments, Vector3.UnitZ, v);
             Part(PartNames.Mesh(shin.GameObject.Name), shin, m, skin);
-            var toe = Foot(foot, ankle, lt * 0.42f, s.FootLength, v, quad);
+            Foot(foot, ankle, lt * 0.42f, s.FootLength, v, quad);
             Anchor(Sided(side, BoneNames.LeftFeetAnchor, BoneNames.RightFeetAnchor), foot, new Vector3(x, 0f, ankle.Z + s.FootLength * 0.5f));
 
             if (s.SickleClaw)
@@ -500,11 +500,10 @@ public static class DinosaurBuilder
                 }
                 Part(Sided(side, PartNames.LeftHindWing, PartNames.RightHindWing), shin, wm, skin);
             }
-            _ = toe;
         }
 
-        /// <summary>A foot from the ankle to the toes on the ground, with claws; returns the toe end.</summary>
-        private Vector3 Foot(Transform foot, Vector3 ankle, float radius, float length, Func<Vector3, float> v, bool nails)
+        /// <summary>A foot from the ankle to the toes on the ground, with claws.</summary>
+        private void Foot(Transform foot, Vector3 ankle, float radius, float length, Func<Vector3, float> v, bool nails)
         {
             float ry = radius * 0.72f;
             var end = new Vector3(ankle.X, ry, ankle.Z + length);
@@ -525,7 +524,6 @@ public static class DinosaurBuilder
                 cm.Cone(b, tip, nails ? radius * 0.32f : radius * 0.22f, new Vector3(0f, nails ? 0f : radius * 0.15f, 0f), 7, v, flatten: nails ? 0.7f : 1f);
             }
             Part(PartNames.Claws(foot.GameObject.Name), foot, cm, _claw);
-            return end;
         }
 
         private void FrontLeg(Transform chest, float side)

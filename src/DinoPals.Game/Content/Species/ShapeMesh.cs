@@ -152,14 +152,6 @@ internal sealed class ShapeMesh
     private static bool FacesAlong(Vector3 a, Vector3 b, Vector3 c, Vector3 direction) =>
         Vector3.Dot(Vector3.Cross(b - a, c - a), direction) >= 0f;
 
-    public void Append(ShapeMesh other)
-    {
-        int offset = Positions.Count;
-        Positions.AddRange(other.Positions);
-        Uvs.AddRange(other.Uvs);
-        foreach (var t in other.Triangles) Triangles.Add(t + offset);
-    }
-
     public void SetUv(int from, Func<Vector3, Vector2, Vector2> map)
     {
         for (int i = from; i < Positions.Count; i++) Uvs[i] = map(Positions[i], Uvs[i]);

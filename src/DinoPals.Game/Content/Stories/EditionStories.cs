@@ -3,6 +3,7 @@ using DinoPals.Engine;
 using DinoPals.Game.Content.Audio;
 using DinoPals.Game.Content.Pets;
 using DinoPals.Game.Content.Props;
+using DinoPals.Game.Content.Species;
 using DinoPals.Game.Pet;
 using static DinoPals.Game.Content.Pets.PetAction;
 
@@ -20,19 +21,19 @@ public static class EditionStories
 
     public static Plan For(PlayerType species) => species switch
     {
-        PlayerType.Tyrannosaurus => new(Labels(5, "Run"), Moves(5, Roar), s => { CarEntrance<MoveCarPrologue>(s); RoarEchoes(s); Lap(s); }),
-        PlayerType.Spinosaurus => new(Labels(2, "Drink"), Moves(2, Roar), s => { WalkIn(s, delayRoar: false); Drinking(s, fish: true); }),
-        PlayerType.Triceratops => new(Labels(4, "Charge"), Moves(4, Stomp), s => { CarEntrance<MovePachyPrologue>(s); Boxes(s, 4); PropOnTouch(s, Flowers.Build(), 7, StorySounds.Sparkle(), PropMotion.Pop); }),
-        PlayerType.Diplodocus => new(Labels(5, "Stroll"), Moves(5, Roar), s => { PathEntrance(s); Stroll(s); BirdsOnRoar(s); }),
-        PlayerType.Raptor => new(Labels(4, "Hunt", 5, "Run"), Moves(4, Stomp, 5, Roar), s => { PathEntrance(s); Hunt(s); CallingRun(s, flying: false); }),
-        PlayerType.FeatureKing => new(Labels(4, "Charge"), Moves(4, Stomp), s => { CarEntrance<MoveCarPrologue>(s); ChargeAndBack(s); CrownCloseUp(s); }),
+        PlayerType.Tyrannosaurus => new(Labels((5, "Run")), Moves((5, Roar)), s => { PathEntrance<MoveCarPrologue>(s, 10); RoarEchoes(s); Lap(s); }),
+        PlayerType.Spinosaurus => new(Labels((2, "Drink")), Moves((2, Roar)), s => { WalkIn(s, delayRoar: false); Drinking(s, fish: true); }),
+        PlayerType.Triceratops => new(Labels((4, "Charge")), Moves((4, Stomp)), s => { PathEntrance<MovePachyPrologue>(s, 10); Boxes(s, 4); PropOnTouch(s, Flowers.Build(), 7, StorySounds.Sparkle(), PropMotion.Pop); }),
+        PlayerType.Diplodocus => new(Labels((5, "Stroll")), Moves((5, Roar)), s => { PathEntrance<MoveRaptor2Prologue>(s, 8); Stroll(s); BirdsOnRoar(s); }),
+        PlayerType.Raptor => new(Labels((4, "Hunt"), (5, "Run")), Moves((4, Stomp), (5, Roar)), s => { PathEntrance<MoveRaptor2Prologue>(s, 8); Hunt(s); CallingRun(s, flying: false); }),
+        PlayerType.FeatureKing => new(Labels((4, "Charge")), Moves((4, Stomp)), s => { PathEntrance<MoveCarPrologue>(s, 10); ChargeAndBack(s); CrownCloseUp(s); }),
         PlayerType.CartoonRaptor => new(DefaultLabels, HomePetAnimator.DefaultActions, s => { WalkIn(s, delayRoar: false); BallPlay(s); ButterflyVisit(s); PropOnTouch(s, Heart.Build(), 6, StorySounds.HeartPop(), PropMotion.Pop); }),
-        PlayerType.Carnotaurus => new(Labels(5, "Run"), Moves(5, Roar), s => { CarEntrance<MovePachyPrologue>(s); UprightRun(s); RoarEchoes(s); }),
-        PlayerType.Parasaurolophus => new(Labels(2, "Drink", 5, "Stroll"), Moves(2, Roar, 5, Roar), s => { WalkIn(s, delayRoar: true); Drinking(s, fish: false); Stroll(s); }),
-        PlayerType.Protoceratops => new(Labels(2, "Charge"), Moves(2, Stomp), s => { CarEntrance<MovePachyPrologue>(s); Boxes(s, 2); EggSurprise(s); }),
-        PlayerType.Ankylosaurus => new(Labels(4, "Smash"), Moves(4, Stomp), s => { WalkIn(s, delayRoar: false); Boxes(s, 4); PropOnTouch(s, Bone.Build(), 9, StorySounds.Boing(), PropMotion.Pop); }),
+        PlayerType.Carnotaurus => new(Labels((5, "Run")), Moves((5, Roar)), s => { PathEntrance<MovePachyPrologue>(s, 10); UprightRun(s); RoarEchoes(s); }),
+        PlayerType.Parasaurolophus => new(Labels((2, "Drink"), (5, "Stroll")), Moves((2, Roar), (5, Roar)), s => { WalkIn(s, delayRoar: true); Drinking(s, fish: false); Stroll(s); }),
+        PlayerType.Protoceratops => new(Labels((2, "Charge")), Moves((2, Stomp)), s => { PathEntrance<MovePachyPrologue>(s, 10); Boxes(s, 2); EggSurprise(s); }),
+        PlayerType.Ankylosaurus => new(Labels((4, "Smash")), Moves((4, Stomp)), s => { WalkIn(s, delayRoar: false); Boxes(s, 4); PropOnTouch(s, Bone.Build(), 9, StorySounds.Boing(), PropMotion.Pop); }),
         PlayerType.Compsognathus => new(DefaultLabels, HomePetAnimator.DefaultActions, s => { WalkIn(s, delayRoar: false); NotesDance(s); BirdsOnRoar(s); }),
-        _ => new(Labels(5, "Fly"), Moves(5, Jump), s => { PathEntrance(s); CallingRun(s, flying: true); ButterflyCloseUp(s); }),
+        _ => new(Labels((5, "Fly")), Moves((5, Jump)), s => { PathEntrance<MoveRaptor2Prologue>(s, 8); CallingRun(s, flying: true); ButterflyCloseUp(s); }),
     };
 
     /// <summary>The sound of a button: the staged scenes' buttons have their own, the others the sound of their move.</summary>
@@ -56,13 +57,14 @@ public static class EditionStories
         _ => PetSounds.Snore("sleep"),
     };
 
-    private static string[] Labels(params object[] changes) => Changed(DefaultLabels, changes);
-    private static PetAction[] Moves(params object[] changes) => Changed(HomePetAnimator.DefaultActions, changes);
+    private static string[] Labels(params (int Button, string Label)[] changes) => Changed(DefaultLabels, changes);
+    private static PetAction[] Moves(params (int Button, PetAction Move)[] changes) => Changed(HomePetAnimator.DefaultActions, changes);
 
-    private static T[] Changed<T>(T[] defaults, object[] changes)
+    /// <summary>The defaults with the given buttons (numbered from 1) changed.</summary>
+    private static T[] Changed<T>(T[] defaults, (int Button, T Value)[] changes)
     {
         var result = (T[])defaults.Clone();
-        for (int i = 0; i + 1 < changes.Length; i += 2) result[(int)changes[i] - 1] = (T)changes[i + 1];
+        foreach (var (button, value) in changes) result[button - 1] = value;
         return result;
     }
 
@@ -73,27 +75,17 @@ public static class EditionStories
 
     // ---- entrances ----
 
-    private static IEnumerable<Vector3> Approach(StoryScene s, int count) =>
-        Enumerable.Range(1, count).Select(i =>
-        {
-            float t = i / (float)count;
-            // The curve arrives along the way the pet stands, so the look-ahead leaves it facing that way.
-            var start = s.Entrance;
-            var bend = s.Place.Position - s.Place.Forward * 2.5f * s.Size;
-            return (1 - t) * (1 - t) * start + 2 * (1 - t) * t * bend + t * t * s.Place.Position;
-        });
-
-    private static void CarEntrance<T>(StoryScene s) where T : PathPrologue, new() => s.Member<T>(m =>
+    private static IEnumerable<Vector3> Approach(StoryScene s, int count)
     {
-        m.Path = s.Path("EntrancePath", Approach(s, 10));
-        m.MoveTime = StoryScene.EntranceSeconds;
-        m.EnterGameAudio = s.Pet.TouchActions[6];
-        m.RoarAudio = EntranceRoar(s);
-    });
+        // The curve arrives along the way the pet stands, so the look-ahead leaves it facing that way.
+        var bend = s.Place.Position - s.Place.Forward * 2.5f * s.Size;
+        return Enumerable.Range(1, count).Select(i => ShapeMesh.Bezier(s.Entrance, bend, s.Place.Position, i / (float)count));
+    }
 
-    private static void PathEntrance(StoryScene s) => s.Member<MoveRaptor2Prologue>(m =>
+    /// <summary>The pet comes in along a curve of <paramref name="waypoints"/> points to its place.</summary>
+    private static void PathEntrance<T>(StoryScene s, int waypoints) where T : PathPrologue, new() => s.Member<T>(m =>
     {
-        m.Path = s.Path("EntrancePath", Approach(s, 8));
+        m.Path = s.Path("EntrancePath", Approach(s, waypoints));
         m.MoveTime = StoryScene.EntranceSeconds;
         m.EnterGameAudio = s.Pet.TouchActions[6];
         m.RoarAudio = EntranceRoar(s);
@@ -140,7 +132,8 @@ public static class EditionStories
         var points = s.Loop(16, 6f, 6f).Select((p, i) => flying ? p + new Vector3(0f, 2.2f * s.Size * MathF.Sin(MathF.PI * (i + 1) / 16f), 0f) : p);
         m.CurrentAniType = 5; m.Path_1 = s.Path(flying ? "FlightPath" : "RunPath", points); m.MoveTime1 = 6f;
         m.PlayerTrans = s.Pet.Transform; m.StartPos = s.Home("RunEnd");
-        m.Audio_1 = StoryRoar(s, 1.2f); m.Audio_2 = PetSounds.Chirp("call", s.PitchOfVoice); m.Audio_3 = PetSounds.Chirp("call", s.PitchOfVoice * 1.2f); m.Audio_4 = StoryRoar(s, 1.2f);
+        var roar = StoryRoar(s, 1.2f);
+        m.Audio_1 = roar; m.Audio_2 = PetSounds.Chirp("call", s.PitchOfVoice); m.Audio_3 = PetSounds.Chirp("call", s.PitchOfVoice * 1.2f); m.Audio_4 = roar;
     });
 
     private static void Hunt(StoryScene s) => s.Member<MoveRaptor2Four>(m =>
@@ -216,7 +209,11 @@ public static class EditionStories
 
     // ---- props ----
 
-    private static void RoarEchoes(StoryScene s) => s.Member<MoveItemsSounds>(m => m.Clips = [s.Pet.BigActions[0], StorySounds.RoarEcho(), StorySounds.RoarEcho()]);
+    private static void RoarEchoes(StoryScene s)
+    {
+        var echo = StorySounds.RoarEcho();
+        s.Member<MoveItemsSounds>(m => m.Clips = [s.Pet.BigActions[0], echo, echo]);
+    }
 
     private static void BirdsOnRoar(StoryScene s)
     {
@@ -224,7 +221,8 @@ public static class EditionStories
         s.Member<MoveItemSoundsItem>(m =>
         {
             m.ChildItem = birds; m.ChildAni = PropAnimator.Add(birds, PropMotion.Flutter, 2f); m.MoveTime = 4f;
-            m.Clips = [StorySounds.BirdChirps(), StorySounds.BirdChirps()]; m.ClipTime = [0.3f, 2f];
+            var chirps = StorySounds.BirdChirps();
+            m.Clips = [chirps, chirps]; m.ClipTime = [0.3f, 2f];
         });
     }
 
