@@ -63,7 +63,10 @@ public sealed class WebRequest : IDisposable
     /// <summary>The body of a successful answer (empty otherwise).</summary>
     public byte[] Data => Observe()?.Data ?? [];
     /// <summary>The body as UTF-8 text, without a byte-order mark.</summary>
-    public string Text => new UTF8Encoding(false).GetString(Data).TrimStart('\uFEFF');
+    public string Text => DecodeText(Data);
+
+    /// <summary>UTF-8 text, a byte-order mark at its start left out.</summary>
+    public static string DecodeText(byte[] body) => new UTF8Encoding(false).GetString(body).TrimStart('\uFEFF');
     /// <summary>The decoded picture of a successful <see cref="GetTexture"/>.</summary>
     public Texture2D? Texture => Observe()?.Texture;
 

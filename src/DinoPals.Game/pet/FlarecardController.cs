@@ -49,8 +49,6 @@ public sealed class FlarecardController : Behaviour
     public Image? PromoImage;
     /// <summary>Where the pictures are fetched from, and how long a request may take.</summary>
     public PromoSettings Network = PromoSettings.Offline;
-    /// <summary>The device's local date and time; a setting so the hour and day rules can be played on any day.</summary>
-    public Func<DateTime> LocalDate = () => DateTime.Now;
 
     private MoreAppsHandler.MoreAppsDescriptor? _descriptor;
     private int startImageTag;
@@ -65,7 +63,7 @@ public sealed class FlarecardController : Behaviour
 
     private static string DescriptorPath => PromoFiles.PathOf("", DescriptorFile);
     private static string PicturePath(string name) => PromoFiles.PathOf(PictureFolder, name);
-    private int Today => LocalDate().DayOfYear;
+    private int Today => Network.LocalDate().DayOfYear;
 
     protected override void Awake()
     {
@@ -119,7 +117,7 @@ public sealed class FlarecardController : Behaviour
             Debug.LogWarning($"{Who}: the stored last showing \"{stored}\" is not a tick count; taken as never");
             last = 0;
         }
-        float seconds = (float)((LocalDate().Ticks - last) / 10_000_000.0);
+        float seconds = (float)((Network.LocalDate().Ticks - last) / 10_000_000.0);
         Report("tickeScend = " + seconds.ToString(CultureInfo.InvariantCulture));
         return MathF.Max(seconds, 0f) >= hour * 3600f;
     }
@@ -133,8 +131,7 @@ public sealed class FlarecardController : Behaviour
 
     private static MoreAppsHandler.MoreAppsDescriptor? Parse(byte[] body)
     {
-        var text = new System.Text.UTF8Encoding(false).GetString(body).TrimStart('\uFEFF');
-        var descriptor = MoreAppsHandler.ParseDescriptor(text, Who, out var error);
+        var descriptor = MoreAppsHandler.ParseDescriptor(PromoSettings.Text(body), Who, out var error);
         if (descriptor is null) Debug.LogWarning($"{Who}: the descriptor is malformed: {error}");
         return descriptor;
     }
@@ -147,9 +144,7 @@ public sealed class FlarecardController : Behaviour
             Debug.Log("Flarecard: no descriptor address is set; the window keeps what it has");
             yield break;
         }
-        using var request = WebRequest.Get(DescriptorUrl);
-        request.MaxBytes = PromoSettings.DescriptorMaxBytes;
-        request.Timeout = Network.TimeoutSeconds;
+        using var request = Network.DescriptorRequest(DescriptorUrl);
         yield return request.SendWebRequest();
         if (request.Result != WebRequestResult.Success)
         {
@@ -227,10 +222,8 @@ public sealed class FlarecardController : Behaviour
             Report("downloadImage = " + name);
             bool loaded = false;
             Report("    start         downloadImage   ");
-            using (var request = WebRequest.GetTexture(Network.ImageUrl(name)))
+            using (var request = Network.PictureRequest(name))
             {
-                request.MaxBytes = PromoSettings.PictureMaxBytes;
-                request.Timeout = Network.TimeoutSeconds;
                 yield return request.SendWebRequest();
                 if (request.Result != WebRequestResult.Success) Report(request.Error);
                 else
@@ -275,7 +268,7 @@ public sealed class FlarecardController : Behaviour
             return;
         }
         PlayerPrefs.SetInt(PlayerPrefsKey.FirstShowCrossKey, 1);
-        PlayerPrefs.SetString(PlayerPrefsKey.AdsLastShowedKey, LocalDate().Ticks.ToString(CultureInfo.InvariantCulture));
+        PlayerPrefs.SetString(PlayerPrefsKey.AdsLastShowedKey, Network.LocalDate().Ticks.ToString(CultureInfo.InvariantCulture));
         PromoWindow?.SetActive(true);
         MobileAdsManager.Instance?.HideBannerAds();
         var id = _curPromoId;

@@ -38,15 +38,13 @@ public sealed partial class MoreAppsHandler : Behaviour
     public bool logOn;
     /// <summary>Where the icons are fetched from, and how long a request may take.</summary>
     public PromoSettings Network = PromoSettings.Offline;
-    /// <summary>The device's local date; a setting so the day rule can be played on any day.</summary>
-    public Func<DateTime> LocalDate = () => DateTime.Now;
     public MoreAppsDescriptor? _currentDesc;
     /// <summary>The last store page opened.</summary>
     public string link = "";
 
     private static string DescriptorPath => PromoFiles.PathOf("", DescriptorFile);
     private static string IconPath(string icon) => PromoFiles.PathOf(IconFolder, icon + ".png");
-    private int Today => LocalDate().DayOfYear;
+    private int Today => Network.LocalDate().DayOfYear;
 
     protected override void Awake() => Instance = this;
 
@@ -69,7 +67,7 @@ public sealed partial class MoreAppsHandler : Behaviour
         if (File.Exists(DescriptorPath))
         {
             var body = PromoFiles.Read(DescriptorPath, Who);
-            _currentDesc = body is null ? null : parseResponse(Utf8(body));
+            _currentDesc = body is null ? null : parseResponse(PromoSettings.Text(body));
             StartCoroutine(RefreshList(false));
         }
         else StartCoroutine(DownloadDescriptor());
@@ -100,7 +98,6 @@ public sealed partial class MoreAppsHandler : Behaviour
         Application.OpenURL(page);
     };
 
-    private static string Utf8(byte[] body) => new System.Text.UTF8Encoding(false).GetString(body).TrimStart('\uFEFF');
 
     private IEnumerator DownloadDescriptor()
     {
@@ -110,9 +107,7 @@ public sealed partial class MoreAppsHandler : Behaviour
             Debug.Log("AppShelf: no descriptor address is set; the page keeps what it has");
             yield break;
         }
-        using var request = WebRequest.Get(configFileUrl);
-        request.MaxBytes = PromoSettings.DescriptorMaxBytes;
-        request.Timeout = Network.TimeoutSeconds;
+        using var request = Network.DescriptorRequest(configFileUrl);
         yield return request.SendWebRequest();
         if (request.Result != WebRequestResult.Success)
         {
@@ -125,7 +120,7 @@ public sealed partial class MoreAppsHandler : Behaviour
 
     private IEnumerator ProcessDescriptor(byte[] body)
     {
-        var downloaded = parseResponse(Utf8(body));
+        var downloaded = parseResponse(PromoSettings.Text(body));
         if (downloaded is null)
         {
             Debug.LogWarning("AppShelf: Error parsing downloaded descriptor file");
@@ -210,9 +205,7 @@ public sealed partial class MoreAppsHandler : Behaviour
 
     private IEnumerator DownloadIcon(string icon, Action<bool> done)
     {
-        using var request = WebRequest.GetTexture(Network.ImageUrl(icon));
-        request.MaxBytes = PromoSettings.PictureMaxBytes;
-        request.Timeout = Network.TimeoutSeconds;
+        using var request = Network.PictureRequest(icon);
         yield return request.SendWebRequest();
         if (request.Result != WebRequestResult.Success)
         {

@@ -24,6 +24,22 @@ public sealed record PromoSettings
     /// <summary>The device's local date and time, which the day and hour rules read.</summary>
     public Func<DateTime> LocalDate { get; init; } = () => DateTime.Now;
 
+    /// <summary>A request for a descriptor, capped in size and time.</summary>
+    public WebRequest DescriptorRequest(string url) => Capped(WebRequest.Get(url), DescriptorMaxBytes);
+
+    /// <summary>A request for a picture on the image server, capped in size and time.</summary>
+    public WebRequest PictureRequest(string fileName) => Capped(WebRequest.GetTexture(ImageUrl(fileName)), PictureMaxBytes);
+
+    private WebRequest Capped(WebRequest request, long maxBytes)
+    {
+        request.MaxBytes = maxBytes;
+        request.Timeout = TimeoutSeconds;
+        return request;
+    }
+
+    /// <summary>A downloaded descriptor's text (UTF-8, a byte-order mark allowed).</summary>
+    public static string Text(byte[] body) => WebRequest.DecodeText(body);
+
     /// <summary>No addresses at all: a game without network.</summary>
     public static readonly PromoSettings Offline = new();
 

@@ -102,7 +102,6 @@ internal static class HomePanelsBuilder
         handler.listView = list;
         handler.configFileUrl = settings.MoreAppsUrl;
         handler.Network = settings;
-        handler.LocalDate = settings.LocalDate;
         handler.sceneApps = MakerApps.All.Where(a => a.Id != Application.Identifier)
             .Select(a => new MoreAppsHandler.SceneApp(MakerApps.CachedIcon(a), a.Title, a.Id)).ToList();
         return shade.GameObject;

@@ -19,7 +19,6 @@ internal static class PromoWindowBuilder
         var settings = PromoSettings.Current;
         controller.DescriptorUrl = settings.PromoWindowUrl;
         controller.Network = settings;
-        controller.LocalDate = settings.LocalDate;
 
         var (shade, box) = UiFactory.Modal("PromoWindow", canvas.Transform, new Vector2(620f, 452f));
         var picture = GameObject.CreateUI("PromoImage", box.Transform).AddComponent<Image>();
