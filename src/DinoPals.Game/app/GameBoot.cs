@@ -41,13 +41,15 @@ public static class GameBoot
         Services.PromoSettings.Parse(File.ReadAllText(Path.Combine(AssetsDir, Services.PromoSettings.FileName)));
 
     /// <summary>The user's data folder: $XDG_DATA_HOME/dinopals, else ~/.local/share/dinopals.</summary>
-    public static string DefaultDataDir()
+    public static string DefaultDataDir() => Path.Combine(UserFolder("XDG_DATA_HOME", ".local", "share"), "dinopals");
+
+    /// <summary>A desktop folder named by an XDG variable when it holds an absolute path, else its usual place under home.</summary>
+    internal static string UserFolder(string variable, params string[] underHome)
     {
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        var root = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
+        var xdg = Environment.GetEnvironmentVariable(variable);
+        return !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
             ? xdg
-            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return Path.Combine(root, "dinopals");
+            : Path.Combine([Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), .. underHome]);
     }
 
     public static GameRuntime Start(BootOptions options, EditionCatalog catalog)

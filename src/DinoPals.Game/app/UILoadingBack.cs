@@ -12,7 +12,6 @@ namespace DinoPals.Game.App;
 public sealed class UILoadingBack : Behaviour, IVideoAdsListener
 {
     public const string TargetScene = "OutDoor";
-    public const string VideoPlacement = "video";
 
     public Image? ProgressBar;
     public Transform? Dino;
@@ -44,7 +43,7 @@ public sealed class UILoadingBack : Behaviour, IVideoAdsListener
     {
         if (ads is null || !ads.IsVideoReady()) return false;
         _videoStarted = true;
-        VideoAds.Show(VideoPlacement);
+        VideoAds.Show(VideoAds.Video);
         return true;
     }
 
@@ -74,9 +73,6 @@ public sealed class UILoadingBack : Behaviour, IVideoAdsListener
         _videoStarted = false;
     }
 
-    public void OnVideoReady(string placementId) { }
-    public void OnVideoStart(string placementId) { }
-    public void OnVideoError(string message) { }
 
     protected override void OnDestroy() => VideoAds.RemoveListener(this);
 }

@@ -59,7 +59,6 @@ public sealed class FlarecardController : Behaviour
     public event Action? ClosePanelCall;
 
     public static string CurrentPicture => _curPromoSpriteUrl;
-    public static string CurrentStoreId => _curPromoId;
 
     private static string DescriptorPath => PromoFiles.PathOf("", DescriptorFile);
     private static string PicturePath(string name) => PromoFiles.PathOf(PictureFolder, name);

@@ -15,7 +15,6 @@ namespace DinoPals.Game.Pet;
 /// </summary>
 public sealed class PlayerAniController : Behaviour, ITalkingPet, IVideoAdsListener
 {
-    public const string VideoPlacement = "video";
     public const float SwipePixels = 80f;
     public const float RayLength = 800f;
 
@@ -186,7 +185,7 @@ public sealed class PlayerAniController : Behaviour, ITalkingPet, IVideoAdsListe
             {
                 _adCounter = 0;
                 _videoForAction = true;
-                VideoAds.Show(VideoPlacement);
+                VideoAds.Show(VideoAds.Video);
             }
             else StartAction();
             return;
@@ -226,9 +225,6 @@ public sealed class PlayerAniController : Behaviour, ITalkingPet, IVideoAdsListe
         _videoForAction = false;
     }
 
-    public void OnVideoReady(string placementId) { }
-    public void OnVideoStart(string placementId) { }
-    public void OnVideoError(string message) { }
 
     private void StartAction()
     {

@@ -54,10 +54,6 @@ public sealed class RepeatStateMachine : Behaviour
         }
     }
 
-    /// <summary>The loudness measured this frame (for tests and meters).</summary>
-    public float AvgVol => _AvgVol;
-    public float RecCurrent => _RecCurrent;
-
     private static bool HasPermission => Permission.HasUserAuthorizedPermission(Permission.Microphone);
 
     protected override void Start()

@@ -8,13 +8,10 @@ public sealed class SkinWearer : Behaviour
 {
     public PlayerType Species;
 
-    public int Worn { get; private set; }
-
     public void Wear(int skin)
     {
         var material = SkinLibrary.Material(Species, skin);
         foreach (var part in GetComponentsInChildren<MeshRenderer>(includeInactive: true))
             if (part.Material?.Name.StartsWith("Skin/Skin_", StringComparison.Ordinal) == true) part.Material = material;
-        Worn = skin;
     }
 }

@@ -22,7 +22,6 @@ public sealed class UIMixer : Behaviour
     private AudioSource? _target;
     private float volume = PlayerPrefsKey.CurrentVolumeDefault;
 
-    public float Volume => volume;
 
     /// <summary>The effect's index; any name outside the table is "Common".</summary>
     public static int IndexOf(string mixerName) => Math.Max(0, Array.IndexOf(EffectNames, mixerName));

@@ -13,7 +13,6 @@ namespace DinoPals.Game.Services;
 /// </summary>
 public sealed class MobileAdsManager : Behaviour, IVideoAdsListener
 {
-    public const string VideoPlacement = "video";
     public const float RequestTimeout = 600f;
 
     public static MobileAdsManager? Instance { get; private set; }
@@ -88,9 +87,9 @@ public sealed class MobileAdsManager : Behaviour, IVideoAdsListener
 
     public bool IsInterstitialReady() => IsCanRequestAds() && interstitial is not null && interstitial.IsLoaded();
 
-    public bool IsVideoReady() => IsCanRequestAds() && VideoAds.IsReady(VideoPlacement);
+    public bool IsVideoReady() => IsCanRequestAds() && VideoAds.IsReady(VideoAds.Video);
 
-    public bool IsRewardedVideoReady() => IsCanRequestAds() && VideoAds.IsReady("rewardedVideo");
+    public bool IsRewardedVideoReady() => IsCanRequestAds() && VideoAds.IsReady(VideoAds.RewardedVideo);
 
     // ---- banners ----
 
@@ -239,7 +238,7 @@ public sealed class MobileAdsManager : Behaviour, IVideoAdsListener
         if (IsVideoReady())
         {
             SceneVideo = true;
-            VideoAds.Show(VideoPlacement);
+            VideoAds.Show(VideoAds.Video);
         }
         else if (!string.IsNullOrEmpty(NextSceneName)) SceneManager.LoadScene(NextSceneName);
     }
@@ -251,7 +250,4 @@ public sealed class MobileAdsManager : Behaviour, IVideoAdsListener
         SceneVideo = false;
     }
 
-    public void OnVideoReady(string placementId) { }
-    public void OnVideoStart(string placementId) { }
-    public void OnVideoError(string message) { }
 }

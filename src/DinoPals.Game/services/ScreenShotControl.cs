@@ -114,31 +114,27 @@ public sealed class ScreenShotControl : Behaviour
     public void SaveScreenShot()
     {
         Time.TimeScale = 1f;
-        if (tempBytes is not null)
-        {
-            try { File.WriteAllBytes(tempPath, tempBytes); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Debug.LogWarning($"The picture could not be saved to {tempPath}: {e.Message}");
-            }
-        }
+        WriteShot();
         ScreenShotPanel?.SetActive(false);
         MobileAdsManager.Instance?.ShowBannerAds(BannerAnchor.LowerCenter);
+    }
+
+    private void WriteShot()
+    {
+        if (tempBytes is null) return;
+        try { File.WriteAllBytes(tempPath, tempBytes); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning($"The picture could not be saved to {tempPath}: {e.Message}");
+        }
     }
 
     public void ShareTexture()
     {
         Time.TimeScale = 1f;
         // The picture is shared from where it is saved, so the file must be there first.
-        if (tempBytes is not null && !File.Exists(tempPath))
-        {
-            try { File.WriteAllBytes(tempPath, tempBytes); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Debug.LogWarning($"The picture could not be saved to {tempPath}: {e.Message}");
-            }
-        }
-        var link = "market://details?id=" + Uri.EscapeDataString(Application.Identifier);
+        if (!File.Exists(tempPath)) WriteShot();
+        var link = StoreLink.Market(Application.Identifier) ?? "";
         var body = $"Come and play {Application.ProductTitle}, the dinosaur that talks back! {link} . Wish play with you.Come join me! ";
         NativeShare.Share("Share to Friends", body, File.Exists(tempPath) ? tempPath : null, "Share via...");
     }

@@ -37,11 +37,7 @@ public static class ScreenShotPath
     /// <summary>The user's pictures folder, when it passes the folder check.</summary>
     private static string? Internal()
     {
-        var xdg = Environment.GetEnvironmentVariable("XDG_PICTURES_DIR");
-        var pictures = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
-            ? xdg
-            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), "Pictures");
-        var candidate = Path.Combine(pictures, "DinoPals");
+        var candidate = Path.Combine(App.GameBoot.UserFolder("XDG_PICTURES_DIR", "Pictures"), "DinoPals");
         return Check(candidate) ? candidate : null;
     }
 

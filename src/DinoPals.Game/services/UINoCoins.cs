@@ -7,7 +7,6 @@ namespace DinoPals.Game.Services;
 /// <summary>The no-coins panel: a rewarded video watched to the end pays 100 coins.</summary>
 public sealed class UINoCoins : Behaviour, IVideoAdsListener
 {
-    public const string RewardedPlacement = "rewardedVideo";
     public const int Reward = 100;
 
     public GameObject? Panel;
@@ -22,7 +21,7 @@ public sealed class UINoCoins : Behaviour, IVideoAdsListener
     {
         if (MobileAdsManager.Instance is not { } ads || !ads.IsRewardedVideoReady()) return;
         VideoPending = true;
-        VideoAds.Show(RewardedPlacement);
+        VideoAds.Show(VideoAds.RewardedVideo);
     }
 
     /// <summary>The close button.</summary>
@@ -35,7 +34,4 @@ public sealed class UINoCoins : Behaviour, IVideoAdsListener
         VideoPending = false;
     }
 
-    public void OnVideoReady(string placementId) { }
-    public void OnVideoStart(string placementId) { }
-    public void OnVideoError(string message) { }
 }

@@ -9,6 +9,8 @@ namespace DinoPals.Kits.Ads;
 /// </summary>
 public static class VideoAds
 {
+    public const string Video = "video";
+    public const string RewardedVideo = "rewardedVideo";
     public const float VideoSeconds = 6f;
     public const float SkipAfterSeconds = 1f;
 
@@ -36,7 +38,7 @@ public static class VideoAds
         if (settings.Fill == AdFill.Off) return;
         IsInitialized = true;
         GameId = gameId;
-        foreach (var placement in new[] { "video", "rewardedVideo" }) Load(placement);
+        foreach (var placement in new[] { Video, RewardedVideo }) Load(placement);
     }
 
     private static void Load(string placement)
@@ -73,7 +75,7 @@ public static class VideoAds
         }
         _showing = true;
         foreach (var listener in Listeners.ToArray()) Safely(() => listener.OnVideoStart(placement));
-        var (root, card) = HouseAds.FullScreenCard("Video", HouseAds.NextApp(), placement == "rewardedVideo" ? "Watch to the end for a reward" : "Video");
+        var (root, card) = HouseAds.FullScreenCard("Video", HouseAds.NextApp(), placement == RewardedVideo ? "Watch to the end for a reward" : "Video");
         var bar = HouseAds.Panel("Progress", card, Color.White);
         bar.Type = ImageType.Filled;
         bar.FillAmount = 0f;

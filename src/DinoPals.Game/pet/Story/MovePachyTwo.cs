@@ -122,6 +122,4 @@ public sealed class MovePachyTwo : StorySequence
             if (box is not null && !box.IsDestroyed) Destroy(box);
         Boxes.Clear();
     }
-
-    private void SetPetBool(string name, bool value) => PetAnimator?.SetBool(name, value);
 }

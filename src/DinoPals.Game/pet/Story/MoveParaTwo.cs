@@ -76,10 +76,7 @@ public sealed class MoveParaTwo : StorySequence
         {
             TurnToAngles(dt);
             if (MathF.Abs(Mathf.DeltaAngle(PlayerTrans.EulerAngles.Y, _targetYaw)) <= 0.5f)
-            {
-                PlayerAni?.SetBool("Action2_End", false);
                 HideChildItem();
-            }
         }
     }
 

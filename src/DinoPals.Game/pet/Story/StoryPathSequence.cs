@@ -65,7 +65,4 @@ public abstract class StoryPathSequence : StorySequence
         var turn = Tweens.Rotate(PlayerTrans, StartPos.EulerAngles, 1f);
         if (then is not null) turn.OnComplete(then);
     }
-
-    protected void SetPetBool(string name, bool value) => PetAnimator?.SetBool(name, value);
-    protected void SetPetTrigger(string name) => PetAnimator?.SetTrigger(name);
 }

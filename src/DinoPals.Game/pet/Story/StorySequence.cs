@@ -74,4 +74,7 @@ public abstract class StorySequence : Behaviour
     protected void PlayAudio(AudioClip? clip) => playerControl?.PlayAudio(clip, true);
 
     protected Animator? PetAnimator => playerControl?.GetComponent<Animator>();
+
+    protected void SetPetBool(string name, bool value) => PetAnimator?.SetBool(name, value);
+    protected void SetPetTrigger(string name) => PetAnimator?.SetTrigger(name);
 }
