@@ -76,7 +76,7 @@ public sealed class GameHost : IDisposable
             AudioOutput = recordAudioTo is null ? new OfflineAudioOutput() : new RecordingOutput(new OfflineAudioOutput(), recordAudioTo),
         }, GameBoot.LoadCatalog());
         if (consent != MicrophoneConsent.Unanswered)
-            runtime.Prefs.SetInt("Permission." + Permission.Microphone, consent == MicrophoneConsent.Granted ? 1 : 0);
+            runtime.Prefs.SetInt(Permission.StoreKey(Permission.Microphone), consent == MicrophoneConsent.Granted ? 1 : 0);
         return new GameHost(runtime, input, renderer, dataDir, owns);
     }
 
@@ -123,19 +123,21 @@ public sealed class GameHost : IDisposable
         return new Vector2(r.Center.X, Renderer.Height - r.Center.Y);
     }
 
-    /// <summary>Taps the centre of a control and runs the two frames of the tap.</summary>
-    public void Tap(GameObject control)
+    /// <summary>Taps a window point and runs the two frames of the tap.</summary>
+    public void Tap(Vector2 windowPoint)
     {
-        TapScreen(CentreOf(control));
+        TapScreen(windowPoint);
         Step(2);
     }
+
+    /// <summary>Taps the centre of a control and runs the two frames of the tap.</summary>
+    public void Tap(GameObject control) => Tap(CentreOf(control));
 
     /// <summary>Answers the front system dialog by tapping its button, and runs the frames of the tap.</summary>
     public void AnswerSystemDialog(bool allow)
     {
         var (yes, no) = SystemDialog.Buttons(Renderer);
-        TapScreen((allow ? yes : no).Center);
-        Step(2);
+        Tap((allow ? yes : no).Center);
     }
 
     public void Dispose()

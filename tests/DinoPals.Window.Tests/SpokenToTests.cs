@@ -29,7 +29,7 @@ public sealed class SpokenToTests
         {
             using (var store = SqlitePreferenceStore.Open(Path.Combine(data, "prefs.db")))
             {
-                store.SetInt("Permission." + Permission.Microphone, 1);
+                store.SetInt(Permission.StoreKey(Permission.Microphone), 1);
                 store.SetString("MixerName", "Common");
             }
             var heard = Path.Combine(dir, "speaker.wav");

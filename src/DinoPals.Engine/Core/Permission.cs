@@ -9,7 +9,8 @@ public static class Permission
 {
     public const string Microphone = "android.permission.RECORD_AUDIO";
 
-    private static string StoreKey(string permission) => "Permission." + permission;
+    /// <summary>The stored key that keeps the player's answer for a permission.</summary>
+    public static string StoreKey(string permission) => "Permission." + permission;
 
     public static bool HasUserAuthorizedPermission(string permission)
     {

@@ -12,6 +12,7 @@ public sealed class AdsRunner : Behaviour
 {
     private static AdsRunner? _instance;
     private readonly List<(float due, Action action)> _timers = new();
+    private readonly List<Action> _due = new();
     private readonly ConcurrentQueue<Action> _mainLoop = new();
 
     static AdsRunner() => ProcessState.OnReset(() => _instance = null);
@@ -41,12 +42,18 @@ public sealed class AdsRunner : Behaviour
         while (_mainLoop.TryDequeue(out var action)) Run(action);
         // Timers added while these run wait for the next frame, even with no delay.
         float now = Time.UnscaledTime;
-        var due = _timers.Where(t => t.due <= now).ToList();
-        _timers.RemoveAll(t => t.due <= now);
-        foreach (var (_, action) in due) Run(action);
+        int kept = 0;
+        for (int i = 0; i < _timers.Count; i++)
+        {
+            if (_timers[i].due <= now) _due.Add(_timers[i].action);
+            else _timers[kept++] = _timers[i];
+        }
+        _timers.RemoveRange(kept, _timers.Count - kept);
+        foreach (var action in _due) Run(action);
+        _due.Clear();
     }
 
-    private static void Run(Action action)
+    internal static void Run(Action action)
     {
         try { action(); }
         catch (Exception e) { Debug.LogException(e); }

@@ -6,18 +6,10 @@ namespace DinoPals.Kits.Ads;
 /// </summary>
 public static class MobileAds
 {
-    public static bool IsInitialized { get; private set; }
-
-    static MobileAds() => Engine.ProcessState.OnReset(() => IsInitialized = false);
-
     public static void Initialize(Action onComplete)
     {
         if (AdsSettings.Current.Fill == AdFill.Off) return;
-        AdsRunner.Instance.After(0.25f, () =>
-        {
-            IsInitialized = true;
-            onComplete();
-        });
+        AdsRunner.Instance.After(0.25f, onComplete);
     }
 }
 

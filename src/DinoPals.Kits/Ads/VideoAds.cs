@@ -1,3 +1,4 @@
+using System.Numerics;
 using DinoPals.Engine;
 
 namespace DinoPals.Kits.Ads;
@@ -50,7 +51,7 @@ public static class VideoAds
         {
             if (!IsInitialized) return;
             Ready.Add(placement);
-            foreach (var listener in Listeners.ToArray()) Safely(() => listener.OnVideoReady(placement));
+            Notify(listener => listener.OnVideoReady(placement));
         });
     }
 
@@ -61,25 +62,25 @@ public static class VideoAds
     {
         if (!IsReady(placement) || _showing)
         {
-            foreach (var listener in Listeners.ToArray()) Safely(() => listener.OnVideoError($"Placement '{placement}' is not ready"));
+            Notify(listener => listener.OnVideoError($"Placement '{placement}' is not ready"));
             NotifyFinished(placement, ShowResult.Failed);
             return;
         }
         Ready.Remove(placement);
         if (AdsSettings.Current.Fill == AdFill.Fail)
         {
-            foreach (var listener in Listeners.ToArray()) Safely(() => listener.OnVideoError("The video could not be played"));
+            Notify(listener => listener.OnVideoError("The video could not be played"));
             Load(placement);
             NotifyFinished(placement, ShowResult.Failed);
             return;
         }
         _showing = true;
-        foreach (var listener in Listeners.ToArray()) Safely(() => listener.OnVideoStart(placement));
+        Notify(listener => listener.OnVideoStart(placement));
         var (root, card) = HouseAds.FullScreenCard("Video", HouseAds.NextApp(), placement == RewardedVideo ? "Watch to the end for a reward" : "Video");
         var bar = HouseAds.Panel("Progress", card, Color.White);
         bar.Type = ImageType.Filled;
         bar.FillAmount = 0f;
-        bar.RectTransform.Place(new System.Numerics.Vector2(0.5f, 0f), new System.Numerics.Vector2(0f, 30f), new System.Numerics.Vector2(600f, 14f));
+        bar.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(600f, 14f));
         bool ended = false;
         void End(ShowResult result)
         {
@@ -91,7 +92,7 @@ public static class VideoAds
             NotifyFinished(placement, result);
         }
         var skip = HouseAds.Button("SkipButton", card, "Skip", new Color(0f, 0f, 0f, 0.45f), () => End(ShowResult.Skipped),
-            new System.Numerics.Vector2(1f, 1f), new System.Numerics.Vector2(-16f, -16f), new System.Numerics.Vector2(110f, 48f));
+            new Vector2(1f, 1f), new Vector2(-16f, -16f), new Vector2(110f, 48f));
         skip.GameObject.SetActive(false);
         var runner = AdsRunner.Instance;
         runner.After(SkipAfterSeconds, () =>
@@ -109,13 +110,11 @@ public static class VideoAds
         runner.After(0f, Tick);
     }
 
-    private static void Safely(Action action)
+    /// <summary>Tells every listener, each on its own: one that throws is logged and the others still hear.</summary>
+    private static void Notify(Action<IVideoAdsListener> tell)
     {
-        try { action(); }
-        catch (Exception e) { Debug.LogException(e); }
+        foreach (var listener in Listeners.ToArray()) AdsRunner.Run(() => tell(listener));
     }
-
-    public static IReadOnlyList<IVideoAdsListener> RegisteredListeners => Listeners;
 
     public static void AddListener(IVideoAdsListener listener)
     {
@@ -124,8 +123,5 @@ public static class VideoAds
 
     public static void RemoveListener(IVideoAdsListener listener) => Listeners.Remove(listener);
 
-    private static void NotifyFinished(string placementId, ShowResult result)
-    {
-        foreach (var listener in Listeners.ToArray()) Safely(() => listener.OnVideoFinish(placementId, result));
-    }
+    private static void NotifyFinished(string placementId, ShowResult result) => Notify(listener => listener.OnVideoFinish(placementId, result));
 }

@@ -37,19 +37,6 @@ public sealed class RingModulator : IAudioEffect
 
     public void Process(Span<float> interleavedStereo, int frames)
     {
-        frames = Dsp.FramesIn(interleavedStereo, frames);
-        float wet = _mix, dry = 1f - _mix;
-        double phase = _phase, step = _step;
-
-        for (int i = 0; i < frames; i++)
-        {
-            int k = 2 * i;
-            float gain = dry + wet * SineTable.Sin(phase);
-            interleavedStereo[k] = gain * Dsp.Sanitize(interleavedStereo[k]);
-            interleavedStereo[k + 1] = gain * Dsp.Sanitize(interleavedStereo[k + 1]);
-            phase = SineTable.Advance(phase, step);
-        }
-
-        _phase = phase;
+        _phase = SineTable.ApplyGain(interleavedStereo, Dsp.FramesIn(interleavedStereo, frames), _phase, _step, 1f - _mix, _mix);
     }
 }

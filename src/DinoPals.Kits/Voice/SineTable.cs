@@ -37,4 +37,21 @@ internal static class SineTable
         phase += increment;
         return phase >= 1.0 ? phase - Math.Floor(phase) : phase;
     }
+
+    /// <summary>
+    /// Multiplies a stereo block by offset + swing × sin(phase), the phase moving by step a frame;
+    /// returns the phase after the block.
+    /// </summary>
+    public static double ApplyGain(Span<float> interleavedStereo, int frames, double phase, double step, float offset, float swing)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            int k = 2 * i;
+            float gain = offset + swing * Sin(phase);
+            interleavedStereo[k] = gain * Dsp.Sanitize(interleavedStereo[k]);
+            interleavedStereo[k + 1] = gain * Dsp.Sanitize(interleavedStereo[k + 1]);
+            phase = Advance(phase, step);
+        }
+        return phase;
+    }
 }

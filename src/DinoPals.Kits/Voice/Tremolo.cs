@@ -34,19 +34,7 @@ public sealed class Tremolo : IAudioEffect
 
     public void Process(Span<float> interleavedStereo, int frames)
     {
-        frames = Dsp.FramesIn(interleavedStereo, frames);
         float half = 0.5f * _depth;
-        double phase = _phase, step = _step;
-
-        for (int i = 0; i < frames; i++)
-        {
-            int k = 2 * i;
-            float gain = 1f - half + half * SineTable.Sin(phase);
-            interleavedStereo[k] = gain * Dsp.Sanitize(interleavedStereo[k]);
-            interleavedStereo[k + 1] = gain * Dsp.Sanitize(interleavedStereo[k + 1]);
-            phase = SineTable.Advance(phase, step);
-        }
-
-        _phase = phase;
+        _phase = SineTable.ApplyGain(interleavedStereo, Dsp.FramesIn(interleavedStereo, frames), _phase, _step, 1f - half, half);
     }
 }

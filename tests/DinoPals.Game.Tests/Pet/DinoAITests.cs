@@ -48,12 +48,6 @@ public sealed class DinoAITests
         throw new Xunit.Sdk.XunitException("the pet cannot be touched");
     }
 
-    private static void Tap(Meadow m, Vector2 window)
-    {
-        m.Game.TapScreen(window);
-        m.Game.Step(2);
-    }
-
     private static float Flat(Vector3 a, Vector3 b) => new Vector2(a.X - b.X, a.Z - b.Z).Length();
 
     [Fact]
@@ -81,7 +75,7 @@ public sealed class DinoAITests
     public void Tapped_walks_wear_both_appetites_down_and_standing_does_not()
     {
         using var m = Open();
-        Tap(m, Window(m.Game, new Vector3(2.5f, 0f, 5.5f)));
+        m.Game.Tap(Window(m.Game, new Vector3(2.5f, 0f, 5.5f)));
         Assert.Equal(ActionState.Target, m.AI.CurrentState);
         Assert.Equal(RepeatStates.Stop, m.Machine.currentState);
         int walked = 2;        // the tap's own frames
@@ -129,9 +123,9 @@ public sealed class DinoAITests
     public void A_tap_on_the_pet_stops_it_at_once_and_silences_it()
     {
         using var m = Open();
-        Tap(m, Window(m.Game, new Vector3(-2.5f, 0f, 6.5f)));
+        m.Game.Tap(Window(m.Game, new Vector3(-2.5f, 0f, 6.5f)));
         Assert.True(m.Game.StepUntil(() => m.AI.AudioSet!.IsSounding, 120));
-        Tap(m, OnPet(m));
+        m.Game.Tap(OnPet(m));
         Assert.Equal(ActionState.Idle, m.AI.CurrentState);
         Assert.True(m.Agent.IsStopped);
         Assert.False(m.AI.AudioSet!.IsPlaying);
@@ -152,7 +146,7 @@ public sealed class DinoAITests
         m.Game.Step(2);
         Assert.Equal(ActionState.Idle, m.AI.CurrentState);
 
-        Tap(m, Window(m.Game, RoamingPetBuilder.PondAt));
+        m.Game.Tap(Window(m.Game, RoamingPetBuilder.PondAt));
         Assert.Equal(ActionState.Idle, m.AI.CurrentState);
         Assert.False(m.AI.ClickEffect!.IsPlaying);
     }
@@ -163,7 +157,7 @@ public sealed class DinoAITests
         using var m = Open();
         var bush = m.Game.Find("Bush1")!.Transform.Position;
         m.AI.Transform.Position = bush + new Vector3(0f, -bush.Y, -2.5f);
-        Tap(m, Window(m.Game, bush + new Vector3(0f, -bush.Y, 2.5f)));
+        m.Game.Tap(Window(m.Game, bush + new Vector3(0f, -bush.Y, 2.5f)));
         float nearest = float.MaxValue;
         while (m.AI.CurrentState == ActionState.Target && m.Game.Frame < 1500)
         {

@@ -66,7 +66,7 @@ public sealed class ListenAndRepeatTests(ITestOutputHelper output)
         Assert.Equal([RepeatStates.PlayAction, RepeatStates.Idle, RepeatStates.Listen, RepeatStates.Speak, RepeatStates.Idle], run.States);
 
         var (phrase, rate) = Phrase;
-        var reference = Signal.Resample(Signal.Resample(phrase, rate, 10000), 10000, 10000);
+        var reference = Signal.Resample(phrase, rate, 10000);
         var heard = Signal.Resample(run.Output, run.Rate, 10000);
         var (ncc, lag) = Signal.BestMatch(reference, heard);
         output.WriteLine($"Common: correlation {ncc:F3} at {lag / 10000.0:F3} s");

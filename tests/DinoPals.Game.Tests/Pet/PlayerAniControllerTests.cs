@@ -44,12 +44,6 @@ public sealed class PlayerAniControllerTests
         throw new Xunit.Sdk.XunitException($"{anchorPath} cannot be touched anywhere near its centre");
     }
 
-    private static void Tap(Home home, Vector2 at)
-    {
-        home.Game.TapScreen(at);
-        home.Game.Step(2);
-    }
-
     public static TheoryData<string, string, int, string> Parts()
     {
         var data = new TheoryData<string, string, int, string>();
@@ -70,7 +64,7 @@ public sealed class PlayerAniControllerTests
         var home = Start(edition);
         using (home.Game)
         {
-            Tap(home, OnScreen(home, part));
+            home.Game.Tap(OnScreen(home, part));
             Assert.Equal([code], home.Codes);
             home.Game.Step(8);
             Assert.Equal(state, home.Animator.GetCurrentAnimatorStateInfo(0).Name);
@@ -104,16 +98,16 @@ public sealed class PlayerAniControllerTests
         using (home.Game)
         {
             var head = OnScreen(home, BoneNames.HeadAnchorPath);
-            Tap(home, head);
+            home.Game.Tap(head);
             home.Game.Step(8);
-            Tap(home, head);
+            home.Game.Tap(head);
             Assert.Equal([6], home.Codes);
 
             home.Game.Step(120);
             home.Pet.ClickAniButton(1);
             home.Game.Step(20);
             Assert.Equal("Action1", home.Animator.GetCurrentAnimatorStateInfo(0).Name);
-            Tap(home, head);
+            home.Game.Tap(head);
             Assert.Equal([6, 1], home.Codes);
             home.Pet.ClickAniButton(1); // the same action while it plays: counted, not restarted
             Assert.Equal([6, 1], home.Codes);
@@ -129,7 +123,7 @@ public sealed class PlayerAniControllerTests
         var home = Start(edition);
         using (home.Game)
         {
-            Tap(home, OnScreen(home, BoneNames.HeadAnchorPath));
+            home.Game.Tap(OnScreen(home, BoneNames.HeadAnchorPath));
             home.Game.Step(8);
             Assert.Equal("touchHead", home.Animator.GetCurrentAnimatorStateInfo(0).Name);
             home.Pet.ClickPartsAni(2);
