@@ -14,9 +14,14 @@ public sealed class Material
     public Color Emission { get; set; } = Color.Black;
     /// <summary>0 draws every texel; above it, texels with less alpha are left out.</summary>
     public float Cutoff { get; set; }
+    /// <summary>
+    /// Drawn after every opaque surface, blended by its alpha over what is behind it, without writing
+    /// depth (water, glass). Transparent surfaces are drawn farthest first.
+    /// </summary>
+    public bool Transparent { get; set; }
 
     public Material Clone() => new(Name)
     {
-        Color = Color, MainTexture = MainTexture, Emission = Emission, Cutoff = Cutoff,
+        Color = Color, MainTexture = MainTexture, Emission = Emission, Cutoff = Cutoff, Transparent = Transparent,
     };
 }

@@ -11,12 +11,18 @@ public class MeshRenderer : Behaviour
 
     public Mesh? Mesh { get; set; }
     public Material? Material { get; set; }
+    /// <summary>A coarser mesh drawn instead of <see cref="Mesh"/> when the camera is farther than <see cref="LodDistance"/>.</summary>
+    public Mesh? LodMesh { get; set; }
+    public float LodDistance { get; set; } = float.PositiveInfinity;
 
     /// <summary>Whether a camera drew this renderer in the last frame.</summary>
     public bool IsVisible { get; internal set; }
 
     /// <summary>The mesh as drawn this frame (with any deformation applied).</summary>
     internal virtual Mesh? DrawnMesh => Mesh;
+
+    /// <summary>The mesh to draw for a camera <paramref name="distance"/> away.</summary>
+    internal Mesh? MeshAt(float distance) => LodMesh is { } far && distance > LodDistance ? far : DrawnMesh;
 
     // Culling asks for the bounds of every renderer for every camera each frame; walking the
     // vertices again only when the mesh changes keeps that cheap.

@@ -45,7 +45,7 @@ internal sealed class WorldRendering
             {
                 if (r.IsDestroyed) continue;
                 Mesh? mesh;
-                try { mesh = r.DrawnMesh; }
+                try { mesh = r.MeshAt(Vector3.Distance(r.Transform.Position, camera.Transform.Position)); }
                 catch (Exception e)
                 {
                     Debug.LogException(e);
