@@ -21,8 +21,9 @@ ROOT = os.path.dirname(os.path.dirname(os.path.abspath(__file__)))
 OUT = os.path.join(ROOT, "out", "bench")
 FRAMES = 600
 WARMUP = 120
-GOAL_HEADLESS_MS = 4.0
-GOAL_DRAW_CALLS = 150
+GOAL_HEADLESS_MS = 0.5
+GOAL_KB_PER_FRAME = 1.0
+GOAL_DRAW_CALLS = 40
 GOAL_FPS = 60.0
 
 
@@ -37,12 +38,12 @@ def editions():
         return [e["name"] for e in json.load(f)["editions"]]
 
 
-def run(dll, edition, window):
+def run(dll, edition, window, scene="OutDoor", frames=FRAMES):
     folder = tempfile.mkdtemp(prefix="dinopals-home-")
     try:
         report = os.path.join(folder, "report.json")
-        args = ["dotnet", dll, "--scene", "OutDoor", "--edition", edition, "--seed", "1",
-                "--frames", str(WARMUP + FRAMES), "--warmup", str(WARMUP),
+        args = ["dotnet", dll, "--scene", scene, "--edition", edition, "--seed", "1",
+                "--frames", str(WARMUP + frames), "--warmup", str(WARMUP),
                 "--data-dir", os.path.join(folder, "data"), "--report", report]
         args += ["--max-fps", "0", "--no-mic"] if window else ["--headless"]
         done = subprocess.run(args, stdout=subprocess.DEVNULL, stderr=subprocess.PIPE, text=True, timeout=300)
@@ -51,15 +52,15 @@ def run(dll, edition, window):
             raise SystemExit(f"{edition} ({'window' if window else 'headless'}) exited with {done.returncode}: {tail[0]}")
         with open(report, encoding="utf-8") as f:
             timing = json.load(f)["timing"]
-        if timing["frames"] != FRAMES:
-            raise SystemExit(f"{edition}: {timing['frames']} frames were timed, not {FRAMES}")
+        if timing["frames"] != frames:
+            raise SystemExit(f"{edition}: {timing['frames']} frames were timed, not {frames}")
         return timing
     finally:
         shutil.rmtree(folder, ignore_errors=True)
 
 
-def median_run(dll, edition, window, runs, key):
-    results = sorted((run(dll, edition, window) for _ in range(runs)), key=key)
+def median_run(dll, edition, window, runs, key, scene="OutDoor"):
+    results = sorted((run(dll, edition, window, scene) for _ in range(runs)), key=key)
     return results[len(results) // 2]
 
 
@@ -82,16 +83,20 @@ def main():
     dll = build()
 
     print(f"{FRAMES} frames after {WARMUP} of warm-up, median of {options.runs} run(s); goals: headless mean <= {GOAL_HEADLESS_MS} ms, "
-          f"window >= {GOAL_FPS:.0f} fps, <= {GOAL_DRAW_CALLS} draw calls.  ! marks a missed goal")
+          f"<= {GOAL_KB_PER_FRAME:.0f} KB allocated per frame, window >= {GOAL_FPS:.0f} fps, <= {GOAL_DRAW_CALLS} draw calls.  "
+          "! marks a missed goal")
     print(f"{os.cpu_count()} cores, load average {os.getloadavg()[0]:.1f} at the start")
     print(f"{'edition':16s} {'headless ms':>12s} {'p95':>6s} {'KB/frame':>9s} | {'window fps':>10s} {'ms':>6s} {'p95':>6s} {'draws':>6s}")
     missed = []
     for name in names:
         h = median_run(dll, name, False, options.runs, key=lambda t: t["frameMs"]["mean"])
         ms = h["frameMs"]
-        line = f"{name:16s} {ms['mean']:11.2f}{mark(ms['mean'] <= GOAL_HEADLESS_MS)} {ms['p95']:6.2f} {h['allocatedBytesPerFrame'] / 1024:9.1f} |"
+        kb = h["allocatedBytesPerFrame"] / 1024
+        line = f"{name:16s} {ms['mean']:11.2f}{mark(ms['mean'] <= GOAL_HEADLESS_MS)} {ms['p95']:6.2f} {kb:8.2f}{mark(kb <= GOAL_KB_PER_FRAME)} |"
         if ms["mean"] > GOAL_HEADLESS_MS:
             missed.append(f"{name} headless")
+        if kb > GOAL_KB_PER_FRAME:
+            missed.append(f"{name} allocation")
         if window:
             w = median_run(dll, name, True, options.runs, key=lambda t: t["fps"])
             wms = w["frameMs"]
