@@ -7,7 +7,19 @@ public sealed class GameObject : EngineObject
     private bool _activeSelf = true;
 
     public Transform Transform { get; private set; }
-    public string Tag { get; set; } = "Untagged";
+    private string _tag = "Untagged";
+
+    public string Tag
+    {
+        get => _tag;
+        set
+        {
+            if (_tag == value) return;
+            _tag = value;
+            // The main camera is chosen by tag.
+            GameRuntime.Current?.Cameras.Invalidate();
+        }
+    }
     public int Layer { get; set; }
     public Scene Scene { get; internal set; }
 
