@@ -66,6 +66,7 @@ public sealed class UiSystem
     /// <summary>The topmost raycast-target graphic at a screen point (origin bottom left), if any.</summary>
     public Graphic? Raycast(Vector2 screenPoint)
     {
+        _collectedForFrame = -1;
         var graphics = CollectGraphics();
         for (int i = graphics.Count - 1; i >= 0; i--)
         {
@@ -158,16 +159,31 @@ public sealed class UiSystem
         }
     }
 
+    /// <summary>Non-zero while the interface is being drawn: rectangles keep their layout for the pass.</summary>
+    internal int DrawPass { get; private set; }
+
+    private int _passes;
+    private int _collectedForFrame = -1;
+
     /// <summary>Draws the backdrop canvases (negative sorting order, behind the world) or the overlay ones.</summary>
     internal void Draw(IRenderer renderer, bool backdrops)
     {
-        foreach (var (g, canvas) in CollectGraphics())
+        DrawPass = ++_passes == 0 ? ++_passes : _passes;
+        try
         {
-            if ((canvas.SortingOrder < 0) != backdrops) continue;
-            var clip = RectMask2D.ClipOf(g.Transform);
-            var context = new UiDrawContext(renderer);
-            try { g.Draw(context with { Clip = clip is { } c ? context.ToDevice(c) : null }); }
-            catch (Exception e) { Debug.LogException(e); }
+            // The backdrops are drawn first in a frame; the overlay, drawn after the world with no game
+            // code run in between, uses the same list.
+            var graphics = backdrops || _collectedForFrame != _runtime.Clock.FrameCount ? CollectGraphics() : _drawList;
+            _collectedForFrame = _runtime.Clock.FrameCount;
+            foreach (var (g, canvas) in graphics)
+            {
+                if ((canvas.SortingOrder < 0) != backdrops) continue;
+                var clip = RectMask2D.ClipOf(g.Transform);
+                var context = new UiDrawContext(renderer);
+                try { g.Draw(context with { Clip = clip is { } c ? context.ToDevice(c) : null }); }
+                catch (Exception e) { Debug.LogException(e); }
+            }
         }
+        finally { DrawPass = 0; }
     }
 }
