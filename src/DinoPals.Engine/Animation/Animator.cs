@@ -63,10 +63,6 @@ public sealed class Animator : Behaviour
 
     private bool _entered;
 
-    protected internal override void OnEnable() => GameRuntime.Require().AddAnimator(this);
-
-    protected internal override void OnDisable() => GameRuntime.Require().RemoveAnimator(this);
-
     public void SetBool(string name, bool value) => Set(name, value ? 1f : 0f, AnimatorParameterType.Bool);
     public bool GetBool(string name) => Get(name) != 0f;
     public void SetInteger(string name, int value) => Set(name, value, AnimatorParameterType.Int);

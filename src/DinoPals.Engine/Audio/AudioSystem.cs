@@ -9,7 +9,6 @@ public sealed class AudioSystem
 {
     private const int SpectrumHistory = 16384;
 
-    private readonly GameRuntime _runtime;
     private readonly IAudioOutput? _output;
     private float[] _master = [];
     private readonly float[][] _history = [new float[SpectrumHistory], new float[SpectrumHistory]];
@@ -17,9 +16,8 @@ public sealed class AudioSystem
     private readonly float[] _fftRe = new float[SpectrumHistory];
     private readonly float[] _fftIm = new float[SpectrumHistory];
 
-    internal AudioSystem(GameRuntime runtime, IAudioOutput? output, IReadOnlyList<IMicrophoneDevice> microphones)
+    internal AudioSystem(IAudioOutput? output, IReadOnlyList<IMicrophoneDevice> microphones)
     {
-        _runtime = runtime;
         _output = output;
         Microphone = new MicrophoneSystem(microphones);
     }
@@ -35,9 +33,7 @@ public sealed class AudioSystem
         var master = _master.AsSpan(0, frames * 2);
         master.Clear();
 
-        // Only sources placed in the world need the listener; a frame of flat sounds does no search.
-        AudioListener? listener = null;
-        bool lookedForListener = false;
+        var listener = Listener;
         var groups = _groupsThisBlock;
         groups.Clear();
         _fedThisBlock.Clear();
@@ -51,11 +47,6 @@ public sealed class AudioSystem
                 Feed(group, frames, groups);
                 _fedThisBlock.Add(group);
                 target = group.Buffer.AsSpan(0, frames * 2);
-            }
-            if (source.SpatialBlend > 0f && !lookedForListener)
-            {
-                listener = _runtime.FindObjectOfType<AudioListener>();
-                lookedForListener = true;
             }
             var (left, right) = source.Gains(listener);
             Render(source, target, frames, left, right);
@@ -87,14 +78,26 @@ public sealed class AudioSystem
     private readonly HashSet<AudioMixerGroup> _ringing = new();
     private readonly HashSet<AudioMixerGroup> _fedThisBlock = new();
     private readonly HashSet<AudioMixerGroup> _groupsThisBlock = new();
-    private readonly List<AudioSource> _sources = new();
+    private readonly ComponentList<AudioSource> _sources = new();
+    private readonly ComponentList<AudioListener> _listeners = new();
 
-    internal void Add(AudioSource source)
-    {
-        if (!_sources.Contains(source)) _sources.Add(source);
-    }
+    internal void Add(AudioSource source) => _sources.Add(source);
 
     internal void Remove(AudioSource source) => _sources.Remove(source);
+
+    internal void Add(AudioListener listener) => _listeners.Add(listener);
+
+    internal void Remove(AudioListener listener) => _listeners.Remove(listener);
+
+    /// <summary>The ears that sources placed in the world are heard by: the first enabled listener.</summary>
+    private AudioListener? Listener
+    {
+        get
+        {
+            foreach (var listener in _listeners) return listener;
+            return null;
+        }
+    }
 
     private void Feed(AudioMixerGroup group, int frames, HashSet<AudioMixerGroup> groups)
     {

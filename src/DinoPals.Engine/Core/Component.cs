@@ -3,7 +3,11 @@ namespace DinoPals.Engine;
 /// <summary>Something attached to a <see cref="GameObject"/>.</summary>
 public abstract class Component : EngineObject
 {
+    private static long s_lastSerial;
     private GameObject? _gameObject;
+
+    /// <summary>Creation order: systems visit their members in it. A copy counts as created when it is made.</summary>
+    internal long Serial { get; private set; } = Interlocked.Increment(ref s_lastSerial);
 
     public GameObject GameObject
     {
@@ -26,6 +30,7 @@ public abstract class Component : EngineObject
     {
         var copy = (Component)MemberwiseClone();
         copy._gameObject = null;
+        copy.Serial = Interlocked.Increment(ref s_lastSerial);
         return copy;
     }
 

@@ -5,9 +5,22 @@ public sealed class GameObject : EngineObject
 {
     private readonly List<Component> _components = new();
     private bool _activeSelf = true;
+    private bool _activeInHierarchy = true;
 
     public Transform Transform { get; private set; }
-    public string Tag { get; set; } = "Untagged";
+    private string _tag = "Untagged";
+
+    public string Tag
+    {
+        get => _tag;
+        set
+        {
+            if (_tag == value) return;
+            _tag = value;
+            // The main camera is chosen by tag.
+            GameRuntime.Current?.Cameras.Invalidate();
+        }
+    }
     public int Layer { get; set; }
     public Scene Scene { get; internal set; }
 
@@ -37,7 +50,8 @@ public sealed class GameObject : EngineObject
 
     public bool ActiveSelf => _activeSelf;
 
-    public bool ActiveInHierarchy => _activeSelf && (Transform.Parent?.GameObject.ActiveInHierarchy ?? true);
+    /// <summary>Active itself and under active parents; kept as active states and parents change, so reading it costs nothing.</summary>
+    public bool ActiveInHierarchy => _activeInHierarchy;
 
     public IReadOnlyList<Component> Components => _components;
 
@@ -46,8 +60,18 @@ public sealed class GameObject : EngineObject
         if (_activeSelf == value || IsDestroyed) return;
         bool wasActive = ActiveInHierarchy;
         _activeSelf = value;
+        RefreshActiveInHierarchy();
         bool isActive = ActiveInHierarchy;
         if (wasActive != isActive) GameRuntime.Require().OnHierarchyActiveChanged(this, isActive);
+    }
+
+    // Children follow only when this object's own answer changed: theirs depends on nothing else here.
+    internal void RefreshActiveInHierarchy()
+    {
+        bool active = _activeSelf && (Transform.Parent?.GameObject._activeInHierarchy ?? true);
+        if (active == _activeInHierarchy) return;
+        _activeInHierarchy = active;
+        foreach (var child in Transform.Children) child.GameObject.RefreshActiveInHierarchy();
     }
 
     public T AddComponent<T>() where T : Component, new()

@@ -2,15 +2,32 @@ using System.Numerics;
 
 namespace DinoPals.Engine;
 
-/// <summary>Position, rotation and scale of an object relative to its parent, and the hierarchy.</summary>
+/// <summary>
+/// Position, rotation and scale of an object relative to its parent, and the hierarchy.
+/// The world values (matrix, position, rotation, scale) are kept once worked out and marked stale,
+/// with those of every descendant, when a local value or the parent changes; reading a fresh one is a
+/// field read. A user-interface rectangle and what hangs below it are laid out from their parents'
+/// sizes and the screen, so theirs are worked out on every read.
+/// </summary>
 public class Transform : Component
 {
+    [Flags]
+    private enum Stale : byte { None = 0, World = 1, Position = 2, Rotation = 4, Scale = 8, All = 15 }
+
     private readonly List<Transform> _children = new();
     private Vector3 _localPosition;
+    private Quaternion _localRotation = Quaternion.Identity;
+    private Vector3 _localScale = Vector3.One;
+    private Stale _stale = Stale.All;
+    private Matrix4x4 _world;
+    private Vector3 _position;
+    private Quaternion _rotation;
+    private Vector3 _lossyScale;
+    private bool _laidOut;
+
+    public Transform() => _laidOut = this is RectTransform;
 
     public Transform? Parent { get; private set; }
-    public Quaternion LocalRotation { get; set; } = Quaternion.Identity;
-    public Vector3 LocalScale { get; set; } = Vector3.One;
     public IReadOnlyList<Transform> Children => _children;
     public int ChildCount => _children.Count;
     public Transform GetChild(int index) => _children[index];
@@ -19,17 +36,62 @@ public class Transform : Component
     public virtual Vector3 LocalPosition
     {
         get => _localPosition;
-        set => _localPosition = value;
+        set
+        {
+            _localPosition = value;
+            MarkStale();
+        }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => _localRotation;
+        set
+        {
+            _localRotation = value;
+            MarkStale();
+        }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set
+        {
+            _localScale = value;
+            MarkStale();
+        }
     }
 
     public Matrix4x4 LocalMatrix =>
         Matrix4x4.CreateScale(LocalScale) * Matrix4x4.CreateFromQuaternion(LocalRotation) * Matrix4x4.CreateTranslation(LocalPosition);
 
-    public Matrix4x4 LocalToWorldMatrix => Parent is null ? LocalMatrix : LocalMatrix * Parent.LocalToWorldMatrix;
+    public Matrix4x4 LocalToWorldMatrix
+    {
+        get
+        {
+            if (_laidOut) return Parent is null ? LocalMatrix : LocalMatrix * Parent.LocalToWorldMatrix;
+            if ((_stale & Stale.World) != 0)
+            {
+                _world = Parent is null ? LocalMatrix : LocalMatrix * Parent.LocalToWorldMatrix;
+                _stale &= ~Stale.World;
+            }
+            return _world;
+        }
+    }
 
     public Vector3 Position
     {
-        get => Parent is null ? LocalPosition : Vector3.Transform(LocalPosition, Parent.LocalToWorldMatrix);
+        get
+        {
+            if (_laidOut) return WorldPosition();
+            if ((_stale & Stale.Position) != 0)
+            {
+                _position = WorldPosition();
+                _stale &= ~Stale.Position;
+            }
+            return _position;
+        }
         set
         {
             if (Parent is null) { LocalPosition = value; return; }
@@ -40,8 +102,38 @@ public class Transform : Component
 
     public Quaternion Rotation
     {
-        get => Parent is null ? LocalRotation : Quaternion.Normalize(Parent.Rotation * LocalRotation);
+        get
+        {
+            if (_laidOut) return WorldRotation();
+            if ((_stale & Stale.Rotation) != 0)
+            {
+                _rotation = WorldRotation();
+                _stale &= ~Stale.Rotation;
+            }
+            return _rotation;
+        }
         set => LocalRotation = Parent is null ? value : Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * value);
+    }
+
+    private Vector3 WorldPosition() => Parent is null ? LocalPosition : Vector3.Transform(LocalPosition, Parent.LocalToWorldMatrix);
+
+    private Quaternion WorldRotation() => Parent is null ? LocalRotation : Quaternion.Normalize(Parent.Rotation * LocalRotation);
+
+    // A stale transform's descendants are all stale too (a world value is worked out only from its
+    // parent's fresh one), so marking stops at the first one that already is.
+    private void MarkStale()
+    {
+        if (_stale == Stale.All) return;
+        _stale = Stale.All;
+        foreach (var child in _children) child.MarkStale();
+    }
+
+    private void RefreshLaidOut()
+    {
+        bool laidOut = this is RectTransform || (Parent?._laidOut ?? false);
+        if (laidOut == _laidOut) return;
+        _laidOut = laidOut;
+        foreach (var child in _children) child.RefreshLaidOut();
     }
 
     /// <summary>The world rotation as Euler angles in degrees (see <see cref="Mathf.Euler"/>), each read in [0, 360).</summary>
@@ -58,7 +150,19 @@ public class Transform : Component
         set => LocalRotation = Mathf.Euler(value);
     }
 
-    public Vector3 LossyScale => Parent is null ? LocalScale : LocalScale * Parent.LossyScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            if (_laidOut) return Parent is null ? LocalScale : LocalScale * Parent.LossyScale;
+            if ((_stale & Stale.Scale) != 0)
+            {
+                _lossyScale = Parent is null ? LocalScale : LocalScale * Parent.LossyScale;
+                _stale &= ~Stale.Scale;
+            }
+            return _lossyScale;
+        }
+    }
 
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
@@ -77,6 +181,9 @@ public class Transform : Component
         Parent = parent;
         parent?._children.Add(this);
         if (parent is not null) GameObject.Scene = parent.GameObject.Scene;
+        RefreshLaidOut();
+        MarkStale();
+        GameObject.RefreshActiveInHierarchy();
         if (worldPositionStays)
         {
             Position = position;
@@ -90,6 +197,9 @@ public class Transform : Component
     {
         Parent?._children.Remove(this);
         Parent = null;
+        RefreshLaidOut();
+        MarkStale();
+        GameObject.RefreshActiveInHierarchy();
     }
 
     public int GetSiblingIndex() => Parent?._children.IndexOf(this) ?? 0;

@@ -7,7 +7,8 @@ namespace DinoPals.Engine;
 /// grid, and the once-a-frame move of the agents. A surface is baked when a path is first wanted on it
 /// and again only after an obstacle came, went or changed its pose or shape, or the surface itself changed;
 /// the check is a comparison of each obstacle's pose with the one it was baked with.
-/// One exists per <see cref="GameRuntime"/>, made when the first navigation component wakes.
+/// Owned by its <see cref="GameRuntime"/> (<see cref="GameRuntime.Navigation"/>), made when the first
+/// navigation component wakes.
 /// </summary>
 internal sealed class NavigationWorld
 {
@@ -19,8 +20,6 @@ internal sealed class NavigationWorld
 
     private sealed record Bake(SurfaceKey Key, int Generation, NavGrid? Grid);
 
-    private static NavigationWorld? _current;
-
     private readonly List<NavMeshSurface> _surfaces = new();
     private readonly List<NavMeshObstacle> _obstacles = new();
     private readonly List<ObstaclePose> _poses = new();
@@ -29,25 +28,15 @@ internal sealed class NavigationWorld
     private NavMeshAgent[] _moving = [];
     private int _obstacleGeneration;
 
-    private NavigationWorld(GameRuntime runtime) => Runtime = runtime;
+    internal NavigationWorld(GameRuntime runtime) => Runtime = runtime;
 
     public GameRuntime Runtime { get; }
 
-    public static NavigationWorld? CurrentOrNull => _current is { } w && w.Runtime == GameRuntime.Current ? w : null;
+    /// <summary>The navigation of the running game, made if it has none yet.</summary>
+    public static NavigationWorld Require() => GameRuntime.Require().Navigation;
 
-    public static NavigationWorld Require()
-    {
-        var runtime = GameRuntime.Require();
-        if (_current?.Runtime != runtime) _current = new NavigationWorld(runtime);
-        return _current;
-    }
-
-    /// <summary>Moves every awake agent along its path by one frame of scaled time.</summary>
-    public static void Move(GameRuntime runtime, float deltaTime)
-    {
-        if (_current is not { } w || w.Runtime != runtime) return;
-        w.MoveAgents(deltaTime);
-    }
+    /// <summary>The navigation of the running game if it has one; leaving it needs none made.</summary>
+    public static NavigationWorld? CurrentOrNull => GameRuntime.Current?.NavigationIfAny;
 
     public void Add(NavMeshSurface surface)
     {
@@ -113,7 +102,8 @@ internal sealed class NavigationWorld
         return grid;
     }
 
-    private void MoveAgents(float deltaTime)
+    /// <summary>Moves every awake agent along its path by one frame of scaled time.</summary>
+    public void MoveAgents(float deltaTime)
     {
         CheckObstacles();
         int count = _agents.Count;

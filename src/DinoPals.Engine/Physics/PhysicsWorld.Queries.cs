@@ -18,13 +18,23 @@ internal sealed partial class PhysicsWorld
     // A ray that starts inside a collider does not report it, as in common engines.
     private static bool StartsOutside(DynamicTree.RayCastResult r) => r.Lambda > 0f || r.Normal.LengthSquared() > 0f;
 
+    // The nearest-hit ray's filters are made once and read the query's settings from these fields:
+    // a ray cast every frame then allocates nothing.
+    private int _rayMask;
+    private bool _rayTriggers;
+    private DynamicTree.RayCastFilterPre? _rayAccepts;
+    private DynamicTree.RayCastFilterPost? _rayStartsOutside;
+
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, QueryTriggerInteraction q, out RaycastHit hit)
     {
         hit = default;
         if (!Prepare(ref direction, ref maxDistance)) return false;
-        bool triggers = HitsTriggers(q);
+        _rayMask = layerMask;
+        _rayTriggers = HitsTriggers(q);
+        _rayAccepts ??= p => Accepts(p, _rayMask, _rayTriggers);
+        _rayStartsOutside ??= StartsOutside;
         var o = origin.ToJ();
-        if (!_world.DynamicTree.RayCast(o, direction.ToJ(), maxDistance, p => Accepts(p, layerMask, triggers), StartsOutside,
+        if (!_world.DynamicTree.RayCast(o, direction.ToJ(), maxDistance, _rayAccepts, _rayStartsOutside,
                 out var proxy, out var normal, out float lambda))
             return false;
         var shape = (ColliderShape)proxy!;

@@ -133,7 +133,8 @@ internal sealed partial class PhysicsWorld
 
     // ---- callbacks ----
 
-    private void Dispatch()
+    /// <summary>Sends the collision and trigger callbacks found by the last step.</summary>
+    public void SendCallbacks()
     {
         if (_triggerEvents.Count == 0 && _collisionEvents.Count == 0) return;
         var triggers = _triggerEvents.ToArray();

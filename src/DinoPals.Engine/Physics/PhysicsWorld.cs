@@ -10,12 +10,11 @@ namespace DinoPals.Engine;
 /// <summary>
 /// The running game's Jitter2 world and the bookkeeping between it and the components: which Jitter2 body
 /// each rigidbody and static collider is, the shape each collider is, and the touches seen after each step.
-/// One exists per <see cref="GameRuntime"/>, made when the first physics component wakes.
+/// Owned by its <see cref="GameRuntime"/> (<see cref="GameRuntime.Physics"/>), made when the first physics
+/// component wakes or the first query asks.
 /// </summary>
 internal sealed partial class PhysicsWorld : IDisposable
 {
-    private static PhysicsWorld? _current;
-
     private readonly World _world = new();
     private readonly List<Rigidbody> _rigidbodies = new();
     private readonly Dictionary<Rigidbody, BodyState> _bodyStates = new(ReferenceEqualityComparer.Instance);
@@ -27,7 +26,7 @@ internal sealed partial class PhysicsWorld : IDisposable
     private bool _structureChanged = true;
     private long _querySyncStamp = -1;
 
-    private PhysicsWorld(GameRuntime runtime)
+    internal PhysicsWorld(GameRuntime runtime)
     {
         Runtime = runtime;
         _world.Gravity = DefaultGravity.ToJ();
@@ -38,32 +37,17 @@ internal sealed partial class PhysicsWorld : IDisposable
 
     public GameRuntime Runtime { get; }
 
-    public static PhysicsWorld? CurrentOrNull => _current is { } w && w.Runtime == GameRuntime.Current ? w : null;
+    /// <summary>The world of the running game, made if it has none yet.</summary>
+    public static PhysicsWorld Require() => GameRuntime.Require().Physics;
 
-    public static PhysicsWorld Require()
-    {
-        var runtime = GameRuntime.Require();
-        if (_current?.Runtime != runtime)
-        {
-            _current?.Dispose();
-            _current = new PhysicsWorld(runtime);
-        }
-        return _current;
-    }
+    /// <summary>The world of the running game if it has one; reading settings need not make one.</summary>
+    public static PhysicsWorld? CurrentOrNull => GameRuntime.Current?.PhysicsIfAny;
 
-    /// <summary>One fixed step of the game's physics, if it has any.</summary>
-    public static void Simulate(GameRuntime runtime, float dt)
+    /// <summary>One fixed step; a failure is logged and the frame goes on.</summary>
+    public void Simulate(float dt)
     {
-        if (_current is not { } w || w.Runtime != runtime) return;
-        try { w.Step(dt); }
+        try { Step(dt); }
         catch (Exception e) { Debug.LogException(e); }
-    }
-
-    /// <summary>Sends the collision and trigger callbacks found by the last <see cref="Simulate"/>.</summary>
-    public static void SendCallbacks(GameRuntime runtime)
-    {
-        if (_current is not { } w || w.Runtime != runtime) return;
-        w.Dispatch();
     }
 
     public static readonly Vector3 DefaultGravity = new(0f, -9.81f, 0f);
@@ -194,11 +178,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         cs.HostOwner = null;
     }
 
-    public void Dispose()
-    {
-        if (_current == this) _current = null;
-        _world.Dispose();
-    }
+    public void Dispose() => _world.Dispose();
 
     // ---- the step ----
 

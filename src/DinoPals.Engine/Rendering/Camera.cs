@@ -17,14 +17,26 @@ public sealed class Camera : Behaviour
     public float FieldOfView { get; set; } = 60f;
     public float NearClipPlane { get; set; } = 0.3f;
     public float FarClipPlane { get; set; } = 1000f;
-    public float Depth { get; set; }
+    private float _depth;
+
+    /// <summary>Cameras draw in increasing depth; the main camera is the tagged one with the lowest.</summary>
+    public float Depth
+    {
+        get => _depth;
+        set
+        {
+            if (_depth == value) return;
+            _depth = value;
+            GameRuntime.Current?.Cameras.Invalidate();
+        }
+    }
     public CameraClearFlags ClearFlags { get; set; } = CameraClearFlags.SolidColor;
     public Color BackgroundColor { get; set; } = new(0.19f, 0.3f, 0.47f);
     /// <summary>When set, the camera draws the world into this picture and not onto the screen; its screen points are then the picture's pixels.</summary>
     public RenderTexture? TargetTexture { get; set; }
 
-    public static Camera? Main =>
-        GameRuntime.Require().FindObjectsOfType<Camera>().Where(c => c.Enabled && c.CompareTag("MainCamera")).OrderBy(c => c.Depth).FirstOrDefault();
+    /// <summary>The enabled camera tagged "MainCamera" with the lowest depth; kept as cameras and tags change, so reading it costs nothing.</summary>
+    public static Camera? Main => GameRuntime.Require().Cameras.Main;
 
     private Vector2 ScreenSize
     {

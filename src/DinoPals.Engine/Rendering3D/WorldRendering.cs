@@ -11,21 +11,28 @@ internal sealed class WorldRendering
 {
     private static readonly Material Fallback = new("fallback");
 
-    private readonly List<MeshRenderer> _renderers = new();
+    private readonly ComponentList<MeshRenderer> _renderers = new();
+    private readonly ComponentList<Light> _lights = new();
     private SceneLighting _lighting;
 
-    /// <summary>Collects this frame's renderers and lighting; every renderer starts the frame unseen.</summary>
-    public void BeginFrame(GameRuntime runtime)
+    public void Add(MeshRenderer renderer) => _renderers.Add(renderer);
+
+    public void Remove(MeshRenderer renderer)
     {
-        _renderers.Clear();
-        foreach (var r in runtime.FindObjectsOfType<MeshRenderer>())
-        {
-            r.IsVisible = false;
-            if (r.Enabled) _renderers.Add(r);
-        }
+        if (_renderers.Remove(renderer)) renderer.IsVisible = false;
+    }
+
+    public void Add(Light light) => _lights.Add(light);
+
+    public void Remove(Light light) => _lights.Remove(light);
+
+    /// <summary>Works out this frame's lighting; every renderer starts the frame unseen.</summary>
+    public void BeginFrame()
+    {
+        foreach (var r in _renderers) r.IsVisible = false;
         Light? brightest = null;
-        foreach (var light in runtime.FindObjectsOfType<Light>())
-            if (light.Enabled && light.Type == LightType.Directional && (brightest is null || light.Intensity > brightest.Intensity))
+        foreach (var light in _lights)
+            if (light.Type == LightType.Directional && (brightest is null || light.Intensity > brightest.Intensity))
                 brightest = light;
         var lightColor = brightest is null ? Color.Black : Scale(brightest.Color, brightest.Intensity);
         _lighting = new SceneLighting(RenderSettings.AmbientLight, brightest?.Transform.Forward ?? Vector3.UnitZ, lightColor);

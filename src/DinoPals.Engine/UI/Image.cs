@@ -50,10 +50,10 @@ public sealed class Image : Graphic
         var axes = RectTransform.Layout().scale;
         float scale = MathF.Min(axes.X, axes.Y);
         float e = MathF.Min(b * scale, MathF.Min(d.Width, d.Height) / 2f);
-        float[] sx = [0, b, texture.Width - b, texture.Width];
-        float[] sy = [0, b, texture.Height - b, texture.Height];
-        float[] dx = [d.X, d.X + e, d.XMax - e, d.XMax];
-        float[] dy = [d.Y, d.Y + e, d.YMax - e, d.YMax];
+        Span<float> sx = stackalloc float[] { 0, b, texture.Width - b, texture.Width };
+        Span<float> sy = stackalloc float[] { 0, b, texture.Height - b, texture.Height };
+        Span<float> dx = stackalloc float[] { d.X, d.X + e, d.XMax - e, d.XMax };
+        Span<float> dy = stackalloc float[] { d.Y, d.Y + e, d.YMax - e, d.YMax };
         for (int row = 0; row < 3; row++)
         for (int col = 0; col < 3; col++)
         {

@@ -96,8 +96,25 @@ public sealed class RectTransform : Transform
 
     private bool IsCanvasRoot() => Parent is not RectTransform && GameObject.GetComponent<Canvas>() is not null;
 
+    private int _laidOutInPass;
+    private (Vector2 size, Vector2 pivotScreen, Vector2 scale) _passLayout;
+
     /// <summary>Size in canvas units, the pivot's screen position and the pixels per canvas unit on each axis.</summary>
     internal (Vector2 size, Vector2 pivotScreen, Vector2 scale) Layout()
+    {
+        // While the interface is drawn nothing moves, so each rectangle is laid out once per pass
+        // instead of once for every element below it.
+        int pass = GameRuntime.Current?.Ui.DrawPass ?? 0;
+        if (pass == 0) return ComputeLayout();
+        if (_laidOutInPass != pass)
+        {
+            _passLayout = ComputeLayout();
+            _laidOutInPass = pass;
+        }
+        return _passLayout;
+    }
+
+    private (Vector2 size, Vector2 pivotScreen, Vector2 scale) ComputeLayout()
     {
         if (IsCanvasRoot())
         {

@@ -22,7 +22,7 @@ public sealed class Text : Graphic
         float size = FontSize * scale.Y;
         if (size < 1f) return;
         var renderer = context.Renderer;
-        var lines = Wrap(Content, size, rect.Width, renderer);
+        var lines = Lines(size, rect.Width, renderer);
         float lineHeight = size * 1.15f;
         float blockHeight = lineHeight * lines.Count;
         int column = (int)Alignment % 3, row = (int)Alignment / 3;
@@ -45,6 +45,21 @@ public sealed class Text : Graphic
             context.DrawText(line, new Vector2(x, y + (lineHeight - size) / 2f), size, color);
             y += lineHeight;
         }
+    }
+
+    // Wrapping measures every word: it is done again only when the text, its size or its width changes.
+    private List<string> _lines = new();
+    private (string content, float size, float width, IRenderer? renderer) _wrappedFor;
+
+    private List<string> Lines(float size, float width, IRenderer renderer)
+    {
+        var key = (Content, size, width, renderer);
+        if (_wrappedFor != key)
+        {
+            _lines = Wrap(Content, size, width, renderer);
+            _wrappedFor = key;
+        }
+        return _lines;
     }
 
     private static List<string> Wrap(string content, float size, float width, IRenderer renderer)

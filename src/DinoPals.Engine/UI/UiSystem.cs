@@ -9,7 +9,9 @@ namespace DinoPals.Engine;
 public sealed class UiSystem
 {
     private readonly GameRuntime _runtime;
-    private readonly List<Graphic> _drawList = new();
+    private readonly ComponentList<Canvas> _canvases = new();
+    private readonly List<(Graphic graphic, Canvas canvas)> _drawList = new();
+    private Canvas[] _sorted = [];
     /// <summary>How far (pixels) a finger moves before a drag handler around the pressed control takes the press over.</summary>
     public const float DragThreshold = 10f;
 
@@ -24,30 +26,51 @@ public sealed class UiSystem
 
     internal UiSystem(GameRuntime runtime) => _runtime = runtime;
 
-    /// <summary>Graphics in drawing order, back to front, of every active canvas.</summary>
-    private List<Graphic> CollectGraphics()
+    internal void Add(Canvas canvas) => _canvases.Add(canvas);
+
+    internal void Remove(Canvas canvas) => _canvases.Remove(canvas);
+
+    /// <summary>Graphics in drawing order, back to front, of every enabled canvas, each with the canvas nearest above it.</summary>
+    private List<(Graphic graphic, Canvas canvas)> CollectGraphics()
     {
         _drawList.Clear();
-        foreach (var canvas in _runtime.FindObjectsOfType<Canvas>().Where(c => c.Enabled).OrderBy(c => c.SortingOrder))
-            Collect(canvas.GameObject);
+        int count = _canvases.CopyTo(ref _sorted);
+        // Insertion sort: stable, so canvases of equal order keep their creation order; there are few.
+        for (int i = 1; i < count; i++)
+        {
+            var c = _sorted[i];
+            int j = i - 1;
+            for (; j >= 0 && _sorted[j].SortingOrder > c.SortingOrder; j--) _sorted[j + 1] = _sorted[j];
+            _sorted[j + 1] = c;
+        }
+        for (int i = 0; i < count; i++)
+        {
+            Collect(_sorted[i].GameObject, _sorted[i]);
+            _sorted[i] = null!;
+        }
         return _drawList;
     }
 
-    private void Collect(GameObject go)
+    private void Collect(GameObject go, Canvas canvas)
     {
         if (!go.ActiveInHierarchy) return;
-        foreach (var c in go.Components)
-            if (c is Graphic g && g.Enabled && !g.IsDestroyed) _drawList.Add(g);
-        foreach (var child in go.Transform.Children) Collect(child.GameObject);
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Canvas nested && !nested.IsDestroyed) { canvas = nested; break; }
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Graphic g && g.Enabled && !g.IsDestroyed) _drawList.Add((g, canvas));
+        var children = go.Transform.Children;
+        for (int i = 0; i < children.Count; i++) Collect(children[i].GameObject, canvas);
     }
 
     /// <summary>The topmost raycast-target graphic at a screen point (origin bottom left), if any.</summary>
     public Graphic? Raycast(Vector2 screenPoint)
     {
+        _collectedForFrame = -1;
         var graphics = CollectGraphics();
         for (int i = graphics.Count - 1; i >= 0; i--)
         {
-            var g = graphics[i];
+            var g = graphics[i].graphic;
             if (g.RaycastTarget && g.RectTransform.ScreenRect.Contains(screenPoint)
                 && (RectMask2D.ClipOf(g.Transform) is not { } clip || clip.Contains(screenPoint))) return g;
         }
@@ -136,16 +159,31 @@ public sealed class UiSystem
         }
     }
 
+    /// <summary>Non-zero while the interface is being drawn: rectangles keep their layout for the pass.</summary>
+    internal int DrawPass { get; private set; }
+
+    private int _passes;
+    private int _collectedForFrame = -1;
+
     /// <summary>Draws the backdrop canvases (negative sorting order, behind the world) or the overlay ones.</summary>
     internal void Draw(IRenderer renderer, bool backdrops)
     {
-        foreach (var g in CollectGraphics())
+        DrawPass = ++_passes == 0 ? ++_passes : _passes;
+        try
         {
-            if ((g.GetComponentInParent<Canvas>()?.SortingOrder < 0) != backdrops) continue;
-            var clip = RectMask2D.ClipOf(g.Transform);
-            var context = new UiDrawContext(renderer);
-            try { g.Draw(context with { Clip = clip is { } c ? context.ToDevice(c) : null }); }
-            catch (Exception e) { Debug.LogException(e); }
+            // The backdrops are drawn first in a frame; the overlay, drawn after the world with no game
+            // code run in between, uses the same list.
+            var graphics = backdrops || _collectedForFrame != _runtime.Clock.FrameCount ? CollectGraphics() : _drawList;
+            _collectedForFrame = _runtime.Clock.FrameCount;
+            foreach (var (g, canvas) in graphics)
+            {
+                if ((canvas.SortingOrder < 0) != backdrops) continue;
+                var clip = RectMask2D.ClipOf(g.Transform);
+                var context = new UiDrawContext(renderer);
+                try { g.Draw(context with { Clip = clip is { } c ? context.ToDevice(c) : null }); }
+                catch (Exception e) { Debug.LogException(e); }
+            }
         }
+        finally { DrawPass = 0; }
     }
 }

@@ -11,10 +11,14 @@ public sealed class SetTweenPoint : Behaviour
 
     public TweenPath? PathSet;
 
+    private int _ground;
+
+    protected override void Start() => _ground = LayerMask.GetMask("Default");
+
     protected override void Update()
     {
         if (PathSet is null) return;
-        int ground = LayerMask.GetMask("Default");
+        int ground = _ground;
         var points = PathSet.Waypoints;
         for (int i = 0; i < points.Count; i++)
         {

@@ -1,0 +1,98 @@
+namespace DinoPals.Engine;
+
+/// <summary>
+/// The frame: scene loads → microphone → input (system dialogs, then controls) → fixed steps of
+/// 0.02 s of scaled time (FixedUpdate, physics, its callbacks) → Update → delayed calls and routines →
+/// navigation → animation → LateUpdate → destruction → rendering → audio mix.
+/// Each stage asks its system, which knows its members; nothing here looks through the scene.
+/// </summary>
+public sealed partial class GameRuntime
+{
+    private readonly List<Behaviour> _pendingStart = new();
+    private Behaviour[] _starting = [];
+
+    public void Step(float unscaledDeltaTime)
+    {
+        Clock.BeginFrame(unscaledDeltaTime);
+        Scenes.Advance();
+        Audio.Microphone.Capture(Clock.UnscaledTime);
+        Input.BeginFrame(Clock.FrameCount, Clock.UnscaledTime, Renderer.Height, pointerCaptured: _dialogs.Count > 0);
+        HandleDialogPointer();
+        Ui.ProcessPointer();
+
+        RunStarts();
+        while (Clock.FixedAccumulator >= GameClock.FixedDeltaTime)
+        {
+            Clock.FixedAccumulator -= GameClock.FixedDeltaTime;
+            Clock.InFixedTimeStep = true;
+            try
+            {
+                Behaviours.RunFixedUpdate();
+                _physics?.Simulate(GameClock.FixedDeltaTime);
+                _physics?.SendCallbacks();
+            }
+            finally { Clock.InFixedTimeStep = false; }
+            Clock.AdvanceFixed();
+        }
+        RunStarts();
+        Behaviours.RunUpdate();
+        Scheduler.RunDelayedCalls();
+        Scheduler.RunRoutines();
+        _navigation?.MoveAgents(Clock.DeltaTime);
+        Animation.Step(Clock.DeltaTime);
+        Behaviours.RunLateUpdate();
+        ProcessDestroys();
+        Render();
+        Audio.Mix(unscaledDeltaTime);
+    }
+
+    // A press that ends on one of its buttons answers the front dialog. The device's contact is read
+    // because the game's own input is held back while a dialog is open.
+    private void HandleDialogPointer()
+    {
+        if (_dialogs.Count == 0) return;
+        if (!Input.RawPrimaryReleased) return;
+        var dialog = _dialogs[^1];
+        if (dialog.Press(Renderer, Input.RawPointer)) _dialogs.Remove(dialog);
+    }
+
+    private void RunStarts()
+    {
+        while (_pendingStart.Count > 0)
+        {
+            int count = _pendingStart.Count;
+            if (_starting.Length < count) _starting = new Behaviour[Math.Max(count, _starting.Length * 2)];
+            _pendingStart.CopyTo(_starting);
+            _pendingStart.Clear();
+            for (int i = 0; i < count; i++)
+            {
+                var b = _starting[i];
+                _starting[i] = null!;
+                if (b.Started || b.IsDestroyed || !b.IsActiveAndEnabled) continue;
+                b.Started = true;
+                try { b.Start(); }
+                catch (Exception e) { Debug.LogException(e); }
+            }
+        }
+    }
+
+    private void Render()
+    {
+        var cameras = Cameras.InDepthOrder;
+        var clear = Cameras.ScreenClearColor;
+        World.BeginFrame();
+        Renderer.BeginFrame(clear);
+        foreach (var camera in cameras)
+            if (camera.TargetTexture is not null) World.Draw(camera, Renderer);
+        Ui.Draw(Renderer, backdrops: true);
+        foreach (var camera in cameras)
+        {
+            if (camera.TargetTexture is not null) continue;
+            World.Draw(camera, Renderer);
+            Sprites.Draw(camera, Renderer);
+        }
+        Ui.Draw(Renderer, backdrops: false);
+        foreach (var dialog in _dialogs) dialog.Draw(Renderer);
+        Renderer.EndFrame();
+    }
+}
