@@ -18,6 +18,9 @@ public class MeshRenderer : Behaviour
     /// <summary>Whether a camera drew this renderer in the last frame.</summary>
     public bool IsVisible { get; internal set; }
 
+    /// <summary>The merged renderer that draws this one as part of its mesh, if any.</summary>
+    internal MergedMeshRenderer? MergedBy { get; set; }
+
     /// <summary>The mesh as drawn this frame (with any deformation applied).</summary>
     internal virtual Mesh? DrawnMesh => Mesh;
 
