@@ -26,8 +26,10 @@ public sealed class MergedMeshRenderer : Behaviour
     /// <summary>At most this many parts share one draw: the shader's bone palette holds this many matrices.</summary>
     internal const int MaxBones = 64;
 
-    private readonly List<MergedPart> _parts = new();
-    private readonly List<MergedGroup> _groups = new();
+    // Lists are replaced, not cleared, so a copy of this component made with its object never
+    // shares them with the original.
+    private List<MergedPart> _parts = new();
+    private List<MergedGroup> _groups = new();
     private bool _gathered;
     private bool _rebuild = true;
     private int _refreshedFrame = -1;
@@ -44,14 +46,13 @@ public sealed class MergedMeshRenderer : Behaviour
     /// <summary>Takes in every mesh renderer below this object, switched off or not; the merge is rebuilt on the next frame.</summary>
     public void Gather()
     {
-        foreach (var part in _parts)
-            if (ReferenceEquals(part.Renderer.MergedBy, this)) part.Renderer.MergedBy = null;
-        _parts.Clear();
+        Release();
         foreach (var renderer in GetComponentsInChildren<MeshRenderer>(includeInactive: true))
         {
-            if (renderer.MergedBy is { } other && !ReferenceEquals(other, this) && !other.IsDestroyed) continue;
-            renderer.MergedBy = this;
-            _parts.Add(new MergedPart(renderer));
+            if (renderer.MergedAs is { } other && ReferenceEquals(other.Renderer, renderer) && !other.Owner.IsDestroyed) continue;
+            var part = new MergedPart(this, renderer);
+            renderer.MergedAs = part;
+            _parts.Add(part);
         }
         _gathered = true;
         _rebuild = true;
@@ -59,12 +60,14 @@ public sealed class MergedMeshRenderer : Behaviour
 
     protected internal override void Awake() => Gather();
 
-    protected internal override void OnDestroy()
+    protected internal override void OnDestroy() => Release();
+
+    private void Release()
     {
         foreach (var part in _parts)
-            if (ReferenceEquals(part.Renderer.MergedBy, this)) part.Renderer.MergedBy = null;
-        _parts.Clear();
-        _groups.Clear();
+            if (ReferenceEquals(part.Renderer.MergedAs, part)) part.Renderer.MergedAs = null;
+        _parts = new List<MergedPart>();
+        _groups = new List<MergedGroup>();
     }
 
     /// <summary>Brings the merged meshes up to date with the parts and poses them; once a frame, before the first camera.</summary>
@@ -96,7 +99,7 @@ public sealed class MergedMeshRenderer : Behaviour
     private void Rebuild()
     {
         _rebuild = false;
-        _groups.Clear();
+        _groups = new List<MergedGroup>();
         for (int i = 0; i < _parts.Count; i++)
         {
             var part = _parts[i];

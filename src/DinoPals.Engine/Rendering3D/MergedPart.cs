@@ -3,12 +3,13 @@ using System.Numerics;
 namespace DinoPals.Engine;
 
 /// <summary>One renderer inside a <see cref="MergedMeshRenderer"/>: what it looked like when last merged.</summary>
-internal sealed class MergedPart(MeshRenderer renderer)
+internal sealed class MergedPart(MergedMeshRenderer owner, MeshRenderer renderer)
 {
     public enum Change { None, Pose, Layout }
 
     private static readonly Material Fallback = new("fallback");
 
+    public readonly MergedMeshRenderer Owner = owner;
     public readonly MeshRenderer Renderer = renderer;
     public bool Shown;
     public Mesh? Mesh;

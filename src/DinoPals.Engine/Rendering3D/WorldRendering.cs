@@ -51,7 +51,7 @@ internal sealed class WorldRendering
             foreach (var r in _renderers)
             {
                 if (r.IsDestroyed) continue;
-                if (r.MergedBy is { IsDestroyed: false, Enabled: true } merged)
+                if (r.MergedBy is { } merged)
                 {
                     if (merged.DrawnInView != _view)
                     {
