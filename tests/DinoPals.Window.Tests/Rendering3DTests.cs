@@ -14,7 +14,7 @@ public sealed class Rendering3DTests
     [WindowFact]
     public void A_lit_cube_is_shaded_by_the_light_on_one_face_and_the_ambient_on_the_other()
     {
-        using var world = new World();
+        using var world = new World3D(Background);
         RenderSettings.AmbientLight = new Color(0.1f, 0.1f, 0.1f);
         // Shining right, down and ahead: full on the cube's left front face, edge-on to its right one.
         var sun = new GameObject("sun").AddComponent<Light>();
@@ -41,7 +41,7 @@ public sealed class Rendering3DTests
     [InlineData(0.5f, 0.5f, 1f, 0.2f, 0f, 0f, 115, 64, 128)] // blue-grey, a red glow on top of the ambient
     public void Emission_is_added_to_the_lit_colour(float r, float g, float b, float er, float eg, float eb, int pr, int pg, int pb)
     {
-        using var world = new World();
+        using var world = new World3D(Background);
         RenderSettings.AmbientLight = Grey(0.5f);
         var cube = world.Cube(new Vector3(0, 0, 3), new Material { Color = new Color(r, g, b), Emission = new Color(er, eg, eb) });
         var shot = world.Frame();
@@ -53,7 +53,7 @@ public sealed class Rendering3DTests
     [InlineData(0.5f)]
     public void Texels_under_the_cutoff_are_left_out(float cutoff)
     {
-        using var world = new World();
+        using var world = new World3D(Background);
         RenderSettings.AmbientLight = Color.White;
         // Top left see-through blue, top right red, bottom left green, bottom right white.
         var texture = new Texture2D(2, 2) { PointFilter = true };
@@ -77,7 +77,7 @@ public sealed class Rendering3DTests
     [InlineData(true)]
     public void Vertices_land_where_WorldToScreenPoint_puts_them(bool orthographic)
     {
-        using var world = new World();
+        using var world = new World3D(Background);
         world.Camera.Orthographic = orthographic;
         world.Camera.OrthographicSize = 2f;
         world.Camera.Transform.Position = new Vector3(0.4f, 0.3f, -0.5f);
@@ -107,7 +107,7 @@ public sealed class Rendering3DTests
     [WindowFact]
     public void A_camera_with_a_target_draws_the_cube_into_the_picture_and_not_onto_the_screen()
     {
-        using var world = new World();
+        using var world = new World3D(Background);
         RenderSettings.AmbientLight = Grey(0.6f);
         world.Cube(new Vector3(0, 0, 3), new Material { Color = Clay });
         var target = new RenderTexture(96, 64, "snapshot");
@@ -126,67 +126,6 @@ public sealed class Rendering3DTests
         // The cube, 1 unit wide 2.5 units ahead of its front face, spans the picture's middle rows symmetrically.
         var rows = Enumerable.Range(0, 64).Where(y => picture.GetPixel(48, y) != new Color32(255, 255, 255)).ToArray();
         Assert.InRange(rows.First() + rows.Last(), 62, 64);
-    }
-
-    // ---- the scene ----
-
-    private sealed class World : IDisposable
-    {
-        private readonly string _folder = Path.Combine(Path.GetTempPath(), $"dinopals-3d-{Guid.NewGuid():N}");
-        private readonly EngineLog _previousLog = Debug.Current;
-        private readonly RaylibWindow _window;
-        private readonly GameRuntime _runtime;
-
-        public World()
-        {
-            Directory.CreateDirectory(_folder);
-            _window = RaylibWindow.Open(640, 360, "DinoPals 3D test", FontPath);
-            _runtime = new GameRuntime(new RuntimeOptions
-            {
-                Renderer = _window, Prefs = SqlitePreferenceStore.Open(Path.Combine(_folder, "prefs.db")), DataPath = _folder, Seed = 1,
-            });
-            Camera = new GameObject("camera").AddComponent<Camera>();
-            Camera.BackgroundColor = Background;
-        }
-
-        public Camera Camera { get; }
-
-        public MeshRenderer Cube(Vector3 at, Material material) => Place(CubeMesh(), at, material);
-
-        public MeshRenderer Place(Mesh mesh, Vector3 at, Material material)
-        {
-            var r = new GameObject(mesh.Name).AddComponent<MeshRenderer>();
-            r.Transform.Position = at;
-            r.Mesh = mesh;
-            r.Material = material;
-            return r;
-        }
-
-        public Texture2D Frame()
-        {
-            _runtime.Step(1f / 60f);
-            return Screenshot(_window);
-        }
-
-        public Color32 Pixel(Texture2D shot, Vector3 world)
-        {
-            var p = Camera.WorldToScreenPoint(world);
-            return shot.GetPixel((int)p.X, shot.Height - 1 - (int)p.Y);
-        }
-
-        public void Dispose()
-        {
-            try
-            {
-                _runtime.Dispose();
-                _window.Dispose();
-            }
-            finally
-            {
-                Debug.Current = _previousLog;
-                Directory.Delete(_folder, recursive: true);
-            }
-        }
     }
 
     private static Color Grey(float v) => new(v, v, v);

@@ -8,35 +8,54 @@ namespace DinoPals.Engine.Devices;
 
 /// <summary>
 /// The world's shader: material colour × texture × vertex colour, lit by one directional light
-/// (Lambert) and the ambient colour, with the emission added; texels under the cut-off are dropped.
+/// (Lambert) and the ambient colour, with the emission added and linear distance fog over it; texels
+/// under the cut-off are dropped. Skinned meshes are posed by a palette of bone matrices.
 /// </summary>
-internal sealed class RaylibLitShader : IDisposable
+internal sealed unsafe class RaylibLitShader : IDisposable
 {
+    // A skinned vertex is placed by one bone, its matrix sent as three rows of an affine transform;
+    // an unskinned one by the model matrix raylib sends.
     private const string Vertex = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
+        in vec2 vertexTexCoord2;
         in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform int skinned;
+        uniform vec4 bones[BONE_ROWS];
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec4 fragColor;
         out vec3 fragNormal;
         void main()
         {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
-            fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            if (skinned != 0)
+            {
+                int b = int(vertexTexCoord2.x + 0.5) * 3;
+                vec4 p = vec4(vertexPosition, 1.0);
+                vec3 world = vec3(dot(bones[b], p), dot(bones[b + 1], p), dot(bones[b + 2], p));
+                mat3 normalMatrix = inverse(mat3(bones[b].xyz, bones[b + 1].xyz, bones[b + 2].xyz));
+                fragPosition = world;
+                fragNormal = normalMatrix * vertexNormal;
+                gl_Position = mvp * vec4(world, 1.0);
+            }
+            else
+            {
+                fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+                fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
+                gl_Position = mvp * vec4(vertexPosition, 1.0);
+            }
         }
         """;
 
-    // The normal is turned toward the viewer: the meshes' builders do not all agree on which way
-    // their triangles and normals face, and the side seen is the side to light.
+    // The normal is turned toward the viewer: the side seen is the side to light (open meshes are
+    // seen from both sides). Fog fades by the distance from the eye; a blended surface keeps its alpha.
     private const string Fragment = """
         #version 330
         in vec3 fragPosition;
@@ -47,10 +66,14 @@ internal sealed class RaylibLitShader : IDisposable
         uniform vec4 colDiffuse;
         uniform vec3 emission;
         uniform float cutoff;
+        uniform float blended;
         uniform vec3 ambient;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec4 viewer;
+        uniform vec3 eye;
+        uniform vec3 fogColor;
+        uniform vec3 fog;
         out vec4 finalColor;
         void main()
         {
@@ -60,11 +83,21 @@ internal sealed class RaylibLitShader : IDisposable
             vec3 toViewer = viewer.w > 0.5 ? viewer.xyz - fragPosition : viewer.xyz;
             if (dot(n, toViewer) < 0.0) n = -n;
             float lambert = max(dot(n, -lightDirection), 0.0);
-            finalColor = vec4(albedo.rgb * (ambient + lightColor * lambert) + emission, 1.0);
+            vec3 lit = albedo.rgb * (ambient + lightColor * lambert) + emission;
+            if (fog.x > 0.5)
+            {
+                float clear = clamp((fog.z - distance(fragPosition, eye)) / max(fog.z - fog.y, 1e-4), 0.0, 1.0);
+                lit = mix(fogColor, lit, clear);
+            }
+            finalColor = vec4(lit, blended > 0.5 ? albedo.a : 1.0);
         }
         """;
 
-    private readonly int _emission, _cutoff, _ambient, _lightDirection, _lightColor, _viewer;
+    /// <summary>Bones one skinned draw can carry.</summary>
+    public const int MaxBones = 64;
+
+    private readonly int _emission, _cutoff, _blended, _ambient, _lightDirection, _lightColor, _viewer, _eye, _fogColor, _fog, _skinned, _bones;
+    private readonly Vector4[] _boneRows = new Vector4[MaxBones * 3];
 
     private RaylibLitShader(RlShader shader)
     {
@@ -75,13 +108,19 @@ internal sealed class RaylibLitShader : IDisposable
         _lightDirection = Raylib.GetShaderLocation(shader, "lightDirection");
         _lightColor = Raylib.GetShaderLocation(shader, "lightColor");
         _viewer = Raylib.GetShaderLocation(shader, "viewer");
+        _eye = Raylib.GetShaderLocation(shader, "eye");
+        _fogColor = Raylib.GetShaderLocation(shader, "fogColor");
+        _fog = Raylib.GetShaderLocation(shader, "fog");
+        _blended = Raylib.GetShaderLocation(shader, "blended");
+        _skinned = Raylib.GetShaderLocation(shader, "skinned");
+        _bones = Raylib.GetShaderLocation(shader, "bones");
     }
 
     public RlShader Shader { get; }
 
     public static RaylibLitShader Load()
     {
-        var shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
+        var shader = Raylib.LoadShaderFromMemory(Vertex.Replace("BONE_ROWS", (MaxBones * 3).ToString(System.Globalization.CultureInfo.InvariantCulture)), Fragment);
         if (shader.Id == Rlgl.GetShaderIdDefault())
             Debug.LogWarning("the lit world shader did not compile; the world is drawn unlit");
         return new RaylibLitShader(shader);
@@ -96,6 +135,27 @@ internal sealed class RaylibLitShader : IDisposable
         Set(_lightColor, new Vector3(l.LightColor.R, l.LightColor.G, l.LightColor.B));
         var viewer = view.Orthographic ? new Vector4(-view.Forward, 0f) : new Vector4(view.Position, 1f);
         if (_viewer >= 0) Raylib.SetShaderValue(Shader, _viewer, viewer, RlUniform.Vec4);
+        Set(_eye, view.Position);
+        var fog = view.Fog;
+        Set(_fog, new Vector3(fog.Enabled && fog.End > fog.Start ? 1f : 0f, fog.Start, fog.End));
+        Set(_fogColor, new Vector3(fog.Color.R, fog.Color.G, fog.Color.B));
+    }
+
+    /// <summary>Poses the next draw by <paramref name="bones"/> (at most <see cref="MaxBones"/>), or by its model matrix when empty.</summary>
+    public void SetBones(ReadOnlySpan<Matrix4x4> bones)
+    {
+        if (_skinned >= 0) Raylib.SetShaderValue(Shader, _skinned, bones.IsEmpty ? 0 : 1, RlUniform.Int);
+        if (bones.IsEmpty || _bones < 0) return;
+        int count = Math.Min(bones.Length, MaxBones);
+        // Row vectors times the matrix: each world coordinate is a column of it.
+        for (int i = 0; i < count; i++)
+        {
+            var m = bones[i];
+            _boneRows[i * 3] = new Vector4(m.M11, m.M21, m.M31, m.M41);
+            _boneRows[i * 3 + 1] = new Vector4(m.M12, m.M22, m.M32, m.M42);
+            _boneRows[i * 3 + 2] = new Vector4(m.M13, m.M23, m.M33, m.M43);
+        }
+        fixed (Vector4* rows = _boneRows) Raylib.SetShaderValueV(Shader, _bones, rows, RlUniform.Vec4, count * 3);
     }
 
     public void SetMaterial(Material material)
@@ -103,6 +163,7 @@ internal sealed class RaylibLitShader : IDisposable
         var e = material.Emission;
         Set(_emission, new Vector3(e.R, e.G, e.B));
         if (_cutoff >= 0) Raylib.SetShaderValue(Shader, _cutoff, material.Cutoff, RlUniform.Float);
+        if (_blended >= 0) Raylib.SetShaderValue(Shader, _blended, material.Transparent ? 1f : 0f, RlUniform.Float);
     }
 
     private void Set(int location, Vector3 value)

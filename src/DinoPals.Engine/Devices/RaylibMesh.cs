@@ -8,22 +8,26 @@ namespace DinoPals.Engine.Devices;
 /// <summary>
 /// One of our meshes on the GPU. A new version with the same layout (a blend shape moved) is written
 /// into the existing buffers; any other change uploads it afresh. The vertex data lives in memory we
-/// own, not raylib's, and is detached before raylib unloads the mesh.
+/// own, not raylib's, and is detached before raylib unloads the mesh. A closed mesh wound inside out
+/// is turned the right way round here, so every closed mesh can be drawn with back faces culled; a
+/// skinned mesh's bone indices travel in the second texture coordinate.
 /// </summary>
 internal sealed unsafe class RaylibMesh : IDisposable
 {
     // raylib's index buffer holds 16-bit indices; larger meshes are drawn unindexed.
     private const int MaxIndexedVertices = ushort.MaxValue + 1;
-    private const int PositionBuffer = 0, TexCoordBuffer = 1, NormalBuffer = 2, ColorBuffer = 3, IndexBuffer = 6;
+    private const int PositionBuffer = 0, TexCoordBuffer = 1, NormalBuffer = 2, ColorBuffer = 3, TexCoord2Buffer = 5, IndexBuffer = 6;
 
     private RlMesh _mesh;
     private bool _uploaded;
-    private (int vertices, int triangles, bool indexed, bool colors) _layout;
+    private (int vertices, int triangles, bool indexed, bool colors, bool bones) _layout;
 
     public RlMesh Mesh => _mesh;
     public int Version;
     public int LastUsedFrame;
     public bool Drawable => _uploaded;
+    /// <summary>Closed: back faces can be culled. Open meshes are drawn from both sides.</summary>
+    public bool Closed { get; private set; }
 
     public void Load(Mesh mesh)
     {
@@ -37,7 +41,10 @@ internal sealed unsafe class RaylibMesh : IDisposable
         bool indexed = n <= MaxIndexedVertices;
         int count = indexed ? n : mesh.Triangles.Length;
         bool colors = mesh.Colors is { } c && c.Length == n;
-        var layout = (count, mesh.Triangles.Length / 3, indexed, colors);
+        bool bones = mesh.Bones is { } b && b.Length == n;
+        var surface = mesh.Surface;
+        Closed = surface != MeshSurface.Open;
+        var layout = (count, mesh.Triangles.Length / 3, indexed, colors, bones);
         bool inPlace = _uploaded && layout == _layout;
         if (!inPlace)
         {
@@ -50,16 +57,18 @@ internal sealed unsafe class RaylibMesh : IDisposable
                 TexCoords = Alloc<float>(count * 2),
                 Normals = Alloc<float>(count * 3),
                 Colors = colors ? Alloc<byte>(count * 4) : null,
+                TexCoords2 = bones ? Alloc<float>(count * 2) : null,
                 Indices = indexed ? Alloc<ushort>(layout.Item2 * 3) : null,
             };
         }
-        Fill(mesh, indexed, colors);
+        Fill(mesh, indexed, colors, bones, flip: surface == MeshSurface.ClosedInward);
         if (inPlace)
         {
             Raylib.UpdateMeshBuffer(_mesh, PositionBuffer, _mesh.Vertices, count * 12, 0);
             Raylib.UpdateMeshBuffer(_mesh, TexCoordBuffer, _mesh.TexCoords, count * 8, 0);
             Raylib.UpdateMeshBuffer(_mesh, NormalBuffer, _mesh.Normals, count * 12, 0);
             if (colors) Raylib.UpdateMeshBuffer(_mesh, ColorBuffer, _mesh.Colors, count * 4, 0);
+            if (bones) Raylib.UpdateMeshBuffer(_mesh, TexCoord2Buffer, _mesh.TexCoords2, count * 8, 0);
             if (indexed) Raylib_cs.Rlgl.UpdateVertexBufferElements(_mesh.VboId[IndexBuffer], _mesh.Indices, layout.Item2 * 6, 0);
         }
         else
@@ -84,7 +93,7 @@ internal sealed unsafe class RaylibMesh : IDisposable
         return true;
     }
 
-    private void Fill(Mesh mesh, bool indexed, bool colors)
+    private void Fill(Mesh mesh, bool indexed, bool colors, bool bones, bool flip)
     {
         var vertices = mesh.Vertices;
         var normals = mesh.Normals.Length == vertices.Length ? mesh.Normals : FaceWeightedNormals(mesh);
@@ -96,20 +105,25 @@ internal sealed unsafe class RaylibMesh : IDisposable
         var nor = new Span<Vector3>(_mesh.Normals, count);
         var tex = new Span<Vector2>(_mesh.TexCoords, count);
         var col = colors ? new Span<Color32>(_mesh.Colors, count) : default;
+        var bone = bones ? new Span<Vector2>(_mesh.TexCoords2, count) : default;
         for (int k = 0; k < count; k++)
         {
-            int i = indexed ? k : tris[k];
+            int i = indexed ? k : tris[Corner(k, flip)];
             pos[k] = vertices[i];
             nor[k] = normals[i];
             tex[k] = uv is null ? Vector2.Zero : uv[i];
             if (colors) col[k] = mesh.Colors![i];
+            if (bones) bone[k] = new Vector2(mesh.Bones![i], 0f);
         }
         if (indexed)
         {
             var idx = new Span<ushort>(_mesh.Indices, triangleCorners);
-            for (int k = 0; k < triangleCorners; k++) idx[k] = (ushort)tris[k];
+            for (int k = 0; k < triangleCorners; k++) idx[k] = (ushort)tris[Corner(k, flip)];
         }
     }
+
+    /// <summary>The triangle corner to write at <paramref name="k"/>: the second and third swap places to turn a triangle over.</summary>
+    private static int Corner(int k, bool flip) => !flip ? k : (k % 3) switch { 1 => k + 1, 2 => k - 1, _ => k };
 
     private static Vector3[] FaceWeightedNormals(Mesh mesh)
     {
@@ -129,8 +143,9 @@ internal sealed unsafe class RaylibMesh : IDisposable
         NativeMemory.Free(mesh.TexCoords);
         NativeMemory.Free(mesh.Normals);
         NativeMemory.Free(mesh.Colors);
+        NativeMemory.Free(mesh.TexCoords2);
         NativeMemory.Free(mesh.Indices);
-        mesh.Vertices = null; mesh.TexCoords = null; mesh.Normals = null; mesh.Colors = null; mesh.Indices = null;
+        mesh.Vertices = null; mesh.TexCoords = null; mesh.Normals = null; mesh.Colors = null; mesh.TexCoords2 = null; mesh.Indices = null;
         if (_uploaded) Raylib.UnloadMesh(mesh);
         _mesh = default;
         _uploaded = false;

@@ -21,6 +21,11 @@ public sealed unsafe partial class RaylibWindow
     private RlTexture _white;
     private bool _inWorld;
     private bool _worldInTarget;
+    private Cull _cull;
+    private bool _blended;
+
+    // rlgl's cull face modes.
+    private const int GlCullFront = 0, GlCullBack = 1;
 
     public void BeginWorld(in CameraView view)
     {
@@ -43,10 +48,13 @@ public sealed unsafe partial class RaylibWindow
         Raylib.BeginMode3D(new RlCamera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, RlCameraProjection.Perspective));
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(view.Projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view.View));
-        // Winding is not trusted (see the shader), so both sides are drawn. The world is opaque:
-        // alpha only decides, against the cut-off, whether a texel is drawn at all.
+        // Opaque surfaces first: alpha only decides, against the cut-off, whether a texel is drawn.
+        // Culling is set per mesh, by whether it is closed.
+        _cull = Cull.None;
         Rlgl.DisableBackfaceCulling();
+        _blended = false;
         Rlgl.DisableColorBlend();
+        Rlgl.EnableDepthMask();
         _lit!.SetView(view);
     }
 
@@ -55,7 +63,35 @@ public sealed unsafe partial class RaylibWindow
         if (!_inWorld) throw new InvalidOperationException("DrawMesh outside BeginWorld/EndWorld");
         var gpu = ResidentMesh(mesh);
         if (!gpu.Drawable) return;
+        _lit!.SetBones(default);
+        Draw(gpu, localToWorld, material, Facing(gpu, localToWorld.GetDeterminant() < 0f));
+    }
+
+    public void DrawSkinnedMesh(Mesh mesh, ReadOnlySpan<Matrix4x4> bones, Material material)
+    {
+        if (!_inWorld) throw new InvalidOperationException("DrawSkinnedMesh outside BeginWorld/EndWorld");
+        if (bones.IsEmpty) return;
+        if (bones.Length > RaylibLitShader.MaxBones)
+        {
+            Debug.LogWarning($"mesh '{mesh.Name}' has {bones.Length} bones, more than the {RaylibLitShader.MaxBones} a draw can pose; it is not drawn");
+            return;
+        }
+        var gpu = ResidentMesh(mesh);
+        if (!gpu.Drawable) return;
+        int mirrored = 0;
+        foreach (var bone in bones)
+            if (bone.GetDeterminant() < 0f) mirrored++;
+        // Bones that mirror some parts and not others leave no one side to cull.
+        var facing = mirrored == 0 ? Facing(gpu, false) : mirrored == bones.Length ? Facing(gpu, true) : Cull.None;
+        _lit!.SetBones(bones);
+        Draw(gpu, Matrix4x4.Identity, material, facing);
+    }
+
+    private void Draw(RaylibMesh gpu, in Matrix4x4 localToWorld, Material material, Cull cull)
+    {
         _drawRequests++;
+        SetCull(cull);
+        SetBlended(material.Transparent);
         var map = &_material.Maps[(int)RlMaterialMapIndex.Albedo];
         map->Texture = material.MainTexture is { } texture ? Resident(texture) : _white;
         map->Color = ToRaylib(material.Color);
@@ -63,13 +99,52 @@ public sealed unsafe partial class RaylibWindow
         Raylib.DrawMesh(gpu.Mesh, _material, Matrix4x4.Transpose(localToWorld));
     }
 
+    private enum Cull { None, Back, Front }
+
+    // Our triangles wind counter-clockwise seen from the front in a left-handed world, which the
+    // camera's projection turns clockwise on the screen: GL's front faces are our back faces.
+    private static Cull Facing(RaylibMesh gpu, bool mirrored) => !gpu.Closed ? Cull.None : mirrored ? Cull.Back : Cull.Front;
+
+    private void SetCull(Cull cull)
+    {
+        if (cull == _cull) return;
+        _cull = cull;
+        if (cull == Cull.None)
+        {
+            Rlgl.DisableBackfaceCulling();
+            return;
+        }
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(cull == Cull.Front ? GlCullFront : GlCullBack);
+    }
+
+    // A blended surface is tested against depth but does not write it, so what is behind another
+    // blended surface drawn earlier still shows through.
+    private void SetBlended(bool blended)
+    {
+        if (blended == _blended) return;
+        _blended = blended;
+        if (blended)
+        {
+            Rlgl.EnableColorBlend();
+            Rlgl.DisableDepthMask();
+        }
+        else
+        {
+            Rlgl.DisableColorBlend();
+            Rlgl.EnableDepthMask();
+        }
+    }
+
     public void EndWorld()
     {
         if (!_inWorld) return;
         _inWorld = false;
         Raylib.EndMode3D();
+        Rlgl.SetCullFace(GlCullBack);
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableColorBlend();
+        Rlgl.EnableDepthMask();
         if (_worldInTarget) Raylib.EndTextureMode();
         _worldInTarget = false;
     }

@@ -17,10 +17,18 @@ public readonly record struct CameraView(
     bool Orthographic,
     RenderTexture? Target,
     Color? Clear,
-    SceneLighting Lighting);
+    SceneLighting Lighting,
+    SceneFog Fog = default);
 
 /// <summary>One directional light (shining along <see cref="LightDirection"/>, colour already scaled by intensity) and the ambient colour.</summary>
 public readonly record struct SceneLighting(Color Ambient, Vector3 LightDirection, Color LightColor)
 {
     public static readonly SceneLighting Unlit = new(Color.White, Vector3.UnitZ, Color.Black);
+}
+
+/// <summary>Linear distance fog: from <see cref="Start"/> to <see cref="End"/> away from the camera surfaces fade into <see cref="Color"/>.</summary>
+public readonly record struct SceneFog(bool Enabled, Color Color, float Start, float End)
+{
+    public static SceneFog FromSettings() =>
+        new(RenderSettings.Fog, RenderSettings.FogColor, RenderSettings.FogStartDistance, RenderSettings.FogEndDistance);
 }

@@ -29,6 +29,11 @@ public interface IRenderer
     void BeginWorld(in CameraView view);
     /// <summary>Draws a mesh, lit by the view's lighting; one draw call.</summary>
     void DrawMesh(Mesh mesh, in Matrix4x4 localToWorld, Material material);
+    /// <summary>
+    /// Draws a mesh whose vertices each carry a bone index: every vertex is placed by its bone's
+    /// world matrix (rigid skinning), lit like <see cref="DrawMesh"/>; one draw call.
+    /// </summary>
+    void DrawSkinnedMesh(Mesh mesh, ReadOnlySpan<Matrix4x4> bones, Material material);
     void EndWorld();
     /// <summary>A copy of a render target's pixels, row 0 at the top.</summary>
     Texture2D ReadPixels(RenderTexture texture);

@@ -18,6 +18,8 @@ public sealed class NullRenderer(int width = 1280, int height = 720) : IRenderer
     private int _screenMeshDraws;
     private int _screenMeshDrawsLastFrame;
     private RenderTexture? _target;
+    private List<DrawnMesh> _meshes = new();
+    private List<DrawnMesh> _meshesLastFrame = new();
 
     public int Width { get; set; } = width;
     public int Height { get; set; } = height;
@@ -27,8 +29,12 @@ public sealed class NullRenderer(int width = 1280, int height = 720) : IRenderer
     public int MeshDrawsLastFrame(RenderTexture? target) =>
         target is null ? _screenMeshDrawsLastFrame : _targetDrawsLastFrame.GetValueOrDefault(target);
 
+    /// <summary>The meshes drawn in the last finished frame, in the order they were drawn.</summary>
+    public IReadOnlyList<DrawnMesh> MeshesDrawnLastFrame => _meshesLastFrame;
+
     public void BeginFrame(Color clear)
     {
+        _meshes.Clear();
         _drawCalls = 0;
         _screenMeshDraws = 0;
         _targetDraws.Clear();
@@ -44,6 +50,7 @@ public sealed class NullRenderer(int width = 1280, int height = 720) : IRenderer
         DrawCallsLastFrame = _drawCalls;
         _screenMeshDrawsLastFrame = _screenMeshDraws;
         (_targetDrawsLastFrame, _targetDraws) = (_targetDraws, _targetDrawsLastFrame);
+        (_meshesLastFrame, _meshes) = (_meshes, _meshesLastFrame);
     }
 
     public void BeginWorld(in CameraView view)
@@ -53,9 +60,14 @@ public sealed class NullRenderer(int width = 1280, int height = 720) : IRenderer
             _targetClears.AddOrUpdate(target, new StrongBox<Color>(clear));
     }
 
-    public void DrawMesh(Mesh mesh, in Matrix4x4 localToWorld, Material material)
+    public void DrawMesh(Mesh mesh, in Matrix4x4 localToWorld, Material material) => CountMesh(mesh, material, skinned: false);
+
+    public void DrawSkinnedMesh(Mesh mesh, ReadOnlySpan<Matrix4x4> bones, Material material) => CountMesh(mesh, material, skinned: true);
+
+    private void CountMesh(Mesh mesh, Material material, bool skinned)
     {
         _drawCalls++;
+        _meshes.Add(new DrawnMesh(mesh, material, _target, skinned));
         if (_target is null) _screenMeshDraws++;
         else _targetDraws[_target] = _targetDraws.GetValueOrDefault(_target) + 1;
     }

@@ -19,7 +19,30 @@ public sealed class Mesh
     /// <summary>Three indices per triangle, counter-clockwise seen from the front.</summary>
     public int[] Triangles { get; set; } = [];
     public List<BlendShape> BlendShapes { get; } = new();
+    /// <summary>Per vertex, the bone whose matrix poses it when drawn skinned; null for a mesh drawn whole.</summary>
+    internal int[]? Bones { get; set; }
     public int Version { get; private set; }
+
+    private MeshSurface _surface;
+    private int _surfaceVersion = -1;
+
+    /// <summary>Set on meshes the engine builds with a known surface, so it is not worked out again.</summary>
+    internal MeshSurface? KnownSurface { get; set; }
+
+    /// <summary>Whether the mesh is closed and which way it winds, worked out again only after a change.</summary>
+    internal MeshSurface Surface
+    {
+        get
+        {
+            if (KnownSurface is { } known) return known;
+            if (_surfaceVersion != Version)
+            {
+                _surface = MeshTopology.Classify(Vertices, Triangles);
+                _surfaceVersion = Version;
+            }
+            return _surface;
+        }
+    }
 
     public int BlendShapeCount => BlendShapes.Count;
 

@@ -18,6 +18,17 @@ public class MeshRenderer : Behaviour
     /// <summary>Whether a camera drew this renderer in the last frame.</summary>
     public bool IsVisible { get; internal set; }
 
+    /// <summary>
+    /// This renderer's place in the merged renderer that draws it, if any. A copy of the renderer
+    /// shares the original's entry until a merge gathers it, so the entry counts only when its
+    /// renderer is this one.
+    /// </summary>
+    internal MergedPart? MergedAs { get; set; }
+
+    /// <summary>The enabled merged renderer that draws this one instead of it drawing itself.</summary>
+    internal MergedMeshRenderer? MergedBy =>
+        MergedAs is { } part && ReferenceEquals(part.Renderer, this) && part.Owner is { IsDestroyed: false, Enabled: true } owner ? owner : null;
+
     /// <summary>The mesh as drawn this frame (with any deformation applied).</summary>
     internal virtual Mesh? DrawnMesh => Mesh;
 

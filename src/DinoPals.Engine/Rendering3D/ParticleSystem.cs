@@ -4,8 +4,9 @@ namespace DinoPals.Engine;
 
 /// <summary>
 /// Simple particles: small glowing balls thrown upwards from the owner in a cone, pulled down by
-/// gravity and shrinking away over their life. Each particle is a pooled child object with a mesh
-/// renderer, so any renderer draws them and the pool bounds the draw calls.
+/// gravity and shrinking away over their life. They move in the owner's space, so they follow it.
+/// All of them are one mesh on one child renderer, rewritten in place every frame (a dead particle
+/// is a ball of no size), so a system is one draw however many particles it shows.
 /// </summary>
 public sealed class ParticleSystem : Behaviour
 {
@@ -26,23 +27,35 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Starts playing whenever its object is switched on.</summary>
     public bool PlayOnEnable;
 
-    private sealed class Particle(Transform body)
+    private struct Particle
     {
-        public readonly Transform Body = body;
-        public Vector3 Velocity;
-        public float Age, Life;
+        public Vector3 Position, Velocity;
+        public float Age, Life, Size;
         public bool Alive;
     }
 
-    private readonly List<Particle> _particles = new();
-    private Mesh? _mesh;
-    private Material? _material;
+    private Particle[] _particles = [];
+    private int _count;
+    private MeshRenderer? _renderer;
+    private Mesh? _ball;
     private float _playTime, _toEmit;
     private bool _emitting;
 
     /// <summary>True from <see cref="Play"/> until <see cref="Stop"/>, or until a single play has ended and its particles are gone.</summary>
     public bool IsPlaying { get; private set; }
-    public int ParticleCount => _particles.Count(p => p.Alive);
+    public int ParticleCount => _count;
+
+    /// <summary>Writes the living particles' world positions into <paramref name="positions"/>; returns how many were written.</summary>
+    public int GetParticlePositions(Span<Vector3> positions)
+    {
+        int n = 0;
+        foreach (var p in _particles)
+        {
+            if (!p.Alive || n >= positions.Length) continue;
+            positions[n++] = Transform.TransformPoint(p.Position);
+        }
+        return n;
+    }
 
     protected internal override void OnEnable()
     {
@@ -56,6 +69,7 @@ public sealed class ParticleSystem : Behaviour
         _playTime = 0f;
         _toEmit = 0f;
         for (int i = 0; i < Burst; i++) Emit();
+        Redraw();
     }
 
     /// <summary>Stops emitting; particles already out live their life.</summary>
@@ -67,7 +81,9 @@ public sealed class ParticleSystem : Behaviour
 
     public void Clear()
     {
-        foreach (var p in _particles) Kill(p);
+        for (int i = 0; i < _particles.Length; i++) _particles[i].Alive = false;
+        _count = 0;
+        Redraw();
     }
 
     protected internal override void Update()
@@ -85,38 +101,41 @@ public sealed class ParticleSystem : Behaviour
             }
         }
 
+        // Velocities are in world units; the step is taken in the owner's space, as it moves now.
         var gravity = Physics.Gravity * GravityModifier;
-        bool anyAlive = false;
-        foreach (var p in _particles)
+        Matrix4x4.Invert(Transform.LocalToWorldMatrix, out var toLocal);
+        for (int i = 0; i < _particles.Length; i++)
         {
+            ref var p = ref _particles[i];
             if (!p.Alive) continue;
             p.Age += dt;
-            if (p.Age >= p.Life) { Kill(p); continue; }
-            anyAlive = true;
+            if (p.Age >= p.Life)
+            {
+                p.Alive = false;
+                _count--;
+                continue;
+            }
             p.Velocity += gravity * dt;
-            p.Body.Position += p.Velocity * dt;
-            float shrink = 1f - p.Age / p.Life;
-            p.Body.LocalScale = new Vector3(StartSize * shrink);
+            p.Position += Vector3.TransformNormal(p.Velocity * dt, toLocal);
+            p.Size = StartSize * (1f - p.Age / p.Life);
         }
-        if (!_emitting && !anyAlive && !Loop) IsPlaying = false;
+        if (!_emitting && _count == 0 && !Loop) IsPlaying = false;
+        Redraw();
     }
 
     private void Emit()
     {
-        var p = _particles.FirstOrDefault(q => !q.Alive);
-        if (p is null)
+        if (_particles.Length < MaxParticles) Array.Resize(ref _particles, MaxParticles);
+        int free = Array.FindIndex(_particles, q => !q.Alive);
+        if (free < 0 || free >= MaxParticles) return;
+        _particles[free] = new Particle
         {
-            if (_particles.Count >= MaxParticles) return;
-            p = new Particle(CreateBody());
-            _particles.Add(p);
-        }
-        p.Alive = true;
-        p.Age = 0f;
-        p.Life = Lifetime * GameRandom.Range(0.7f, 1f);
-        p.Velocity = Transform.TransformDirection(ConeDirection()) * StartSpeed * GameRandom.Range(0.6f, 1f);
-        p.Body.Position = Transform.Position;
-        p.Body.LocalScale = new Vector3(StartSize);
-        p.Body.GameObject.SetActive(true);
+            Alive = true,
+            Life = Lifetime * GameRandom.Range(0.7f, 1f),
+            Velocity = Transform.TransformDirection(ConeDirection()) * StartSpeed * GameRandom.Range(0.6f, 1f),
+            Size = StartSize,
+        };
+        _count++;
     }
 
     private Vector3 ConeDirection()
@@ -126,21 +145,52 @@ public sealed class ParticleSystem : Behaviour
         return new Vector3(MathF.Sin(tilt) * MathF.Cos(turn), MathF.Cos(tilt), MathF.Sin(tilt) * MathF.Sin(turn));
     }
 
-    private Transform CreateBody()
+    /// <summary>Writes every particle's ball into the shared mesh; the renderer is off while none live.</summary>
+    private void Redraw()
     {
-        _mesh ??= MeshShapes.Sphere("particle", Vector3.One * 0.5f, 4, 6);
-        _material ??= new Material(Name + " particle") { Color = Color, Emission = Color };
-        var body = new GameObject(Name + " particle");
-        body.Transform.SetParent(Transform, false);
-        var renderer = body.AddComponent<MeshRenderer>();
-        renderer.Mesh = _mesh;
-        renderer.Material = _material;
-        return body.Transform;
+        if (_count == 0 && _renderer is null) return;
+        var renderer = _renderer ??= CreateRenderer();
+        renderer.Enabled = _count > 0;
+        if (_count == 0) return;
+        var ball = _ball!;
+        int stride = ball.Vertices.Length;
+        var mesh = renderer.Mesh!;
+        if (mesh.Vertices.Length != _particles.Length * stride) Layout(mesh, ball, _particles.Length);
+        var vertices = mesh.Vertices;
+        for (int i = 0; i < _particles.Length; i++)
+        {
+            var p = _particles[i];
+            float size = p.Alive ? p.Size : 0f;
+            for (int v = 0; v < stride; v++) vertices[i * stride + v] = p.Position + ball.Vertices[v] * size;
+        }
+        mesh.Apply();
     }
 
-    private static void Kill(Particle p)
+    private MeshRenderer CreateRenderer()
     {
-        p.Alive = false;
-        p.Body.GameObject.SetActive(false);
+        _ball = MeshShapes.Sphere("particle", Vector3.One * 0.5f, 4, 6);
+        var body = new GameObject(Name + " particles");
+        body.Transform.SetParent(Transform, false);
+        var renderer = body.AddComponent<MeshRenderer>();
+        renderer.Mesh = new Mesh(Name + " particles") { KnownSurface = _ball.Surface };
+        renderer.Material = new Material(Name + " particle") { Color = Color, Emission = Color };
+        return renderer;
+    }
+
+    /// <summary>Sizes the shared mesh for <paramref name="capacity"/> balls: normals and triangles are set once here.</summary>
+    private static void Layout(Mesh mesh, Mesh ball, int capacity)
+    {
+        int stride = ball.Vertices.Length;
+        var normals = new Vector3[capacity * stride];
+        var triangles = new int[capacity * ball.Triangles.Length];
+        for (int i = 0; i < capacity; i++)
+        {
+            Array.Copy(ball.Normals, 0, normals, i * stride, stride);
+            for (int t = 0; t < ball.Triangles.Length; t++) triangles[i * ball.Triangles.Length + t] = ball.Triangles[t] + i * stride;
+        }
+        mesh.Vertices = new Vector3[capacity * stride];
+        mesh.Normals = normals;
+        mesh.UV = new Vector2[capacity * stride];
+        mesh.Triangles = triangles;
     }
 }

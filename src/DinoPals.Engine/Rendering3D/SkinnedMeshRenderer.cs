@@ -66,6 +66,8 @@ public sealed class SkinnedMeshRenderer : MeshRenderer
                 return _deformed;
             _deformed ??= new Mesh(source.Name + " (deformed)");
             BakeMesh(_deformed);
+            // A pose moves vertices, not the surface's topology: the source's answer holds.
+            _deformed.KnownSurface = source.Surface;
             _deformedFrom = source;
             _deformedFromVersion = source.Version;
             _deformedWeightsVersion = _weightsVersion;

@@ -13,6 +13,9 @@ internal sealed class WorldRendering
 
     private readonly ComponentList<MeshRenderer> _renderers = new();
     private readonly ComponentList<Light> _lights = new();
+    private readonly List<BlendedDraw> _blended = new();
+    private int _frame;
+    private int _view;
     private SceneLighting _lighting;
 
     public void Add(MeshRenderer renderer) => _renderers.Add(renderer);
@@ -29,6 +32,7 @@ internal sealed class WorldRendering
     /// <summary>Works out this frame's lighting; every renderer starts the frame unseen.</summary>
     public void BeginFrame()
     {
+        _frame++;
         foreach (var r in _renderers) r.IsVisible = false;
         Light? brightest = null;
         foreach (var light in _lights)
@@ -40,19 +44,31 @@ internal sealed class WorldRendering
 
     public void Draw(Camera camera, IRenderer renderer)
     {
+        _view++;
         var view = camera.WorldToCameraMatrix;
+        var eye = camera.Transform.Position;
         var target = camera.TargetTexture;
         var clear = target is not null && camera.ClearFlags == CameraClearFlags.SolidColor ? camera.BackgroundColor : (Color?)null;
-        renderer.BeginWorld(new CameraView(view, camera.ProjectionMatrix, camera.Transform.Position, camera.Transform.Forward,
-            camera.Orthographic, target, clear, _lighting));
+        renderer.BeginWorld(new CameraView(view, camera.ProjectionMatrix, eye, camera.Transform.Forward,
+            camera.Orthographic, target, clear, _lighting, SceneFog.FromSettings()));
         try
         {
             var frustum = new Frustum(camera);
+            _blended.Clear();
             foreach (var r in _renderers)
             {
                 if (r.IsDestroyed) continue;
+                if (r.MergedBy is { } merged)
+                {
+                    if (merged.DrawnInView != _view)
+                    {
+                        merged.DrawnInView = _view;
+                        DrawMerged(merged, frustum, view, eye, renderer);
+                    }
+                    continue;
+                }
                 Mesh? mesh;
-                try { mesh = r.MeshAt(Vector3.Distance(r.Transform.Position, camera.Transform.Position)); }
+                try { mesh = r.MeshAt(Vector3.Distance(r.Transform.Position, eye)); }
                 catch (Exception e)
                 {
                     Debug.LogException(e);
@@ -60,13 +76,63 @@ internal sealed class WorldRendering
                 }
                 if (mesh is null || mesh.Triangles.Length < 3 || mesh.Vertices.Length == 0) continue;
                 var world = r.Transform.LocalToWorldMatrix;
-                if (!frustum.Sees(r.LocalBounds(mesh), world * view)) continue;
+                var bounds = r.LocalBounds(mesh);
+                if (!frustum.Sees(bounds, world * view)) continue;
                 r.IsVisible = true;
-                renderer.DrawMesh(mesh, world, r.Material ?? Fallback);
+                var material = r.Material ?? Fallback;
+                if (material.Transparent) _blended.Add(new BlendedDraw(mesh, world, material, null, DistanceSquared(Vector3.Transform(Centre(bounds), world), eye)));
+                else renderer.DrawMesh(mesh, world, material);
             }
+            DrawBlended(renderer);
         }
         finally { renderer.EndWorld(); }
     }
+
+    private void DrawMerged(MergedMeshRenderer merged, in Frustum frustum, in Matrix4x4 view, Vector3 eye, IRenderer renderer)
+    {
+        merged.Refresh(_frame);
+        var root = merged.Transform.LocalToWorldMatrix;
+        foreach (var group in merged.Groups)
+        {
+            Vector3 centre;
+            if (merged.Static)
+            {
+                if (!frustum.Sees(group.LocalBounds, root * view)) continue;
+                centre = Vector3.Transform(Centre(group.LocalBounds), root);
+            }
+            else
+            {
+                if (!frustum.Sees(group.WorldBounds, view)) continue;
+                centre = Centre(group.WorldBounds);
+            }
+            merged.IsVisible = true;
+            foreach (var part in group.Parts) part.Renderer.IsVisible = true;
+            var bones = merged.Static ? null : group.Bones;
+            if (group.Material.Transparent) _blended.Add(new BlendedDraw(group.Mesh, root, group.Material, bones, DistanceSquared(centre, eye)));
+            else if (bones is null) renderer.DrawMesh(group.Mesh, root, group.Material);
+            else renderer.DrawSkinnedMesh(group.Mesh, bones, group.Material);
+        }
+    }
+
+    // Blended surfaces go after every opaque one, farthest first, so each blends over what is
+    // really behind it.
+    private void DrawBlended(IRenderer renderer)
+    {
+        if (_blended.Count == 0) return;
+        _blended.Sort(static (a, b) => b.DistanceSquared.CompareTo(a.DistanceSquared));
+        foreach (var d in _blended)
+        {
+            if (d.Bones is null) renderer.DrawMesh(d.Mesh, d.World, d.Material);
+            else renderer.DrawSkinnedMesh(d.Mesh, d.Bones, d.Material);
+        }
+        _blended.Clear();
+    }
+
+    private static Vector3 Centre((Vector3 min, Vector3 max) box) => (box.min + box.max) * 0.5f;
+
+    private static float DistanceSquared(Vector3 point, Vector3 eye) => Vector3.DistanceSquared(point, eye);
+
+    private readonly record struct BlendedDraw(Mesh Mesh, Matrix4x4 World, Material Material, Matrix4x4[]? Bones, float DistanceSquared);
 
     private static Color Scale(Color c, float k) => new(c.R * k, c.G * k, c.B * k, c.A);
 

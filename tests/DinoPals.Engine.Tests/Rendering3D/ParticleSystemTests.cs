@@ -21,12 +21,13 @@ public sealed class ParticleSystemTests
         Assert.True(ps.IsPlaying);
         Assert.Equal(6, ps.ParticleCount);
         f.Step(6);
-        var risen = ps.Transform.Children.Where(c => c.GameObject.ActiveSelf).Select(c => c.Position.Y).ToArray();
-        Assert.All(risen, y => Assert.InRange(y, 2.05f, 4f));
+        var risen = new Vector3[8];
+        Assert.Equal(6, ps.GetParticlePositions(risen));
+        Assert.All(risen[..6], p => Assert.InRange(p.Y, 2.05f, 4f));
         f.Step(30);
         Assert.Equal(0, ps.ParticleCount);
         Assert.False(ps.IsPlaying);
-        Assert.All(ps.Transform.Children, c => Assert.False(c.GameObject.ActiveSelf));
+        Assert.Equal(0, ps.GetParticlePositions(risen));
     }
 
     [Fact]
@@ -38,7 +39,7 @@ public sealed class ParticleSystemTests
         ps.Play();
         f.Step(60);
         Assert.Equal(10, ps.ParticleCount);
-        Assert.Equal(10, ps.Transform.ChildCount);
+        Assert.Equal(1, ps.Transform.ChildCount);
         ps.Stop();
         Assert.False(ps.IsPlaying);
         f.Step(130);

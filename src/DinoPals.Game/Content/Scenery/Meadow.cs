@@ -3,7 +3,10 @@ using DinoPals.Engine;
 
 namespace DinoPals.Game.Content.Scenery;
 
-/// <summary>The home meadow: a round lawn, trees, bushes, rocks and flowers around the pet's spot, and the sun.</summary>
+/// <summary>
+/// The home meadow: a round lawn, trees, bushes, rocks and flowers around the pet's spot, and the sun.
+/// None of it moves, so it is batched into one draw.
+/// </summary>
 public static class Meadow
 {
     private static readonly Lazy<Mesh> Lawn = new(() => MeshShapes.Ground("Lawn", 30f, Color.FromHex("#8ED26A"), Color.FromHex("#5FA94A")));
@@ -63,6 +66,7 @@ public static class Meadow
         var light = sun.AddComponent<Light>();
         light.Color = Color.FromHex("#FFF4E0");
         light.Intensity = 1.1f;
+        StaticBatching.Combine(root);
         return root;
     }
 

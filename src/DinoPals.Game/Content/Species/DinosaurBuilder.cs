@@ -52,6 +52,8 @@ public static class DinosaurBuilder
                 if (quad) FrontLeg(chest, side);
                 else Arm(chest, side);
             }
+            // One draw per kind of material instead of one per part, posed from the bones.
+            root.AddComponent<MergedMeshRenderer>();
             return root;
         }
 

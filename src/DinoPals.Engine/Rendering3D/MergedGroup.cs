@@ -1,0 +1,99 @@
+using System.Numerics;
+
+namespace DinoPals.Engine;
+
+/// <summary>The parts of a <see cref="MergedMeshRenderer"/> that share one kind of material, as one mesh and one draw.</summary>
+internal sealed class MergedGroup
+{
+    private MergedGroup(Mesh mesh, Material material, List<MergedPart> parts)
+    {
+        Mesh = mesh;
+        Material = material;
+        Parts = parts;
+        Bones = new Matrix4x4[parts.Count];
+        LocalBounds = mesh.Bounds();
+    }
+
+    public Mesh Mesh { get; }
+    public Material Material { get; }
+    public List<MergedPart> Parts { get; }
+    /// <summary>Each part's world matrix, in part order: the vertex shader's bone palette (rigid merges).</summary>
+    public Matrix4x4[] Bones { get; }
+    /// <summary>The mesh's box in the merging object's space (static merges).</summary>
+    public (Vector3 min, Vector3 max) LocalBounds { get; private set; }
+    /// <summary>The posed parts' box in world space (rigid merges).</summary>
+    public (Vector3 min, Vector3 max) WorldBounds { get; private set; }
+
+    /// <summary>Whether two materials can share a draw once their colours are in the vertices.</summary>
+    public static bool SameKind(Material a, Material b) =>
+        ReferenceEquals(a.MainTexture, b.MainTexture) && a.Emission == b.Emission && a.Cutoff == b.Cutoff && a.Transparent == b.Transparent;
+
+    public static MergedGroup Build(string owner, List<MergedPart> parts, bool isStatic, in Matrix4x4 toRoot)
+    {
+        var merger = new MeshMerger();
+        for (int k = 0; k < parts.Count; k++)
+        {
+            var part = parts[k];
+            var tint = part.Material!.Color.ToColor32();
+            part.First = isStatic
+                ? merger.AddPlaced(part.Mesh!, part.Renderer.Transform.LocalToWorldMatrix * toRoot, tint)
+                : merger.AddOnBone(part.Mesh!, k, tint);
+        }
+        var first = parts[0].Material!;
+        var material = new Material(first.Name + " (merged)")
+        {
+            MainTexture = first.MainTexture, Emission = first.Emission, Cutoff = first.Cutoff, Transparent = first.Transparent,
+        };
+        return new MergedGroup(merger.Build(owner + " " + material.Name), material, parts);
+    }
+
+    /// <summary>Writes a part's new vertices (a blend-shape pose) over its old ones, keeping the layout.</summary>
+    public void Rewrite(MergedPart part, bool isStatic, Transform root)
+    {
+        var source = part.Mesh!;
+        var vertices = Mesh.Vertices;
+        var normals = Mesh.Normals;
+        if (isStatic)
+        {
+            Matrix4x4.Invert(root.LocalToWorldMatrix, out var toRoot);
+            var place = part.Renderer.Transform.LocalToWorldMatrix * toRoot;
+            Matrix4x4.Invert(place, out var inverse);
+            var normalPlace = Matrix4x4.Transpose(inverse);
+            for (int i = 0; i < source.Vertices.Length; i++)
+            {
+                vertices[part.First + i] = Vector3.Transform(source.Vertices[i], place);
+                if (i < source.Normals.Length) normals[part.First + i] = SafeNormal(Vector3.TransformNormal(source.Normals[i], normalPlace));
+            }
+        }
+        else
+        {
+            source.Vertices.CopyTo(vertices, part.First);
+            if (source.Normals.Length == source.Vertices.Length) source.Normals.CopyTo(normals, part.First);
+        }
+        Mesh.Apply();
+        LocalBounds = Mesh.Bounds();
+    }
+
+    /// <summary>Takes this frame's bone matrices and the box around the posed parts.</summary>
+    public void Pose(bool isStatic)
+    {
+        if (isStatic) return;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (int k = 0; k < Parts.Count; k++)
+        {
+            var world = Parts[k].Renderer.Transform.LocalToWorldMatrix;
+            Bones[k] = world;
+            var (lo, hi) = Parts[k].LocalBounds;
+            for (int i = 0; i < 8; i++)
+            {
+                var p = Vector3.Transform(new Vector3((i & 1) == 0 ? lo.X : hi.X, (i & 2) == 0 ? lo.Y : hi.Y, (i & 4) == 0 ? lo.Z : hi.Z), world);
+                min = Vector3.Min(min, p);
+                max = Vector3.Max(max, p);
+            }
+        }
+        WorldBounds = (min, max);
+    }
+
+    private static Vector3 SafeNormal(Vector3 n) => n.LengthSquared() > 0f ? Vector3.Normalize(n) : Vector3.UnitY;
+}

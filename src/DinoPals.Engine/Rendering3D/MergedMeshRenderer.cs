@@ -1,0 +1,131 @@
+using System.Numerics;
+
+namespace DinoPals.Engine;
+
+/// <summary>
+/// Draws the mesh renderers below its object as one mesh per kind of material instead of one draw
+/// each. Parts that differ only in colour share a draw (the colour goes into the vertex colours);
+/// a texture, glow, cut-off or transparency makes a draw of its own.
+/// <para>
+/// A rigid merge (the default) keeps every part in its own space and poses it in the vertex shader
+/// from its transform's world matrix each frame, so an animated creature of many parts costs one draw
+/// per material. A <see cref="Static"/> merge bakes the parts where they stand relative to this
+/// object, for scenery that never moves; only this object's own transform still moves it.
+/// </para>
+/// <para>
+/// The parts stay ordinary renderers: switching one off (its object or the renderer) takes it out of
+/// the merged draw, a new mesh, material or blend-shape pose reaches the draw on the next frame, and
+/// <see cref="MeshRenderer.IsVisible"/> says whether the merged draw holding it was seen. Only what
+/// changed is rebuilt: a pose change rewrites that part's vertices, a switched part or material
+/// rebuilds the merged meshes. Disabling this component lets the parts draw themselves again.
+/// Renderers added below the object later join after <see cref="Gather"/>.
+/// </para>
+/// </summary>
+public sealed class MergedMeshRenderer : Behaviour
+{
+    /// <summary>At most this many parts share one draw: the shader's bone palette holds this many matrices.</summary>
+    internal const int MaxBones = 64;
+
+    // Lists are replaced, not cleared, so a copy of this component made with its object never
+    // shares them with the original.
+    private List<MergedPart> _parts = new();
+    private List<MergedGroup> _groups = new();
+    private bool _gathered;
+    private bool _rebuild = true;
+    private int _refreshedFrame = -1;
+
+    /// <summary>Bakes the parts in place once instead of posing them every frame (scenery that never moves).</summary>
+    public bool Static { get; set; }
+
+    /// <summary>Whether a camera drew any of the merged meshes in the last frame.</summary>
+    public bool IsVisible { get; internal set; }
+
+    /// <summary>Merged draws as of the last frame drawn (one per kind of material, more past <c>64</c> parts).</summary>
+    public int MergedDrawCount => _groups.Count;
+
+    /// <summary>Takes in every mesh renderer below this object, switched off or not; the merge is rebuilt on the next frame.</summary>
+    public void Gather()
+    {
+        Release();
+        foreach (var renderer in GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        {
+            if (renderer.MergedAs is { } other && ReferenceEquals(other.Renderer, renderer) && !other.Owner.IsDestroyed) continue;
+            var part = new MergedPart(this, renderer);
+            renderer.MergedAs = part;
+            _parts.Add(part);
+        }
+        _gathered = true;
+        _rebuild = true;
+    }
+
+    protected internal override void Awake() => Gather();
+
+    protected internal override void OnDestroy() => Release();
+
+    private void Release()
+    {
+        foreach (var part in _parts)
+            if (ReferenceEquals(part.Renderer.MergedAs, part)) part.Renderer.MergedAs = null;
+        _parts = new List<MergedPart>();
+        _groups = new List<MergedGroup>();
+    }
+
+    /// <summary>Brings the merged meshes up to date with the parts and poses them; once a frame, before the first camera.</summary>
+    internal void Refresh(int frame)
+    {
+        if (_refreshedFrame == frame) return;
+        _refreshedFrame = frame;
+        IsVisible = false;
+        if (!_gathered) Gather();
+        for (int i = 0; i < _parts.Count && !_rebuild; i++)
+        {
+            var part = _parts[i];
+            switch (part.Check())
+            {
+                case MergedPart.Change.Layout: _rebuild = true; break;
+                case MergedPart.Change.Pose: _groups[part.Group].Rewrite(part, Static, Transform); break;
+            }
+        }
+        if (_rebuild) Rebuild();
+        foreach (var group in _groups) group.Pose(Static);
+    }
+
+    /// <summary>The last camera pass that drew this merge, so each pass draws it once however many parts it meets.</summary>
+    internal int DrawnInView { get; set; }
+
+    /// <summary>The merged meshes to draw; posed by <see cref="Refresh"/>.</summary>
+    internal IReadOnlyList<MergedGroup> Groups => _groups;
+
+    private void Rebuild()
+    {
+        _rebuild = false;
+        _groups = new List<MergedGroup>();
+        for (int i = 0; i < _parts.Count; i++)
+        {
+            var part = _parts[i];
+            if (part.Renderer.IsDestroyed)
+            {
+                _parts.RemoveAt(i--);
+                continue;
+            }
+            part.Check();
+            part.Group = -1;
+        }
+        var toRoot = Static && Matrix4x4.Invert(Transform.LocalToWorldMatrix, out var inverse) ? inverse : Matrix4x4.Identity;
+        var pending = new List<MergedPart>();
+        foreach (var part in _parts)
+        {
+            if (part.Group >= 0 || !part.Shown) continue;
+            pending.Clear();
+            foreach (var other in _parts)
+                if (other.Group < 0 && other.Shown && MergedGroup.SameKind(part.Material!, other.Material!)) pending.Add(other);
+            for (int start = 0; start < pending.Count; start += MaxBones)
+            {
+                int index = _groups.Count;
+                var members = pending.GetRange(start, Math.Min(MaxBones, pending.Count - start));
+                foreach (var member in members) member.Group = index;
+                _groups.Add(MergedGroup.Build(Name, members, Static, toRoot));
+            }
+        }
+    }
+}

@@ -1,0 +1,81 @@
+using System.Numerics;
+
+namespace DinoPals.Engine;
+
+/// <summary>One renderer inside a <see cref="MergedMeshRenderer"/>: what it looked like when last merged.</summary>
+internal sealed class MergedPart(MergedMeshRenderer owner, MeshRenderer renderer)
+{
+    public enum Change { None, Pose, Layout }
+
+    private static readonly Material Fallback = new("fallback");
+
+    public readonly MergedMeshRenderer Owner = owner;
+    public readonly MeshRenderer Renderer = renderer;
+    public bool Shown;
+    public Mesh? Mesh;
+    public Material? Material;
+    public int Group = -1;
+    /// <summary>The part's first vertex in its group's mesh.</summary>
+    public int First;
+    public (Vector3 min, Vector3 max) LocalBounds;
+
+    private int _meshVersion;
+    private int[]? _triangles;
+    private int _vertexCount;
+    private MaterialLook _look;
+
+    /// <summary>Reads the renderer again and says how much of the merge its change touches.</summary>
+    public Change Check()
+    {
+        var r = Renderer;
+        bool shown = !r.IsDestroyed && r.Enabled && r.GameObject.ActiveInHierarchy;
+        var mesh = shown ? DrawnMesh(r) : null;
+        shown &= mesh is not null;
+        if (r.IsDestroyed || shown != Shown)
+        {
+            Shown = shown;
+            Take(mesh, r.Material ?? Fallback);
+            return Change.Layout;
+        }
+        if (!shown) return Change.None;
+        var material = r.Material ?? Fallback;
+        if (!ReferenceEquals(material, Material) || new MaterialLook(material) != _look)
+        {
+            Take(mesh, material);
+            return Change.Layout;
+        }
+        if (ReferenceEquals(mesh, Mesh) && mesh!.Version == _meshVersion) return Change.None;
+        bool sameLayout = mesh!.Vertices.Length == _vertexCount && ReferenceEquals(mesh.Triangles, _triangles);
+        Take(mesh, material);
+        return sameLayout ? Change.Pose : Change.Layout;
+    }
+
+    private void Take(Mesh? mesh, Material material)
+    {
+        Material = material;
+        _look = new MaterialLook(material);
+        Mesh = mesh;
+        if (mesh is null) return;
+        _meshVersion = mesh.Version;
+        _triangles = mesh.Triangles;
+        _vertexCount = mesh.Vertices.Length;
+        LocalBounds = mesh.Bounds();
+    }
+
+    private static Mesh? DrawnMesh(MeshRenderer r)
+    {
+        Mesh? mesh;
+        try { mesh = r.DrawnMesh; }
+        catch (Exception e)
+        {
+            Debug.LogException(e);
+            return null;
+        }
+        return mesh is { Vertices.Length: > 0, Triangles.Length: >= 3 } ? mesh : null;
+    }
+
+    private readonly record struct MaterialLook(Color Color, Texture2D? Texture, Color Emission, float Cutoff, bool Transparent)
+    {
+        public MaterialLook(Material m) : this(m.Color, m.MainTexture, m.Emission, m.Cutoff, m.Transparent) { }
+    }
+}
