@@ -228,15 +228,36 @@ internal sealed class HeightfieldProxy : IDynamicTreeProxy, IRayCastable, IColli
             return false;
         }
         a += _origin; b += _origin; c += _origin; d += _origin;
-        first = new Triangle(a.ToJ(), c.ToJ(), b.ToJ());
-        second = new Triangle(b.ToJ(), c.ToJ(), d.ToJ());
+        first = new Triangle(a.ToJ(), c.ToJ(), b.ToJ(), x, z, 0);
+        second = new Triangle(b.ToJ(), c.ToJ(), d.ToJ(), x, z, 1);
+        return true;
+    }
+
+    /// <summary>
+    /// The normal of the triangle across edge <paramref name="edge"/> (0 = A–B, 1 = B–C, 2 = C–A) of
+    /// <paramref name="triangle"/>, or false at the border of the terrain.
+    /// </summary>
+    public bool NeighbourNormal(in Triangle triangle, int edge, out JVector normal)
+    {
+        normal = JVector.Zero;
+        int x = triangle.CellX, z = triangle.CellZ, half;
+        if (triangle.Half == 0)
+            (x, z, half) = edge switch { 0 => (x - 1, z, 1), 1 => (x, z, 1), _ => (x, z - 1, 1) };
+        else
+            (x, z, half) = edge switch { 0 => (x, z, 0), 1 => (x, z + 1, 0), _ => (x + 1, z, 0) };
+        if ((uint)x >= (uint)_cells || (uint)z >= (uint)_cells) return false;
+        CellTriangles(x, z, float.MinValue, out var first, out var second);
+        normal = half == 0 ? first.Normal : second.Normal;
         return true;
     }
 
     /// <summary>One terrain triangle in world space, as a support map for Jitter2's collision tests.</summary>
-    internal readonly struct Triangle(JVector a, JVector b, JVector c) : ISupportMappable
+    internal readonly struct Triangle(JVector a, JVector b, JVector c, int cellX, int cellZ, int half) : ISupportMappable
     {
         public readonly JVector A = a, B = b, C = c;
+        public readonly int CellX = cellX, CellZ = cellZ;
+        /// <summary>0 for the cell's triangle at its low corner, 1 for the one at its high corner.</summary>
+        public readonly int Half = half;
 
         /// <summary>The face's unit normal (up for ground seen from above).</summary>
         public JVector Normal => JVector.Normalize(JVector.Cross(B - A, C - A));
@@ -248,5 +269,23 @@ internal sealed class HeightfieldProxy : IDynamicTreeProxy, IRayCastable, IColli
         }
 
         public void GetCenter(out JVector point) => point = (A + B + C) * (1f / 3f);
+
+        /// <summary>Which edge a point of the triangle lies on (0 = A–B, 1 = B–C, 2 = C–A), −1 inside, 3 at a corner.</summary>
+        public int EdgeAt(in JVector p)
+        {
+            var e0 = B - A;
+            var e1 = C - A;
+            var w = p - A;
+            float d00 = JVector.Dot(e0, e0), d01 = JVector.Dot(e0, e1), d11 = JVector.Dot(e1, e1);
+            float d20 = JVector.Dot(w, e0), d21 = JVector.Dot(w, e1);
+            float denom = d00 * d11 - d01 * d01;
+            if (denom <= 1e-20f) return 3;
+            float wb = (d11 * d20 - d01 * d21) / denom, wc = (d00 * d21 - d01 * d20) / denom, wa = 1f - wb - wc;
+            const float near = 1e-3f;
+            int onEdges = (wc < near ? 1 : 0) + (wa < near ? 1 : 0) + (wb < near ? 1 : 0);
+            if (onEdges == 0) return -1;
+            if (onEdges > 1) return 3;
+            return wc < near ? 0 : wa < near ? 1 : 2;
+        }
     }
 }

@@ -144,9 +144,30 @@ internal sealed partial class PhysicsWorld
             if (!NarrowPhase.MprEpa(triangle, shape, identity, body.Orientation, zero, body.Position,
                     out var onTerrain, out var onShape, out var normal, out _))
                 return;
+            var face = triangle.Normal;
             // The ground only pushes up and out: a shape that has gone under a triangle is not pulled further down.
-            if (JVector.Dot(normal, triangle.Normal) <= 0f) return;
+            if (JVector.Dot(normal, face) <= 0f) return;
+            if (JVector.Dot(normal, face) < 0.9999f && !RidgeNormal(terrain, triangle, onTerrain, normal, face))
+            {
+                // Touching an edge or corner inside smooth ground: push along the face, as the surface around it does,
+                // or a body resting across two triangles would be nudged sideways by their shared edge.
+                normal = face;
+                var down = JVector.ConjugatedTransform(-face, body.Orientation);
+                shape.SupportMap(down, out var deepest);
+                onShape = body.Position + JVector.Transform(deepest, body.Orientation);
+                onTerrain = onShape + face * JVector.Dot(triangle.A - onShape, face);
+            }
             world.RegisterContact(terrain.Id, shape.ShapeId, terrain.Body, body, onTerrain, onShape, normal);
+        }
+
+        /// <summary>Whether an edge contact's normal lies between the faces that meet at a ridge, where it is the true one.</summary>
+        private static bool RidgeNormal(HeightfieldProxy terrain, in HeightfieldProxy.Triangle triangle, in JVector point, in JVector normal, in JVector face)
+        {
+            int edge = triangle.EdgeAt(point);
+            if (edge is < 0 or > 2 || !terrain.NeighbourNormal(triangle, edge, out var other)) return false;
+            var axis = JVector.Cross(face, other);
+            if (axis.LengthSquared() < 1e-8f) return false;
+            return JVector.Dot(JVector.Cross(face, normal), axis) >= 0f && JVector.Dot(JVector.Cross(normal, other), axis) >= 0f;
         }
     }
 
