@@ -17,6 +17,7 @@ public sealed class Terrain : Behaviour
     private TerrainData? _data;
     private Chunk[] _chunks = [];
     private bool _built;
+    private float _lodDistance = 90f;
 
     /// <summary>The terrains enabled in the running game, in the order they were enabled.</summary>
     public static IReadOnlyList<Terrain> ActiveTerrains =>
@@ -55,8 +56,17 @@ public sealed class Terrain : Behaviour
     public int ChunkCells { get; set; } = 64;
 
     /// <summary>Past this distance from the camera a chunk is drawn with every <see cref="LodStep"/>-th sample.</summary>
-    public float LodDistance { get; set; } = 90f;
+    public float LodDistance
+    {
+        get => _lodDistance;
+        set
+        {
+            _lodDistance = value;
+            foreach (var chunk in _chunks) chunk.Renderer.LodDistance = value;
+        }
+    }
 
+    /// <summary>Samples between the coarse mesh's vertices; set before the terrain wakes.</summary>
     public int LodStep { get; set; } = 4;
 
     /// <summary>The chunks' child objects, row by row along z.</summary>
@@ -146,9 +156,8 @@ public sealed class Terrain : Behaviour
         var data = _data!;
         int cells = Math.Max(ChunkCells, 1);
         int step = Math.Max(LodStep, 1);
-        var cell = data.CellSize;
-        // Deep enough to cover the step between a coarse edge and a fine one on a 60° slope.
-        float skirt = MathF.Max(cell.X, cell.Y) * step * 1.8f;
+        // Deep enough to cover the widest gap between this chunk's coarse edge and a fine neighbour's, with a margin.
+        float skirt = TerrainChunkMesh.EdgeGap(data, chunk.X0, chunk.Z0, cells, step) + 0.02f * data.Size.Y + 0.1f;
         TerrainChunkMesh.Build(chunk.Renderer.Mesh!, data, Coloring, chunk.X0, chunk.Z0, cells, 1, skirt);
         if (chunk.Renderer.LodMesh is { } far) TerrainChunkMesh.Build(far, data, Coloring, chunk.X0, chunk.Z0, cells, step, skirt);
     }

@@ -67,6 +67,39 @@ internal static class TerrainChunkMesh
         mesh.Apply();
     }
 
+    /// <summary>
+    /// The largest height difference along the chunk's edges between its samples and the coarse mesh's
+    /// straight lines between every <paramref name="step"/>-th sample: the gap a skirt has to cover.
+    /// </summary>
+    public static float EdgeGap(TerrainData data, int x0, int z0, int cells, int step)
+    {
+        int last = data.HeightmapResolution - 1;
+        int x1 = Math.Min(x0 + cells, last), z1 = Math.Min(z0 + cells, last);
+        float gap = 0f;
+        for (int i = x0; i <= x1; i++)
+        {
+            gap = MathF.Max(gap, Deviation(data, i, z0, x0, x1, step, alongX: true));
+            gap = MathF.Max(gap, Deviation(data, i, z1, x0, x1, step, alongX: true));
+        }
+        for (int j = z0; j <= z1; j++)
+        {
+            gap = MathF.Max(gap, Deviation(data, x0, j, z0, z1, step, alongX: false));
+            gap = MathF.Max(gap, Deviation(data, x1, j, z0, z1, step, alongX: false));
+        }
+        return gap;
+    }
+
+    private static float Deviation(TerrainData data, int x, int z, int from, int to, int step, bool alongX)
+    {
+        int at = alongX ? x : z;
+        int lo = Math.Min(from + (at - from) / step * step, to), hi = Math.Min(lo + step, to);
+        if (hi == lo) return 0f;
+        float t = (at - lo) / (float)(hi - lo);
+        float a = alongX ? data.GetHeight(lo, z) : data.GetHeight(x, lo);
+        float b = alongX ? data.GetHeight(hi, z) : data.GetHeight(x, hi);
+        return MathF.Abs(data.GetHeight(x, z) - (a + (b - a) * t));
+    }
+
     /// <summary>The chunk's centre on the ground plane (x, z), relative to the terrain's corner.</summary>
     public static Vector2 Centre(TerrainData data, int x0, int z0, int cells)
     {
