@@ -45,7 +45,7 @@ public abstract class Collider : Behaviour
 internal readonly record struct ShapeParams(int Kind, Vector3 Center, Vector3 Size, float Radius, float Height, int Direction);
 
 /// <summary>A Jitter2 shape that knows the collider it was built for, so contacts and hits name it.</summary>
-internal sealed class ColliderShape : TransformedShape
+internal sealed class ColliderShape : TransformedShape, IColliderProxy
 {
     public ColliderShape(Collider collider, RigidBodyShape shape, in Jitter2.LinearMath.JVector translation, in Jitter2.LinearMath.JMatrix transform)
         : base(shape, translation, transform) => Collider = collider;

@@ -7,7 +7,7 @@ namespace DinoPals.Engine;
 internal sealed partial class PhysicsWorld
 {
     private bool Accepts(IDynamicTreeProxy proxy, int layerMask, bool hitTriggers) =>
-        proxy is ColliderShape s
+        proxy is IColliderProxy s
         && _colliderStates.ContainsKey(s.Collider)
         && (layerMask & (1 << (s.Collider.GameObject.Layer & 31))) != 0
         && (hitTriggers || !s.Collider.IsTrigger);
@@ -37,8 +37,7 @@ internal sealed partial class PhysicsWorld
         if (!_world.DynamicTree.RayCast(o, direction.ToJ(), maxDistance, _rayAccepts, _rayStartsOutside,
                 out var proxy, out var normal, out float lambda))
             return false;
-        var shape = (ColliderShape)proxy!;
-        hit = new RaycastHit(origin + direction * lambda, normal.ToV(), lambda, shape.Collider);
+        hit = new RaycastHit(origin + direction * lambda, normal.ToV(), lambda, ((IColliderProxy)proxy!).Collider);
         return true;
     }
 
@@ -50,7 +49,7 @@ internal sealed partial class PhysicsWorld
         // Every hit is recorded and then refused, so the search goes on to the next one.
         _world.DynamicTree.RayCast(origin.ToJ(), direction.ToJ(), maxDistance, p => Accepts(p, layerMask, triggers), r =>
         {
-            if (StartsOutside(r) && r.Entity is ColliderShape s)
+            if (StartsOutside(r) && r.Entity is IColliderProxy s)
                 hits.Add(new RaycastHit(origin + direction * r.Lambda, r.Normal.ToV(), r.Lambda, s.Collider));
             return false;
         }, out _, out _, out _);
@@ -83,6 +82,11 @@ internal sealed partial class PhysicsWorld
         foreach (var proxy in candidates)
         {
             if (!Accepts(proxy, layerMask, triggers)) continue;
+            if (proxy is HeightfieldProxy terrain)
+            {
+                if (SphereTouches(terrain, radius, centre, box) && !found.Contains(terrain.Collider)) found.Add(terrain.Collider);
+                continue;
+            }
             var shape = (ColliderShape)proxy;
             if (shape.RigidBody is not { } host) continue;
             if (NarrowPhase.Overlap(sphere, shape, JQuaternion.Identity, host.Orientation, centre, host.Position)

@@ -47,6 +47,7 @@ internal sealed partial class PhysicsWorld
         (_touches, _nextTouches) = (_nextTouches, _touches);
 
         FindOverlaps();
+        FindHeightfieldOverlaps();
         foreach (var pair in _nextOverlaps) _triggerEvents.Add((_overlaps.Contains(pair) ? Phase.Stay : Phase.Enter, pair));
         foreach (var pair in _overlaps)
             if (!_nextOverlaps.Contains(pair)) _triggerEvents.Add((Phase.Exit, pair));
@@ -63,7 +64,7 @@ internal sealed partial class PhysicsWorld
         if (_nextTouches.ContainsKey(pair)) return;
 
         // Jitter2's normal pushes body 2 away from body 1; side A is given it pointing from B towards A.
-        bool aIsBody1 = pair.A == s1.Owner ? s1.Shape!.RigidBody == arbiter.Body1 : s2.Shape!.RigidBody == arbiter.Body1;
+        bool aIsBody1 = pair.A == s1.Owner ? s1.Host == arbiter.Body1 : s2.Host == arbiter.Body1;
         var b1 = arbiter.Body1.Position.ToV();
         var points = new List<ContactPoint>(4);
         for (int i = 0; i < 4; i++)

@@ -31,6 +31,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         Runtime = runtime;
         _world.Gravity = DefaultGravity.ToJ();
         _world.NarrowPhaseFilter = new ContactFilter(this, _world.NarrowPhaseFilter);
+        _world.BroadPhaseFilter = new HeightfieldContacts(this);
         // The engine's fixed step (0.02 s) is longer than Jitter2's advised 1/60 s: two substeps keep it stable.
         _world.SubstepCount = 2;
     }
@@ -206,6 +207,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         _structureChanged = false;
         foreach (var rb in _rigidbodies) ApplySettings(_bodyStates[rb], dt);
         foreach (var collider in _colliders) SyncCollider(_colliderStates[collider]);
+        SyncHeightfields();
         foreach (var rb in _rigidbodies) SyncBodyPose(_bodyStates[rb], stepping, dt);
     }
 
