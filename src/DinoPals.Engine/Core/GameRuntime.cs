@@ -49,6 +49,7 @@ public sealed class GameRuntime : IDisposable
     public SceneSystem Scenes { get; }
     public UiSystem Ui { get; }
     public AudioSystem Audio { get; }
+    internal Physics2DWorld World2D { get; } = new();
     internal Scheduler Scheduler { get; }
     public IRenderer Renderer => Options.Renderer;
     public IPreferenceStore Prefs => Options.Prefs;
@@ -89,6 +90,8 @@ public sealed class GameRuntime : IDisposable
                 ForEachBehaviour(b => b.Moments.FixedUpdate, b => b.FixedUpdate());
                 PhysicsWorld.Simulate(this, GameClock.FixedDeltaTime);
                 PhysicsWorld.SendCallbacks(this);
+                World2D.Simulate(GameClock.FixedDeltaTime);
+                World2D.SendCallbacks();
             }
             finally { Clock.InFixedTimeStep = false; }
             Clock.AdvanceFixed();
