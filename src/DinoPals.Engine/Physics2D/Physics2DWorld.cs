@@ -36,7 +36,14 @@ internal sealed partial class Physics2DWorld
     public Vector2 Gravity
     {
         get => _world.Gravity.ToV();
-        set { if (AetherMath.IsFinite(value)) _world.Gravity = value.ToA(); }
+        set
+        {
+            if (!AetherMath.IsFinite(value) || value == _world.Gravity.ToV()) return;
+            _world.Gravity = value.ToA();
+            // A body that fell asleep while gravity was off would otherwise hang in the air when it returns.
+            foreach (var state in _bodies)
+                if (state.Body.BodyType == BodyType.Dynamic) state.Body.Awake = true;
+        }
     }
 
     public bool QueriesHitTriggers { get; set; } = true;
@@ -153,8 +160,9 @@ internal sealed partial class Physics2DWorld
         if (body.BodyType != type) body.BodyType = type;
         body.Enabled = rb.Simulated;
         body.FixedRotation = rb.FreezeRotation;
-        body.LinearDamping = rb.Drag;
-        body.AngularDamping = rb.AngularDrag;
+        // Aether damps by (1 − dt × d); the engine's drag is 1 / (1 + dt × drag), which never stops a body dead.
+        body.LinearDamping = rb.Drag / (1f + GameClock.FixedDeltaTime * rb.Drag);
+        body.AngularDamping = rb.AngularDrag / (1f + GameClock.FixedDeltaTime * rb.AngularDrag);
         // Aether has one gravity for all; a body with its own scale is given its share as a force each step.
         body.IgnoreGravity = rb.GravityScale != 1f;
         ApplyMass(state);
