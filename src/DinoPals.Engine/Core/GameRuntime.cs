@@ -50,6 +50,7 @@ public sealed class GameRuntime : IDisposable
     public UiSystem Ui { get; }
     public AudioSystem Audio { get; }
     internal Physics2DWorld World2D { get; } = new();
+    internal SpritePass Sprites { get; } = new();
     internal Scheduler Scheduler { get; }
     public IRenderer Renderer => Options.Renderer;
     public IPreferenceStore Prefs => Options.Prefs;
@@ -191,20 +192,10 @@ public sealed class GameRuntime : IDisposable
         foreach (var camera in all)
             if (camera.TargetTexture is not null) _world.Draw(camera, Renderer);
         Ui.Draw(Renderer, backdrops: true);
-        if (cameras.Count > 0)
+        foreach (var camera in cameras)
         {
-            var sprites = FindObjectsOfType<SpriteRenderer>().Where(s => s.Enabled).ToList();
-            foreach (var camera in cameras)
-            {
-                _world.Draw(camera, Renderer);
-                foreach (var sprite in sprites
-                    .OrderBy(s => s.SortingOrder)
-                    .ThenByDescending(s => Vector3.Dot(s.Transform.Position - camera.Transform.Position, camera.Transform.Forward)))
-                {
-                    try { sprite.Draw(camera, Renderer); }
-                    catch (Exception e) { Debug.LogException(e); }
-                }
-            }
+            _world.Draw(camera, Renderer);
+            Sprites.Draw(camera, Renderer);
         }
         Ui.Draw(Renderer, backdrops: false);
         foreach (var dialog in _dialogs) dialog.Draw(Renderer);
