@@ -47,7 +47,8 @@ public sealed partial class GameRuntime : IDisposable
     internal BehaviourSystem Behaviours { get; } = new();
     internal AnimationSystem Animation { get; } = new();
     internal CameraSystem Cameras { get; } = new();
-    internal SpriteSystem Sprites { get; } = new();
+    internal SpritePass Sprites { get; } = new();
+    internal Physics2DWorld World2D { get; } = new();
     internal WorldRendering World { get; } = new();
 
     /// <summary>The game's 3D physics, made when it is first needed.</summary>

@@ -18,6 +18,16 @@ public interface IRenderer
     /// <summary>Draws <paramref name="source"/> (in texture pixels, origin top left) of a texture into <paramref name="destination"/>.</summary>
     void DrawTexture(Texture2D texture, Rect source, Rect destination, Color tint);
     void DrawText(string text, Vector2 topLeft, float fontSize, Color color);
+    /// <summary>
+    /// Draws <paramref name="source"/> (texture pixels, origin top left) of a texture with its corners at
+    /// <paramref name="corners"/>, so turned or mirrored as they say; with no texture, a quad of the tint.
+    /// </summary>
+    void DrawQuad(Texture2D? texture, Rect source, in Quad corners, Color tint);
+    /// <summary>
+    /// A strip of triangles in window pixels: vertices 0, 1, 2 make the first, 1, 2, 3 the next, and so on,
+    /// each vertex with its own colour, blended across the triangles. Either winding is drawn.
+    /// </summary>
+    void DrawTriangleStrip(ReadOnlySpan<Vector2> vertices, ReadOnlySpan<Color> colors);
     Vector2 MeasureText(string text, float fontSize);
     void EndFrame();
 

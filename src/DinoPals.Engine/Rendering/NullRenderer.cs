@@ -36,18 +36,56 @@ public sealed class NullRenderer(int width = 1280, int height = 720) : IRenderer
     {
         _meshes.Clear();
         _drawCalls = 0;
+        _uploads = 0;
         _screenMeshDraws = 0;
         _targetDraws.Clear();
     }
 
     public void DrawRectangle(Rect rect, Color color) => _drawCalls++;
-    public void DrawTexture(Texture2D texture, Rect source, Rect destination, Color tint) => _drawCalls++;
+    public void DrawTexture(Texture2D texture, Rect source, Rect destination, Color tint)
+    {
+        _drawCalls++;
+        CountUpload(texture);
+    }
+
+    public void DrawQuad(Texture2D? texture, Rect source, in Quad corners, Color tint)
+    {
+        _drawCalls++;
+        QuadsDrawn?.Invoke(texture, source, corners, tint);
+        if (texture is not null) CountUpload(texture);
+    }
+
+    public void DrawTriangleStrip(ReadOnlySpan<Vector2> vertices, ReadOnlySpan<Color> colors)
+    {
+        _drawCalls++;
+        StripsDrawn?.Invoke(vertices.ToArray(), colors.ToArray());
+    }
+
+    /// <summary>Told of every quad drawn, for tests that check where pictures land.</summary>
+    public Action<Texture2D?, Rect, Quad, Color>? QuadsDrawn { get; set; }
+
+    /// <summary>Told of every triangle strip drawn (a copy of its vertices and colours).</summary>
+    public Action<Vector2[], Color[]>? StripsDrawn { get; set; }
+
+    /// <summary>Textures a window would have uploaded in the last finished frame: the first draw of each new version.</summary>
+    public int TextureUploadsLastFrame { get; private set; }
+
+    private readonly ConditionalWeakTable<Texture2D, StrongBox<int>> _uploadedVersions = new();
+    private int _uploads;
+
+    private void CountUpload(Texture2D texture)
+    {
+        if (_uploadedVersions.TryGetValue(texture, out var version) && version.Value == texture.Version) return;
+        _uploadedVersions.AddOrUpdate(texture, new StrongBox<int>(texture.Version));
+        _uploads++;
+    }
     public void DrawText(string text, Vector2 topLeft, float fontSize, Color color) => _drawCalls++;
     public Vector2 MeasureText(string text, float fontSize) => new(text.Length * fontSize * 0.5f, fontSize);
 
     public void EndFrame()
     {
         DrawCallsLastFrame = _drawCalls;
+        TextureUploadsLastFrame = _uploads;
         _screenMeshDrawsLastFrame = _screenMeshDraws;
         (_targetDrawsLastFrame, _targetDraws) = (_targetDraws, _targetDrawsLastFrame);
         (_meshesLastFrame, _meshes) = (_meshes, _meshesLastFrame);

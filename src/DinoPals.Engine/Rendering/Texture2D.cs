@@ -4,8 +4,15 @@ using StbImageWriteSharp;
 namespace DinoPals.Engine;
 
 /// <summary>
-/// An image in memory, row 0 at the top. Changes reach the screen after <see cref="Apply"/>; a
-/// renderer keeps its own copy and refreshes it when <see cref="Version"/> moves.
+/// An image in memory. Changes reach the screen after <see cref="Apply"/>; a renderer keeps its own
+/// copy and refreshes it (one upload, not a new texture) when <see cref="Version"/> moves.
+/// <para>
+/// The y axis, stated once for all pixel access: pixels are stored row after row from the top row
+/// down (index = x + y × <see cref="Width"/>), as in image files and screenshots, and every pixel
+/// coordinate — <see cref="GetPixel"/>, <see cref="SetPixel"/>, the spans, <see cref="FloodFill"/> —
+/// counts x from the left and y from the top. A point measured from the bottom left, as world and
+/// texture-space maths give it, is turned into a row with <see cref="FlipY"/>.
+/// </para>
 /// </summary>
 public sealed class Texture2D
 {
@@ -30,6 +37,35 @@ public sealed class Texture2D
     public Color32 GetPixel(int x, int y) => _pixels[y * Width + x];
     public void SetPixel(int x, int y, Color32 c) => _pixels[y * Width + x] = c;
     public ReadOnlySpan<Color32> Pixels => _pixels;
+
+    /// <summary>The pixels to change in place (see the y-axis note above); call <see cref="Apply"/> when done.</summary>
+    public Span<Color32> WritablePixels => _pixels;
+
+    /// <summary>The row of a point measured from the bottom row up: the same row counted from the top.</summary>
+    public int FlipY(int y) => Height - 1 - y;
+
+    /// <summary>Copies a block of <paramref name="blockWidth"/> × <paramref name="blockHeight"/> pixels (rows from the top) to (x, y).</summary>
+    public void SetPixels32(int x, int y, int blockWidth, int blockHeight, ReadOnlySpan<Color32> block)
+    {
+        if (x < 0 || y < 0 || blockWidth < 0 || blockHeight < 0 || x + blockWidth > Width || y + blockHeight > Height)
+            throw new ArgumentOutOfRangeException(nameof(x), "the block does not lie inside the texture");
+        if (block.Length != blockWidth * blockHeight) throw new ArgumentException("pixel count does not match the block");
+        for (int row = 0; row < blockHeight; row++)
+            block.Slice(row * blockWidth, blockWidth).CopyTo(_pixels.AsSpan((y + row) * Width + x, blockWidth));
+    }
+
+    /// <summary>How many pixels are exactly this colour, all four channels.</summary>
+    public int CountPixels(Color32 colour) => ScanlineFill.Count(_pixels, colour);
+
+    /// <summary>
+    /// Paints the 4-connected region of the seed pixel's exact colour with <paramref name="colour"/> and returns
+    /// how many pixels changed (0 for a seed outside the picture or a region already of that colour). Call
+    /// <see cref="Apply"/> afterwards to show it.
+    /// </summary>
+    public int FloodFill(int x, int y, Color32 colour) => ScanlineFill.Fill(_pixels, Width, Height, x, y, colour);
+
+    /// <summary>As <see cref="FloodFill(int, int, Color32)"/>, only where the seed pixel is exactly <paramref name="replaced"/>.</summary>
+    public int FloodFill(int x, int y, Color32 replaced, Color32 colour) => ScanlineFill.Fill(_pixels, Width, Height, x, y, replaced, colour);
 
     public void SetPixels32(ReadOnlySpan<Color32> pixels)
     {
