@@ -28,7 +28,7 @@ public sealed class EngineFixture : IDisposable
         {
             Runtime = new GameRuntime(new RuntimeOptions
             {
-                Renderer = Renderer, Prefs = prefs, Input = Input, DataPath = _folder, Seed = 1, Log = log,
+                Renderer = Renderer, Prefs = prefs, Input = Input, Data = new FileDataFolder(_folder), Seed = 1, Log = log,
                 AudioOutput = audio, Microphones = microphones ?? [],
             });
         }
