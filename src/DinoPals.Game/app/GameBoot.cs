@@ -83,6 +83,8 @@ public static class GameBoot
             Data = options.Data,
             Assets = options.Assets,
             Pictures = options.Pictures,
+            Layers = GameLayers.Table(),
+            PermissionQuestions = new Dictionary<string, string> { [Permission.Microphone] = StartScreen.MicrophoneQuestion(edition.ProductTitle) },
             Clipboard = options.Clipboard,
             UrlOpener = options.UrlOpener,
             ApplicationIdentifier = edition.ApplicationIdentifier,
