@@ -27,7 +27,7 @@ public class MixerBenchmark
         {
             Renderer = new NullRenderer(),
             Prefs = SqlitePreferenceStore.Open(Path.Combine(_dir, "prefs.db")),
-            DataPath = _dir,
+            Data = new FileDataFolder(_dir),
             AudioOutput = new OfflineAudioOutput(),
             Seed = 1,
         });

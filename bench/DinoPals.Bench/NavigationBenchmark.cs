@@ -34,7 +34,7 @@ public class NavigationBenchmark
         {
             Renderer = new NullRenderer(),
             Prefs = SqlitePreferenceStore.Open(Path.Combine(_dir, "prefs.db")),
-            DataPath = _dir,
+            Data = new FileDataFolder(_dir),
             Seed = 1,
         });
         new GameObject("Ground").AddComponent<NavMeshSurface>();

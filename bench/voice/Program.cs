@@ -45,16 +45,16 @@ static void Speed(string? wavPath)
     var work = new float[speech.Length];
 
     var cases = new List<(string Name, Func<IAudioEffect[]> Make)>();
-    foreach (var name in VoiceEffects.Names) cases.Add(($"chain {name}", () => VoiceEffects.CreateChain(name)));
-    cases.Add(("unit PitchShifter 1.498 (sox pitch 700)", () => [new PitchShifter(1.498f)]));
-    cases.Add(("unit EchoDelay 300 ms (sox echo)", () => [new EchoDelay(0.3f, 0.45f, 0.45f)]));
-    cases.Add(("unit Reverb (sox reverb)", () => [new Reverb(0.5f, 0.5f, 0.5f)]));
-    cases.Add(("unit Tremolo 6 Hz (sox tremolo)", () => [new Tremolo(6f, 0.4f)]));
-    cases.Add(("unit Distortion (sox overdrive)", () => [new Distortion(10f)]));
-    cases.Add(("unit Chorus", () => [new Chorus()]));
-    cases.Add(("unit RingModulator", () => [new RingModulator()]));
-    cases.Add(("unit BiquadFilter", () => [new BiquadFilter(FilterKind.HighShelf, 3000f, gainDb: 5f)]));
-    cases.Add(("unit SoftLimiter", () => [new SoftLimiter()]));
+    foreach (var name in VoiceEffects.Names) cases.Add(($"chain {name}", () => VoiceEffects.CreateChain(name, 48000)));
+    cases.Add(("unit PitchShifter 1.498 (sox pitch 700)", () => [new PitchShifter(48000, 1.498f)]));
+    cases.Add(("unit EchoDelay 300 ms (sox echo)", () => [new EchoDelay(48000, 0.3f, 0.45f, 0.45f)]));
+    cases.Add(("unit Reverb (sox reverb)", () => [new Reverb(48000, 0.5f, 0.5f, 0.5f)]));
+    cases.Add(("unit Tremolo 6 Hz (sox tremolo)", () => [new Tremolo(48000, 6f, 0.4f)]));
+    cases.Add(("unit Distortion (sox overdrive)", () => [new Distortion(48000, 10f)]));
+    cases.Add(("unit Chorus", () => [new Chorus(48000)]));
+    cases.Add(("unit RingModulator", () => [new RingModulator(48000)]));
+    cases.Add(("unit BiquadFilter", () => [new BiquadFilter(48000, FilterKind.HighShelf, 3000f, gainDb: 5f)]));
+    cases.Add(("unit SoftLimiter", () => [new SoftLimiter(48000)]));
 
     Console.WriteLine($"DinoPals voice effects: {seconds:0} s of 48 kHz stereo, blocks of {block} frames, one thread");
     Console.WriteLine($"{"case",-42} {"CPU s",8} {"wall s",8} {"x real time",12}");
@@ -97,7 +97,7 @@ static void Render(string input, string outDir)
     foreach (var name in VoiceEffects.Names)
     {
         var stereo = ToStereo(padded);
-        Run(VoiceEffects.CreateChain(name), stereo, 512);
+        Run(VoiceEffects.CreateChain(name, 48000), stereo, 512);
         WavFile.WriteStereo16(Path.Combine(outDir, name + ".wav"), stereo);
         var left = new float[padded.Length];
         for (int i = 0; i < left.Length; i++) left[i] = stereo[2 * i];

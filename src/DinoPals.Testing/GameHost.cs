@@ -62,11 +62,29 @@ public sealed class GameHost : IDisposable
         dataDir ??= Path.Combine(Path.GetTempPath(), "dinopals-test-" + Guid.NewGuid().ToString("N"));
         var input = new ScriptedInput();
         var renderer = new NullRenderer(width, height);
-        var runtime = GameBoot.Start(new BootOptions
+        var data = new FileDataFolder(dataDir);
+        var store = GameBoot.OpenStore(data);
+        GameRuntime runtime;
+        try
+        {
+            runtime = StartGame(store);
+        }
+        catch
+        {
+            store.Dispose();
+            throw;
+        }
+        if (consent != MicrophoneConsent.Unanswered)
+            runtime.Prefs.SetInt(Permission.StoreKey(Permission.Microphone), consent == MicrophoneConsent.Granted ? 1 : 0);
+        return new GameHost(runtime, input, renderer, dataDir, owns);
+
+        GameRuntime StartGame(IPreferenceStore store) => GameBoot.Start(new BootOptions
         {
             Renderer = renderer,
             Input = input,
-            DataDir = dataDir,
+            Prefs = store,
+            Data = data,
+            Pictures = new FileDataFolder(GameBoot.PicturesDir()),
             Scene = scene,
             Edition = edition,
             Seed = seed,
@@ -75,9 +93,6 @@ public sealed class GameHost : IDisposable
             Promo = promo ?? PromoSettings.Offline,
             AudioOutput = recordAudioTo is null ? new OfflineAudioOutput() : new RecordingOutput(new OfflineAudioOutput(), recordAudioTo),
         }, GameBoot.LoadCatalog());
-        if (consent != MicrophoneConsent.Unanswered)
-            runtime.Prefs.SetInt(Permission.StoreKey(Permission.Microphone), consent == MicrophoneConsent.Granted ? 1 : 0);
-        return new GameHost(runtime, input, renderer, dataDir, owns);
     }
 
     public void Step(int frames = 1)

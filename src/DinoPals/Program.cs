@@ -81,13 +81,13 @@ log.AddWriter((level, message) => (level == LogLevel.Log ? Console.Out : Console
 IDisposable? logFile = null;
 if (options.Log is not null) log.AddWriter(EngineLog.FileWriter(options.Log, out logFile));
 
-var dataDir = options.DataDir ?? GameBoot.DefaultDataDir();
+var data = new FileDataFolder(options.DataDir ?? GameBoot.DefaultDataDir());
 RaylibWindow? window = null;
 IRenderer renderer = new NullRenderer();
 if (!options.Headless)
 {
     window = RaylibWindow.Open(1280, 720, (catalog.Find(options.Edition ?? catalog.DefaultEdition) ?? catalog.Default).ProductTitle,
-        Path.Combine(GameBoot.AssetsDir, "fonts", "Andika-Regular.ttf"), options.MaxFps ?? 60);
+        GameBoot.ShippedFiles.LocationOf("fonts", "Andika-Regular.ttf")!, options.MaxFps ?? 60);
     renderer = window;
 }
 
@@ -108,7 +108,9 @@ var runtime = GameBoot.Start(new BootOptions
     Microphones = microphones,
     Renderer = renderer,
     Input = (IInputSource?)script ?? window,
-    DataDir = dataDir,
+    Prefs = GameBoot.OpenStore(data),
+    Data = data,
+    Pictures = new FileDataFolder(GameBoot.PicturesDir()),
     Scene = options.Scene ?? SceneNames.First,
     Edition = options.Edition,
     Seed = options.Seed ?? Environment.TickCount,

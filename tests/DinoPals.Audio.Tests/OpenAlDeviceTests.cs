@@ -172,7 +172,7 @@ public sealed class OpenAlDeviceTests(ITestOutputHelper log) : IDisposable
         var log = new EngineLog();
         var runtime = new GameRuntime(new RuntimeOptions
         {
-            Renderer = new NullRenderer(), Prefs = SqlitePreferenceStore.Open(Path.Combine(dir, "prefs.db")), DataPath = dir,
+            Renderer = new NullRenderer(), Prefs = SqlitePreferenceStore.Open(Path.Combine(dir, "prefs.db")), Data = new FileDataFolder(dir),
             AudioOutput = new OfflineAudioOutput(), Microphones = [new OpenAlMicrophone()], Log = log,
         });
         try

@@ -11,6 +11,12 @@ public sealed class EngineFixture : IDisposable
 {
     public const float Frame = 1f / 60f;
 
+    /// <summary>The layers a game hands in, as the physics tests name them.</summary>
+    public static readonly IReadOnlyDictionary<int, string> GameLayers = new Dictionary<int, string>
+    {
+        [4] = "Water", [8] = "Land", [9] = "PlayerAni", [10] = "Player", [11] = "Creature",
+    };
+
     private readonly string _folder;
     private readonly EngineLog _previousLog = Debug.Current;
     private readonly List<(LogLevel Level, string Message)> _messages = new();
@@ -28,7 +34,8 @@ public sealed class EngineFixture : IDisposable
         {
             Runtime = new GameRuntime(new RuntimeOptions
             {
-                Renderer = Renderer, Prefs = prefs, Input = Input, DataPath = _folder, Seed = 1, Log = log,
+                Renderer = Renderer, Prefs = prefs, Input = Input, Data = new FileDataFolder(_folder), Seed = 1, Log = log,
+                Layers = new LayerTable(GameLayers),
                 AudioOutput = audio, Microphones = microphones ?? [],
             });
         }

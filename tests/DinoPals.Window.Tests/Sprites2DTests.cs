@@ -153,7 +153,7 @@ public sealed class Sprites2DTests
             _window = RaylibWindow.Open(width, height, "DinoPals 2D test", FontPath);
             _runtime = new GameRuntime(new RuntimeOptions
             {
-                Renderer = _window, Prefs = SqlitePreferenceStore.Open(Path.Combine(_folder, "prefs.db")), DataPath = _folder, Seed = 1,
+                Renderer = _window, Prefs = SqlitePreferenceStore.Open(Path.Combine(_folder, "prefs.db")), Data = new FileDataFolder(_folder), Seed = 1,
             });
             Camera = new GameObject("camera").AddComponent<Camera>();
             Camera.Orthographic = true;

@@ -19,7 +19,7 @@ internal sealed class World3D : IDisposable
         _window = RaylibWindow.Open(640, 360, "DinoPals 3D test", FontPath);
         _runtime = new GameRuntime(new RuntimeOptions
         {
-            Renderer = _window, Prefs = SqlitePreferenceStore.Open(Path.Combine(_folder, "prefs.db")), DataPath = _folder, Seed = 1,
+            Renderer = _window, Prefs = SqlitePreferenceStore.Open(Path.Combine(_folder, "prefs.db")), Data = new FileDataFolder(_folder), Seed = 1,
         });
         Camera = new GameObject("camera").AddComponent<Camera>();
         Camera.BackgroundColor = background;

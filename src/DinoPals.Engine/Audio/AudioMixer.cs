@@ -12,6 +12,9 @@ public sealed class AudioMixer
     public AudioMixer(string name) => Name = name;
 
     public string Name { get; }
+
+    /// <summary>The rate its groups are mixed at, in Hz: the running game's audio output rate.</summary>
+    public int SampleRate => GameRuntime.Require().Audio.SampleRate;
     public IReadOnlyList<AudioMixerGroup> Groups => _groups;
 
     public AudioMixerGroup AddGroup(string name)

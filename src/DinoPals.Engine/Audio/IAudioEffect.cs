@@ -2,7 +2,7 @@ namespace DinoPals.Engine;
 
 /// <summary>
 /// One unit of a mixer group's effect chain. It works in place on interleaved stereo float blocks at
-/// the mixer's rate (48 kHz), block after block, keeping its own state between blocks.
+/// the mixer's rate (<see cref="AudioMixer.SampleRate"/>), block after block, keeping its own state between blocks.
 /// </summary>
 public interface IAudioEffect
 {

@@ -1,6 +1,6 @@
 namespace DinoPals.Engine;
 
-/// <summary>The application as the platform knows it: identity, data folder, quitting.</summary>
+/// <summary>The application as the platform knows it: identity, its folders, quitting.</summary>
 public static class Application
 {
     private static GameRuntime Runtime => GameRuntime.Require();
@@ -8,9 +8,11 @@ public static class Application
     public static string Identifier => Runtime.Options.ApplicationIdentifier;
     public static string ProductTitle => Runtime.Options.ProductTitle;
     /// <summary>The folder where the game keeps its files.</summary>
-    public static string PersistentDataPath => Runtime.Options.DataPath;
-    /// <summary>The folder the game's own files ship in, inside its install folder.</summary>
-    public static string DataPath => Runtime.Options.AssetsPath;
+    public static IDataFolder Data => Runtime.Options.Data;
+    /// <summary>The files the game ships with, inside its install folder; read-only.</summary>
+    public static IDataFolder Assets => Runtime.Options.Assets;
+    /// <summary>The desktop's pictures folder for the game, when the host gives one.</summary>
+    public static IDataFolder? Pictures => Runtime.Options.Pictures;
     public static IClipboard Clipboard => Runtime.Options.Clipboard;
     public static bool IsQuitting => Runtime.QuitRequested;
 

@@ -1,9 +1,9 @@
 namespace DinoPals.Engine;
 
 /// <summary>
-/// Runtime permissions as a phone grants them. The desktop asks the player once with a system dialog
-/// and remembers the answer in the preference store; the microphone permission also needs a capture
-/// device to exist.
+/// Runtime permissions as a phone grants them. The desktop asks the player once with a system dialog,
+/// in the words the game gives for the permission, and remembers the answer in the preference store;
+/// the microphone permission also needs a capture device to exist.
 /// </summary>
 public static class Permission
 {
@@ -24,9 +24,9 @@ public static class Permission
     {
         var runtime = GameRuntime.Require();
         if (runtime.Prefs.HasKey(StoreKey(permission)) || runtime.Dialogs.Any(d => d.Message.Contains(permission))) return;
-        string message = permission == Microphone
-            ? $"Allow {Application.ProductTitle} to use the microphone?\nYour dinosaur listens and repeats what it hears.\n({permission})"
-            : $"Allow {Application.ProductTitle}?\n({permission})";
+        // The permission's own name closes the message: it is how a pending question is recognised.
+        string question = runtime.Options.PermissionQuestions.TryGetValue(permission, out var asked) ? asked : $"Allow {Application.ProductTitle}?";
+        string message = $"{question}\n({permission})";
         runtime.ShowDialog(new SystemDialog(message, "Allow", "Don't allow",
             allowed => runtime.Prefs.SetInt(StoreKey(permission), allowed ? 1 : 0)));
     }

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.RegularExpressions;
+using DinoPals.Engine;
 using DinoPals.Game.Pet;
 
 namespace DinoPals.Game.App;
@@ -58,7 +59,11 @@ public sealed partial class EditionCatalog
         };
     }
 
-    public static EditionCatalog Load(string path) => Parse(File.ReadAllText(path));
+    /// <summary>The catalog shipped in <paramref name="assets"/>.</summary>
+    /// <exception cref="IOException">The file cannot be read.</exception>
+    /// <exception cref="FormatException">The file is not a valid catalog.</exception>
+    public static EditionCatalog Load(IDataFolder assets) =>
+        Parse(assets.ReadText("", FileName) ?? throw new IOException($"{FileName} cannot be read from {assets.Root}"));
 
     private static string Required(string? value, string what) =>
         string.IsNullOrWhiteSpace(value) ? throw new FormatException($"{what} is missing") : value;

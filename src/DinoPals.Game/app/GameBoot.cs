@@ -8,7 +8,14 @@ public sealed record BootOptions
 {
     public required IRenderer Renderer { get; init; }
     public IInputSource? Input { get; init; }
-    public required string DataDir { get; init; }
+    /// <summary>The preference store, opened by the host (the runtime closes it).</summary>
+    public required IPreferenceStore Prefs { get; init; }
+    /// <summary>Where the game keeps its files.</summary>
+    public required IDataFolder Data { get; init; }
+    /// <summary>The files shipped with the game; <see cref="GameBoot.ShippedFiles"/> when not given.</summary>
+    public IDataFolder Assets { get; init; } = GameBoot.ShippedFiles;
+    /// <summary>The desktop's pictures folder for screenshots, when there is one.</summary>
+    public IDataFolder? Pictures { get; init; }
     public string Scene { get; init; } = SceneNames.First;
     public string? Edition { get; init; }
     public int Seed { get; init; } = Environment.TickCount;
@@ -24,7 +31,7 @@ public sealed record BootOptions
     public IUrlOpener UrlOpener { get; init; } = new RememberingUrlOpener();
 }
 
-/// <summary>Starts the game for an edition: the store, the runtime, the scenes, and the first scene.</summary>
+/// <summary>Starts the game for an edition: the runtime on the host's devices, the scenes, and the first scene.</summary>
 public static class GameBoot
 {
     public const string StoreFileName = "prefs.db";
@@ -32,19 +39,29 @@ public static class GameBoot
     /// <summary>The folder the game's files ship in, next to the program.</summary>
     public static string AssetsDir => Path.Combine(AppContext.BaseDirectory, "assets");
 
-    public static EditionCatalog LoadCatalog() => EditionCatalog.Load(Path.Combine(AssetsDir, EditionCatalog.FileName));
+    /// <summary>The files shipped with the game, read-only.</summary>
+    public static IDataFolder ShippedFiles { get; } = new FileDataFolder(AssetsDir, readOnly: true);
 
-    public static Kits.Ads.AdsSettings LoadAdsSettings() =>
-        Kits.Ads.AdsSettings.Parse(File.ReadAllText(Path.Combine(AssetsDir, Kits.Ads.AdsSettings.FileName)));
+    public static EditionCatalog LoadCatalog() => EditionCatalog.Load(ShippedFiles);
 
-    public static Services.PromoSettings LoadPromoSettings() =>
-        Services.PromoSettings.Parse(File.ReadAllText(Path.Combine(AssetsDir, Services.PromoSettings.FileName)));
+    public static Kits.Ads.AdsSettings LoadAdsSettings() => Kits.Ads.AdsSettings.Parse(ShippedText(Kits.Ads.AdsSettings.FileName));
+
+    public static Services.PromoSettings LoadPromoSettings() => Services.PromoSettings.Parse(ShippedText(Services.PromoSettings.FileName));
+
+    private static string ShippedText(string name) =>
+        ShippedFiles.ReadText("", name) ?? throw new IOException($"{name} cannot be read from {ShippedFiles.Root}");
 
     /// <summary>The user's data folder: $XDG_DATA_HOME/dinopals, else ~/.local/share/dinopals.</summary>
     public static string DefaultDataDir() => Path.Combine(UserFolder("XDG_DATA_HOME", ".local", "share"), "dinopals");
 
+    /// <summary>The game's folder of the user's pictures: $XDG_PICTURES_DIR/DinoPals, else ~/Pictures/DinoPals.</summary>
+    public static string PicturesDir() => Path.Combine(UserFolder("XDG_PICTURES_DIR", "Pictures"), "DinoPals");
+
+    /// <summary>The preference store in <paramref name="data"/>.</summary>
+    public static IPreferenceStore OpenStore(IDataFolder data) => SqlitePreferenceStore.Open(Path.Combine(data.Root, StoreFileName));
+
     /// <summary>A desktop folder named by an XDG variable when it holds an absolute path, else its usual place under home.</summary>
-    internal static string UserFolder(string variable, params string[] underHome)
+    private static string UserFolder(string variable, params string[] underHome)
     {
         var xdg = Environment.GetEnvironmentVariable(variable);
         return !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
@@ -57,16 +74,17 @@ public static class GameBoot
         var edition = options.Edition is null ? catalog.Default
             : catalog.Find(options.Edition) ?? throw new ArgumentException($"unknown edition \"{options.Edition}\"");
         if (!GameScenes.Names.Contains(options.Scene)) throw new ArgumentException($"unknown scene \"{options.Scene}\"");
-        Directory.CreateDirectory(options.DataDir);
         Debug.Current = options.Log;
-        var store = SqlitePreferenceStore.Open(Path.Combine(options.DataDir, StoreFileName));
         var runtime = new GameRuntime(new RuntimeOptions
         {
             Renderer = options.Renderer,
-            Prefs = store,
+            Prefs = options.Prefs,
             Input = options.Input,
-            DataPath = options.DataDir,
-            AssetsPath = AssetsDir,
+            Data = options.Data,
+            Assets = options.Assets,
+            Pictures = options.Pictures,
+            Layers = GameLayers.Table(),
+            PermissionQuestions = new Dictionary<string, string> { [Permission.Microphone] = StartScreen.MicrophoneQuestion(edition.ProductTitle) },
             Clipboard = options.Clipboard,
             UrlOpener = options.UrlOpener,
             ApplicationIdentifier = edition.ApplicationIdentifier,

@@ -35,6 +35,10 @@ public sealed class StartScreen : Behaviour
         return FallbackKey;
     }
 
+    /// <summary>The microphone question in the game's words; the engine asks it and adds the permission's name.</summary>
+    public static string MicrophoneQuestion(string productTitle) =>
+        $"Allow {productTitle} to use the microphone?\nYour dinosaur listens and repeats what it hears.";
+
     protected override void Start()
     {
         if (!Permission.HasUserAuthorizedPermission(Permission.Microphone))

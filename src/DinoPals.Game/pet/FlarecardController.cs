@@ -60,8 +60,7 @@ public sealed class FlarecardController : Behaviour
 
     public static string CurrentPicture => _curPromoSpriteUrl;
 
-    private static string DescriptorPath => PromoFiles.PathOf("", DescriptorFile);
-    private static string PicturePath(string name) => PromoFiles.PathOf(PictureFolder, name);
+    private static IDataFolder Files => Application.Data;
     private int Today => Network.LocalDate().DayOfYear;
 
     protected override void Awake()
@@ -81,10 +80,10 @@ public sealed class FlarecardController : Behaviour
             Report("----------------No show time---------------");
             return;
         }
-        if (File.Exists(DescriptorPath))
+        if (Files.Exists("", DescriptorFile))
         {
             Report("----already have adsFull.json---");
-            var text = PromoFiles.Read(DescriptorPath, Who);
+            var text = Files.ReadBytes("", DescriptorFile);
             _descriptor = text is null ? null : Parse(text);
             Refresh(false);
         }
@@ -152,14 +151,14 @@ public sealed class FlarecardController : Behaviour
         }
         var downloaded = Parse(request.Data);
         if (downloaded is null) yield break;
-        bool cached = File.Exists(DescriptorPath);
+        bool cached = Files.Exists("", DescriptorFile);
         if (cached && downloaded.Version > (_descriptor?.Version ?? int.MinValue))
         {
             Report("新下载的json以更新");
             // The picture made ready from the old list is about to go.
             AdLoaded = false;
             foreach (var app in _descriptor?.Items ?? [])
-                if (File.Exists(PicturePath(app.IconUrl))) PromoFiles.Delete(PicturePath(app.IconUrl), Who);
+                if (Files.Exists(PictureFolder, app.IconUrl)) Files.Delete(PictureFolder, app.IconUrl);
             if (!Accept(request.Data, downloaded)) yield break;
             Refresh(true);
         }
@@ -179,7 +178,7 @@ public sealed class FlarecardController : Behaviour
     /// <summary>Keeps the body exactly as downloaded and makes it the current descriptor.</summary>
     private bool Accept(byte[] body, MoreAppsHandler.MoreAppsDescriptor descriptor)
     {
-        if (!PromoFiles.Write(DescriptorPath, body, Who)) return false;
+        if (!Files.WriteBytes("", DescriptorFile, body)) return false;
         PlayerPrefs.SetInt(PlayerPrefsKey.UpdateAdsFullTimeKey, Today);
         _descriptor = descriptor;
         return true;
@@ -210,8 +209,7 @@ public sealed class FlarecardController : Behaviour
 
     private IEnumerator PreparePicture(string name)
     {
-        var path = PicturePath(name);
-        if (File.Exists(path))
+        if (Files.Exists(PictureFolder, name))
         {
             Report(" ======= " + name + "       Exists");
             AdLoaded = true;
@@ -228,7 +226,7 @@ public sealed class FlarecardController : Behaviour
                 else
                 {
                     Report("             downloadImage    success ");
-                    loaded = PromoFiles.Write(path, request.Texture!.EncodeToJPG(), Who);
+                    loaded = Files.WriteBytes(PictureFolder, name, request.Texture!.EncodeToJPG());
                 }
             }
             Report("图片下载结束");
@@ -259,7 +257,7 @@ public sealed class FlarecardController : Behaviour
             Report(" 图片没有下载完成 ");
             return;
         }
-        var bytes = PromoFiles.Read(PicturePath(_curPromoSpriteUrl), Who);
+        var bytes = Files.ReadBytes(PictureFolder, _curPromoSpriteUrl);
         var picture = bytes is null ? null : Texture2D.Decode(bytes, _curPromoSpriteUrl);
         if (picture is null)
         {

@@ -42,8 +42,8 @@ public sealed partial class MoreAppsHandler : Behaviour
     /// <summary>The last store page opened.</summary>
     public string link = "";
 
-    private static string DescriptorPath => PromoFiles.PathOf("", DescriptorFile);
-    private static string IconPath(string icon) => PromoFiles.PathOf(IconFolder, icon + ".png");
+    private static IDataFolder Files => Application.Data;
+    private static string IconFile(string icon) => icon + ".png";
     private int Today => Network.LocalDate().DayOfYear;
 
     protected override void Awake() => Instance = this;
@@ -63,10 +63,10 @@ public sealed partial class MoreAppsHandler : Behaviour
             if (listView is { Count: > 0 }) _moreAppsBtn?.SetActive(true);
             Invoke(nameof(RemoveSceneApps), 0.1f);
         }
-        if (logOn) Debug.Log("AppShelf: data path: " + DescriptorPath);
-        if (File.Exists(DescriptorPath))
+        if (logOn) Debug.Log("AppShelf: data path: " + Files.LocationOf("", DescriptorFile));
+        if (Files.Exists("", DescriptorFile))
         {
-            var body = PromoFiles.Read(DescriptorPath, Who);
+            var body = Files.ReadBytes("", DescriptorFile);
             _currentDesc = body is null ? null : parseResponse(PromoSettings.Text(body));
             StartCoroutine(RefreshList(false));
         }
@@ -126,7 +126,7 @@ public sealed partial class MoreAppsHandler : Behaviour
             Debug.LogWarning("AppShelf: Error parsing downloaded descriptor file");
             yield break;
         }
-        if (File.Exists(DescriptorPath))
+        if (Files.Exists("", DescriptorFile))
         {
             if (_currentDesc is not null && _currentDesc.Version >= downloaded.Version)
             {
@@ -148,7 +148,7 @@ public sealed partial class MoreAppsHandler : Behaviour
 
     private bool Accept(byte[] body, MoreAppsDescriptor descriptor)
     {
-        if (!PromoFiles.Write(DescriptorPath, body, Who)) return false;
+        if (!Files.WriteBytes("", DescriptorFile, body)) return false;
         PlayerPrefs.SetInt(PlayerPrefsKey.UpdateAdsMoreTimeKey, Today);
         _currentDesc = descriptor;
         return true;
@@ -159,7 +159,7 @@ public sealed partial class MoreAppsHandler : Behaviour
         if (old is null) return;
         var kept = current.Items.Select(i => i.IconUrl).ToHashSet();
         foreach (var app in old.Items)
-            if (!kept.Contains(app.IconUrl) && File.Exists(IconPath(app.IconUrl))) PromoFiles.Delete(IconPath(app.IconUrl), Who);
+            if (!kept.Contains(app.IconUrl) && Files.Exists(IconFolder, IconFile(app.IconUrl))) Files.Delete(IconFolder, IconFile(app.IconUrl));
     }
 
     private IEnumerator RefreshList(bool force)
@@ -172,8 +172,7 @@ public sealed partial class MoreAppsHandler : Behaviour
         bool cleared = false;
         foreach (var app in _currentDesc.Items.ToArray())
         {
-            var path = IconPath(app.IconUrl);
-            if (force || !File.Exists(path))
+            if (force || !Files.Exists(IconFolder, IconFile(app.IconUrl)))
             {
                 bool fetched = false;
                 yield return DownloadIcon(app.IconUrl, ok => fetched = ok);
@@ -183,7 +182,7 @@ public sealed partial class MoreAppsHandler : Behaviour
                     continue;
                 }
             }
-            var bytes = PromoFiles.Read(path, Who);
+            var bytes = Files.ReadBytes(IconFolder, IconFile(app.IconUrl));
             var icon = bytes is null ? null : Texture2D.Decode(bytes, app.IconUrl);
             if (icon is null)
             {
@@ -213,6 +212,6 @@ public sealed partial class MoreAppsHandler : Behaviour
             done(false);
             yield break;
         }
-        done(PromoFiles.Write(IconPath(icon), request.Texture!.EncodeToJPG(), Who));
+        done(Files.WriteBytes(IconFolder, IconFile(icon), request.Texture!.EncodeToJPG()));
     }
 }

@@ -26,7 +26,10 @@ public sealed class ScreenShotControl : Behaviour
     public CaptureMethod captureMethod = CaptureMethod.CaptureScreenshot;
     public Camera? CurrentCamera;
     public byte[]? tempBytes;
+    /// <summary>The full path the saved picture has, as the desktop knows it.</summary>
     public string tempPath = "";
+    private IDataFolder? _saveFolder;
+    private string _saveName = "";
     public Texture2D? tempTexture;
     public GameObject? ScreenShotPanel;
     public Image? TextureShot;
@@ -53,7 +56,9 @@ public sealed class ScreenShotControl : Behaviour
         yield return null; // the frame that asked is complete
         Time.TimeScale = 0f;
         var camera = CurrentCamera;
-        tempPath = Path.Combine(ScreenShotPath.SaveFolder, FileName());
+        _saveFolder = ScreenShotPath.SaveFolder;
+        _saveName = FileName();
+        tempPath = _saveFolder.LocationOf("", _saveName) ?? "";
         int width = (int)(renderSizeMultiplier * (camera?.PixelWidth ?? 400));
         int height = (int)(renderSizeMultiplier * (camera?.PixelHeight ?? 240));
         if (width <= 0 || height <= 0) (width, height) = (400, 240);
@@ -92,7 +97,7 @@ public sealed class ScreenShotControl : Behaviour
         var stem = customName;
         if (string.IsNullOrEmpty(stem))
         {
-            var parts = Application.DataPath.Replace('\\', '/').Split('/');
+            var parts = Application.Assets.Root.Replace('\\', '/').Split('/');
             stem = parts.Length >= 2 ? parts[^2] : "";
         }
         var name = stem;
@@ -121,23 +126,21 @@ public sealed class ScreenShotControl : Behaviour
 
     private void WriteShot()
     {
-        if (tempBytes is null) return;
-        try { File.WriteAllBytes(tempPath, tempBytes); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Debug.LogWarning($"The picture could not be saved to {tempPath}: {e.Message}");
-        }
+        if (tempBytes is null || _saveFolder is null) return;
+        if (!_saveFolder.WriteBytes("", _saveName, tempBytes)) Debug.LogWarning($"The picture could not be saved to {tempPath}");
     }
 
     public void ShareTexture()
     {
         Time.TimeScale = 1f;
         // The picture is shared from where it is saved, so the file must be there first.
-        if (!File.Exists(tempPath)) WriteShot();
+        if (!Saved) WriteShot();
         var link = StoreLink.Market(Application.Identifier) ?? "";
         var body = $"Come and play {Application.ProductTitle}, the dinosaur that talks back! {link} . Wish play with you.Come join me! ";
-        NativeShare.Share("Share to Friends", body, File.Exists(tempPath) ? tempPath : null, "Share via...");
+        NativeShare.Share("Share to Friends", body, Saved ? tempPath : null, "Share via...");
     }
+
+    private bool Saved => _saveFolder is not null && _saveFolder.Exists("", _saveName);
 
     public void CloseScreenShot()
     {

@@ -22,7 +22,8 @@ public sealed class AnalyticsService
 
     public int SessionsStarted { get; private set; }
 
-    public static string SessionsPath => Path.Combine(Application.PersistentDataPath, "analytics", SessionsFile);
+    /// <summary>The sub-folder of the data folder that holds <see cref="SessionsFile"/>.</summary>
+    public const string Folder = "analytics";
 
     public void StartSession(string iosKey, string androidKey)
     {
@@ -35,14 +36,9 @@ public sealed class AnalyticsService
             iosKey,
             androidKey,
         });
-        try
+        if (!Application.Data.AppendText(Folder, SessionsFile, line + "\n"))
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(SessionsPath)!);
-            File.AppendAllText(SessionsPath, line + "\n");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            if (LogLevel >= AnalyticsLogLevel.Error) Debug.LogError("Analytics: the session could not be written: " + e.Message);
+            if (LogLevel >= AnalyticsLogLevel.Error) Debug.LogError("Analytics: the session could not be written");
             return;
         }
         if (LogLevel >= AnalyticsLogLevel.Info) Debug.Log($"Analytics: session started for {Application.Identifier}");

@@ -8,17 +8,21 @@ namespace DinoPals.Kits.Voice;
 /// </summary>
 public sealed class BiquadFilter : IAudioEffect
 {
+    private readonly int _sampleRate;
     private float _b0, _b1, _b2, _a1, _a2;
     private float _l1, _l2, _r1, _r2;
 
+    /// <param name="sampleRate">The rate of the mixer the unit runs in, in Hz.</param>
     /// <param name="kind">Response shape.</param>
     /// <param name="frequency">Corner, centre or shelf midpoint in Hz.</param>
     /// <param name="q">Resonance; 0.707 is flat for the pass and shelf kinds.</param>
     /// <param name="gainDb">Boost or cut for the peaking and shelf kinds.</param>
-    public BiquadFilter(FilterKind kind, float frequency, float q = 0.7071f, float gainDb = 0f)
+    public BiquadFilter(int sampleRate, FilterKind kind, float frequency, float q = 0.7071f, float gainDb = 0f)
     {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sampleRate);
+        _sampleRate = sampleRate;
         Kind = kind;
-        Frequency = Math.Clamp(frequency, 10f, 0.45f * Dsp.SampleRate);
+        Frequency = Math.Clamp(frequency, 10f, 0.45f * _sampleRate);
         Q = Math.Clamp(q, 0.1f, 30f);
         GainDb = Math.Clamp(gainDb, -30f, 30f);
         Design();
@@ -61,7 +65,7 @@ public sealed class BiquadFilter : IAudioEffect
 
     private void Design()
     {
-        double w0 = 2.0 * Math.PI * Frequency / Dsp.SampleRate;
+        double w0 = 2.0 * Math.PI * Frequency / _sampleRate;
         double cos = Math.Cos(w0);
         double alpha = Math.Sin(w0) / (2.0 * Q);
         double a = Math.Pow(10.0, GainDb / 40.0);

@@ -11,6 +11,7 @@ namespace DinoPals.Kits.Voice;
 /// </summary>
 public sealed class Chorus : IAudioEffect
 {
+    private readonly int _sampleRate;
     private const float MaxSeconds = 0.05f;
     private const int Guard = 3;
     // The sweep is worked out every 16 samples and drawn as straight lines between: at the
@@ -33,14 +34,17 @@ public sealed class Chorus : IAudioEffect
     private float _feedback;
     private float _mix;
 
+    /// <param name="sampleRate">The rate of the mixer the unit runs in, in Hz.</param>
     /// <param name="rate">Sweeps per second.</param>
     /// <param name="delay">Centre delay in seconds.</param>
     /// <param name="depth">Sweep either side of the centre in seconds (pitch swings by about 2π·rate·depth).</param>
     /// <param name="feedback">Part of the swept sound fed back in, −0.9–0.9, for a flanger's ring.</param>
     /// <param name="mix">0 dry only, 1 swept sound only.</param>
-    public Chorus(float rate = 0.8f, float delay = 0.015f, float depth = 0.004f, float feedback = 0f, float mix = 0.5f)
+    public Chorus(int sampleRate, float rate = 0.8f, float delay = 0.015f, float depth = 0.004f, float feedback = 0f, float mix = 0.5f)
     {
-        int size = Dsp.PowerOfTwoAtLeast((int)(2 * MaxSeconds * Dsp.SampleRate) + 8);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sampleRate);
+        _sampleRate = sampleRate;
+        int size = Dsp.PowerOfTwoAtLeast((int)(2 * MaxSeconds * _sampleRate) + 8);
         _left = new float[size + Guard];
         _right = new float[size + Guard];
         _size = size;
@@ -59,7 +63,7 @@ public sealed class Chorus : IAudioEffect
         set
         {
             _rate = Math.Clamp(value, 0f, 20f);
-            _step = _rate / (double)Dsp.SampleRate;
+            _step = _rate / (double)_sampleRate;
         }
     }
 
@@ -138,5 +142,5 @@ public sealed class Chorus : IAudioEffect
 
     /// <summary>Delay in samples at a phase of the sweep, never under two (the Hermite read's reach).</summary>
     private float SweepAt(double phase) =>
-        MathF.Max(2f, (_delay + _depth * SineTable.Sin(phase)) * Dsp.SampleRate);
+        MathF.Max(2f, (_delay + _depth * SineTable.Sin(phase)) * _sampleRate);
 }

@@ -8,6 +8,7 @@ namespace DinoPals.Kits.Voice;
 /// </summary>
 public sealed class Distortion : IAudioEffect
 {
+    private readonly int _sampleRate;
     private float _drive;
     private float _makeup;
     private float _mix;
@@ -16,12 +17,15 @@ public sealed class Distortion : IAudioEffect
     private float _lowL;
     private float _lowR;
 
+    /// <param name="sampleRate">The rate of the mixer the unit runs in, in Hz.</param>
     /// <param name="drive">Gain before the clipper, 1 (clean) to 50.</param>
     /// <param name="mix">0 clean only, 1 distorted only.</param>
     /// <param name="tone">Corner of the low-pass after the clipper, in Hz.</param>
     /// <param name="level">Output gain: a hard drive lifts quiet passages, this brings them back.</param>
-    public Distortion(float drive = 4f, float mix = 1f, float tone = 6000f, float level = 1f)
+    public Distortion(int sampleRate, float drive = 4f, float mix = 1f, float tone = 6000f, float level = 1f)
     {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sampleRate);
+        _sampleRate = sampleRate;
         Level = level;
         Drive = drive;
         Mix = mix;
@@ -48,7 +52,7 @@ public sealed class Distortion : IAudioEffect
         set
         {
             _tone = Math.Clamp(value, 200f, 20000f);
-            _toneCoeff = MathF.Exp(-2f * MathF.PI * _tone / Dsp.SampleRate);
+            _toneCoeff = MathF.Exp(-2f * MathF.PI * _tone / _sampleRate);
         }
     }
 

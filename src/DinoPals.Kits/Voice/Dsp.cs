@@ -4,10 +4,11 @@ using System.Runtime.InteropServices;
 
 namespace DinoPals.Kits.Voice;
 
-/// <summary>Small shared pieces of the voice units: the mixer rate and per-sample guards.</summary>
+/// <summary>Small shared pieces of the voice units: per-sample guards and rate conversions.</summary>
 internal static class Dsp
 {
-    public const int SampleRate = 48000;
+    /// <summary>The rate the units' sample-count tunings were chosen at.</summary>
+    public const int TuningRate = 48000;
 
     private const float FlushBias = 1e-18f;
 
@@ -75,9 +76,13 @@ internal static class Dsp
         return x * (27f + x2) / (27f + 9f * x2);
     }
 
-    /// <summary>One-pole smoothing coefficient for a time constant in seconds.</summary>
-    public static float OnePole(float seconds) =>
-        seconds <= 0f ? 0f : MathF.Exp(-1f / (seconds * SampleRate));
+    /// <summary>One-pole smoothing coefficient for a time constant in seconds at <paramref name="sampleRate"/>.</summary>
+    public static float OnePole(float seconds, int sampleRate) =>
+        seconds <= 0f ? 0f : MathF.Exp(-1f / (seconds * sampleRate));
+
+    /// <summary>A length tuned in samples at <see cref="TuningRate"/>, as many samples at <paramref name="sampleRate"/>, at least one.</summary>
+    public static int Scaled(int samplesAtTuningRate, int sampleRate) =>
+        Math.Max(1, (int)Math.Round(samplesAtTuningRate * (double)sampleRate / TuningRate));
 
     /// <summary>The smallest power of two holding at least <paramref name="n"/> samples.</summary>
     public static int PowerOfTwoAtLeast(int n)

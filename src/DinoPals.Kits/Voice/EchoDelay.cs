@@ -9,6 +9,7 @@ namespace DinoPals.Kits.Voice;
 /// </summary>
 public sealed class EchoDelay : IAudioEffect
 {
+    private readonly int _sampleRate;
     private readonly float[] _left;
     private readonly float[] _right;
     private readonly int _mask;
@@ -20,13 +21,16 @@ public sealed class EchoDelay : IAudioEffect
     private float _lowL;
     private float _lowR;
 
+    /// <param name="sampleRate">The rate of the mixer the unit runs in, in Hz.</param>
     /// <param name="time">Delay in seconds (at most <paramref name="maxTime"/>).</param>
     /// <param name="feedback">Level of each repeat against the previous one, below 1.</param>
     /// <param name="mix">0 dry only, 1 repeats only.</param>
     /// <param name="damping">0 keeps repeats bright, towards 1 each repeat loses more treble.</param>
-    public EchoDelay(float time = 0.3f, float feedback = 0.45f, float mix = 0.4f, float damping = 0.2f, float maxTime = 1f)
+    public EchoDelay(int sampleRate, float time = 0.3f, float feedback = 0.45f, float mix = 0.4f, float damping = 0.2f, float maxTime = 1f)
     {
-        int size = Dsp.PowerOfTwoAtLeast((int)(Math.Clamp(maxTime, 0.001f, 4f) * Dsp.SampleRate) + 2);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sampleRate);
+        _sampleRate = sampleRate;
+        int size = Dsp.PowerOfTwoAtLeast((int)(Math.Clamp(maxTime, 0.001f, 4f) * _sampleRate) + 2);
         _left = new float[size];
         _right = new float[size];
         _mask = size - 1;
@@ -38,8 +42,8 @@ public sealed class EchoDelay : IAudioEffect
 
     public float Time
     {
-        get => (float)_delay / Dsp.SampleRate;
-        set => _delay = Math.Clamp((int)MathF.Round(value * Dsp.SampleRate), 1, _mask);
+        get => (float)_delay / _sampleRate;
+        set => _delay = Math.Clamp((int)MathF.Round(value * _sampleRate), 1, _mask);
     }
 
     public float Feedback { get => _feedback; set => _feedback = Math.Clamp(value, 0f, 0.95f); }

@@ -14,14 +14,15 @@ namespace DinoPals.Kits.Voice;
 /// </summary>
 public sealed class PitchShifter : IAudioEffect
 {
+    private readonly int _sampleRate;
     private const int MinDelay = 3;
-    private const int Search = 288;            // ±6 ms: half a period of an 83 Hz voice
-    private const int MatchLength = 480;       // 10 ms of audio compared at each jump
     private const int Decimation = 4;          // the wide search runs on 4-sample sums
-    private const int CoarseLength = MatchLength / Decimation;
     private const int Guard = 3;               // Hermite reads three samples past the first
 
     private readonly int _window;
+    private readonly int _search;              // ±6 ms: half a period of an 83 Hz voice
+    private readonly int _matchLength;         // 10 ms of audio compared at each jump
+    private readonly int _coarseLength;
     private readonly int _size;
     private readonly int _mask;
     private readonly double _maxDelay;
@@ -39,18 +40,25 @@ public sealed class PitchShifter : IAudioEffect
     private float _coarseSum;
     private int _write;
 
+    /// <param name="sampleRate">The rate of the mixer the unit runs in, in Hz.</param>
     /// <param name="ratio">Frequency ratio, 0.5 is an octave down and 2 an octave up.</param>
     /// <param name="windowSeconds">Grain length: longer is smoother on low voices, shorter smears less.</param>
-    public PitchShifter(float ratio = 1f, float windowSeconds = 0.032f)
+    public PitchShifter(int sampleRate, float ratio = 1f, float windowSeconds = 0.032f)
     {
-        _window = Math.Clamp((int)(windowSeconds * Dsp.SampleRate), 256, 4800);
-        _maxDelay = MinDelay + _window + 2 * Search;
-        _size = Dsp.PowerOfTwoAtLeast((int)_maxDelay + MatchLength + 16);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sampleRate);
+        _sampleRate = sampleRate;
+        // Both lengths are whole numbers of decimated sums.
+        _search = Decimation * Math.Max(1, (int)Math.Round(0.006 * _sampleRate / Decimation));
+        _matchLength = Decimation * Math.Max(1, (int)Math.Round(0.010 * _sampleRate / Decimation));
+        _coarseLength = _matchLength / Decimation;
+        _window = Math.Clamp((int)(windowSeconds * _sampleRate), Dsp.Scaled(256, _sampleRate), _sampleRate / 10);
+        _maxDelay = MinDelay + _window + 2 * _search;
+        _size = Dsp.PowerOfTwoAtLeast((int)_maxDelay + _matchLength + 16);
         _mask = _size - 1;
         _left = new float[_size + Guard];
         _right = new float[_size + Guard];
-        _mono = new float[_size + MatchLength];
-        _coarse = new float[_size / Decimation + CoarseLength];
+        _mono = new float[_size + _matchLength];
+        _coarse = new float[_size / Decimation + _coarseLength];
         Ratio = ratio;
         Reset();
     }
@@ -142,25 +150,25 @@ public sealed class PitchShifter : IAudioEffect
 
         float m = l + r;
         _mono[w] = m;
-        if (w < MatchLength) _mono[_size + w] = m;
+        if (w < _matchLength) _mono[_size + w] = m;
 
         _coarseSum += m;
         if ((w & (Decimation - 1)) == Decimation - 1)
         {
             int c = w / Decimation;
             _coarse[c] = _coarseSum;
-            if (c < CoarseLength) _coarse[_size / Decimation + c] = _coarseSum;
+            if (c < _coarseLength) _coarse[_size / Decimation + c] = _coarseSum;
             _coarseSum = 0f;
         }
     }
 
     /// <summary>The delay a tap has at phase ψ of its sweep when nothing is nudged.</summary>
     private double Nominal(double tapPhase) => _ratio > 1.0
-        ? MinDelay + Search + _window * (1.0 - tapPhase)
-        : MinDelay + Search + _window * tapPhase;
+        ? MinDelay + _search + _window * (1.0 - tapPhase)
+        : MinDelay + _search + _window * tapPhase;
 
     /// <summary>
-    /// The delay for a tap starting its sweep: the nominal start moved by up to ±Search samples to
+    /// The delay for a tap starting its sweep: the nominal start moved by up to ±_search samples to
     /// where the audio it will read best matches the audio at the other tap's delay. A wide search
     /// on 4-sample sums finds the neighbourhood, a narrow one at full rate the sample.
     /// </summary>
@@ -172,7 +180,7 @@ public sealed class PitchShifter : IAudioEffect
         var otherCoarse = CoarseEndingAt(other);
         int coarse = 0;
         float bestScore = float.NegativeInfinity;
-        for (int k = -Search; k <= Search; k += Decimation)
+        for (int k = -_search; k <= _search; k += Decimation)
         {
             float score = Dsp.Dot(CoarseEndingAt(nominal + k), otherCoarse);
             if (score > bestScore) { bestScore = score; coarse = k; }
@@ -181,7 +189,7 @@ public sealed class PitchShifter : IAudioEffect
         var otherFine = FineEndingAt(other);
         int best = coarse;
         bestScore = float.NegativeInfinity;
-        for (int k = Math.Max(-Search, coarse - Decimation + 1); k <= Math.Min(Search, coarse + Decimation - 1); k++)
+        for (int k = Math.Max(-_search, coarse - Decimation + 1); k <= Math.Min(_search, coarse + Decimation - 1); k++)
         {
             float score = Dsp.Dot(FineEndingAt(nominal + k), otherFine);
             if (score > bestScore) { bestScore = score; best = k; }
@@ -191,11 +199,11 @@ public sealed class PitchShifter : IAudioEffect
         return nominal + best - (1.0 - _ratio);
     }
 
-    /// <summary>The last MatchLength samples of the mono ring up to <paramref name="delay"/> ago.</summary>
+    /// <summary>The last _matchLength samples of the mono ring up to <paramref name="delay"/> ago.</summary>
     private ReadOnlySpan<float> FineEndingAt(int delay)
     {
-        int start = (_write - delay - MatchLength + 1) & _mask;
-        return _mono.AsSpan(start, MatchLength);
+        int start = (_write - delay - _matchLength + 1) & _mask;
+        return _mono.AsSpan(start, _matchLength);
     }
 
     /// <summary>The same stretch in 4-sample sums, ending at the last complete sum.</summary>
@@ -203,7 +211,7 @@ public sealed class PitchShifter : IAudioEffect
     {
         int cmask = _size / Decimation - 1;
         int end = (((_write - delay) & _mask) / Decimation) - 1;
-        int start = (end - CoarseLength + 1) & cmask;
-        return _coarse.AsSpan(start, CoarseLength);
+        int start = (end - _coarseLength + 1) & cmask;
+        return _coarse.AsSpan(start, _coarseLength);
     }
 }

@@ -10,7 +10,8 @@ namespace DinoPals.Kits.Voice;
 /// </summary>
 public sealed class Reverb : IAudioEffect
 {
-    // Mutually prime lengths (samples at 48 kHz) so the combs' echoes rarely pile up.
+    private readonly int _sampleRate;
+    // Mutually prime lengths (samples at the tuning rate, scaled to the mixer's) so the combs' echoes rarely pile up.
     private static readonly int[] CombLengths = [1213, 1289, 1367, 1447, 1523, 1601, 1669, 1753];
     private static readonly int[] AllpassLengths = [547, 421, 337, 227];
     private const int StereoSpread = 23;
@@ -33,33 +34,38 @@ public sealed class Reverb : IAudioEffect
     private float _feedback;
     private float _inputGain;
 
+    /// <param name="sampleRate">The rate of the mixer the unit runs in, in Hz.</param>
     /// <param name="roomSize">0 small and short, 1 large and long (decay of about four seconds).</param>
     /// <param name="damping">0 bright walls, 1 soft walls that swallow treble.</param>
     /// <param name="mix">0 dry only, 1 reverb only.</param>
     /// <param name="preDelay">Seconds before the reverb starts, up to 0.1.</param>
-    public Reverb(float roomSize = 0.5f, float damping = 0.5f, float mix = 0.3f, float preDelay = 0f)
+    public Reverb(int sampleRate, float roomSize = 0.5f, float damping = 0.5f, float mix = 0.3f, float preDelay = 0f)
     {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sampleRate);
+        _sampleRate = sampleRate;
         _combs = new ReverbCombBank[CombLengths.Length / 4];
         for (int i = 0; i < _combs.Length; i++)
         {
             int[] l = CombLengths[(4 * i)..(4 * i + 4)];
-            _combs[i] = new ReverbCombBank(l[0], l[1], l[2], l[3]);
+            _combs[i] = new ReverbCombBank(Scaled(l[0]), Scaled(l[1]), Scaled(l[2]), Scaled(l[3]));
         }
 
         _allpassL = new ReverbAllpass[AllpassLengths.Length];
         _allpassR = new ReverbAllpass[AllpassLengths.Length];
         for (int i = 0; i < AllpassLengths.Length; i++)
         {
-            _allpassL[i] = new ReverbAllpass(AllpassLengths[i]);
-            _allpassR[i] = new ReverbAllpass(AllpassLengths[i] + StereoSpread);
+            _allpassL[i] = new ReverbAllpass(Scaled(AllpassLengths[i]));
+            _allpassR[i] = new ReverbAllpass(Scaled(AllpassLengths[i] + StereoSpread));
         }
 
-        _pre = new float[Dsp.SampleRate / 10 + 1];
+        _pre = new float[_sampleRate / 10 + 1];
         RoomSize = roomSize;
         Damping = damping;
         Mix = mix;
         PreDelay = preDelay;
     }
+
+    private int Scaled(int samples) => Dsp.Scaled(samples, _sampleRate);
 
     public float RoomSize
     {
@@ -85,8 +91,8 @@ public sealed class Reverb : IAudioEffect
 
     public float PreDelay
     {
-        get => (float)_preDelay / Dsp.SampleRate;
-        set => _preDelay = Math.Clamp((int)MathF.Round(value * Dsp.SampleRate), 0, _pre.Length - 1);
+        get => (float)_preDelay / _sampleRate;
+        set => _preDelay = Math.Clamp((int)MathF.Round(value * _sampleRate), 0, _pre.Length - 1);
     }
 
     public void Reset()

@@ -8,15 +8,19 @@ namespace DinoPals.Kits.Voice;
 /// </summary>
 public sealed class RingModulator : IAudioEffect
 {
+    private readonly int _sampleRate;
     private double _phase;
     private double _step;
     private float _frequency;
     private float _mix;
 
+    /// <param name="sampleRate">The rate of the mixer the unit runs in, in Hz.</param>
     /// <param name="frequency">Carrier in Hz.</param>
     /// <param name="mix">0 dry only, 1 modulated only.</param>
-    public RingModulator(float frequency = 60f, float mix = 1f)
+    public RingModulator(int sampleRate, float frequency = 60f, float mix = 1f)
     {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sampleRate);
+        _sampleRate = sampleRate;
         Frequency = frequency;
         Mix = mix;
     }
@@ -26,8 +30,8 @@ public sealed class RingModulator : IAudioEffect
         get => _frequency;
         set
         {
-            _frequency = Math.Clamp(value, 0f, Dsp.SampleRate / 2f);
-            _step = _frequency / (double)Dsp.SampleRate;
+            _frequency = Math.Clamp(value, 0f, _sampleRate / 2f);
+            _step = _frequency / (double)_sampleRate;
         }
     }
 

@@ -9,17 +9,21 @@ namespace DinoPals.Kits.Voice;
 /// </summary>
 public sealed class SoftLimiter : IAudioEffect
 {
+    private readonly int _sampleRate;
     private readonly float _attack;
     private readonly float _release;
     private float _threshold;
     private float _envelope;
 
+    /// <param name="sampleRate">The rate of the mixer the unit runs in, in Hz.</param>
     /// <param name="threshold">Level above which the gain comes down, 0.1–0.99.</param>
-    public SoftLimiter(float threshold = 0.8f, float attackSeconds = 0.001f, float releaseSeconds = 0.15f)
+    public SoftLimiter(int sampleRate, float threshold = 0.8f, float attackSeconds = 0.001f, float releaseSeconds = 0.15f)
     {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sampleRate);
+        _sampleRate = sampleRate;
         Threshold = threshold;
-        _attack = Dsp.OnePole(attackSeconds);
-        _release = Dsp.OnePole(releaseSeconds);
+        _attack = Dsp.OnePole(attackSeconds, _sampleRate);
+        _release = Dsp.OnePole(releaseSeconds, _sampleRate);
     }
 
     public float Threshold { get => _threshold; set => _threshold = Math.Clamp(value, 0.1f, 0.99f); }

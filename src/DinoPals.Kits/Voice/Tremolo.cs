@@ -5,15 +5,19 @@ namespace DinoPals.Kits.Voice;
 /// <summary>Swells the level up and down: gain swings between 1 and 1 − <see cref="Depth"/>.</summary>
 public sealed class Tremolo : IAudioEffect
 {
+    private readonly int _sampleRate;
     private double _phase;
     private double _step;
     private float _rate;
     private float _depth;
 
+    /// <param name="sampleRate">The rate of the mixer the unit runs in, in Hz.</param>
     /// <param name="rate">Swings per second.</param>
     /// <param name="depth">0 none, 1 down to silence at each trough.</param>
-    public Tremolo(float rate = 5f, float depth = 0.4f)
+    public Tremolo(int sampleRate, float rate = 5f, float depth = 0.4f)
     {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sampleRate);
+        _sampleRate = sampleRate;
         Rate = rate;
         Depth = depth;
     }
@@ -24,7 +28,7 @@ public sealed class Tremolo : IAudioEffect
         set
         {
             _rate = Math.Clamp(value, 0f, 200f);
-            _step = _rate / (double)Dsp.SampleRate;
+            _step = _rate / (double)_sampleRate;
         }
     }
 

@@ -30,6 +30,15 @@ public sealed class MixerTests
         return (l, r);
     }
 
+    [Theory]
+    [InlineData(44100)]
+    [InlineData(48000)]
+    public void A_mixer_runs_at_the_output_rate_of_the_game(int rate)
+    {
+        using var f = new EngineFixture(audio: new OfflineAudioOutput(rate));
+        Assert.Equal(rate, new AudioMixer("Voices").SampleRate);
+    }
+
     [Fact]
     public void A_source_plays_its_clip_at_its_volume_and_pitch_and_stops_at_the_end()
     {

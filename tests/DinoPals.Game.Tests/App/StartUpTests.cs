@@ -39,6 +39,25 @@ public sealed class StartUpTests
     }
 
     [Fact]
+    public void The_microphone_question_is_asked_in_the_games_words_with_the_editions_title()
+    {
+        using var game = GameHost.Start(edition: "Spinosaurus");
+        game.Step();
+        var title = GameBoot.LoadCatalog().Find("Spinosaurus")!.ProductTitle;
+        Assert.Equal($"Allow {title} to use the microphone?\nYour dinosaur listens and repeats what it hears.\n(android.permission.RECORD_AUDIO)",
+            Assert.Single(game.Runtime.Dialogs).Message);
+    }
+
+    [Fact]
+    public void The_game_hands_the_engine_its_layers_at_the_numbers_its_scenes_use()
+    {
+        using var game = GameHost.Start(scene: SceneNames.OutDoor);
+        game.Step();
+        foreach (var (name, layer) in new[] { ("Default", 0), ("Ignore Raycast", 2), ("Water", 4), ("Land", 8), ("PlayerAni", 9), ("Player", 10), ("Creature", 11) })
+            Assert.Equal((name, layer), (name, LayerMask.NameToLayer(name)));
+    }
+
+    [Fact]
     public void An_edition_missing_from_the_identifier_table_starts_a_session_with_the_fallback_key_and_a_warning()
     {
         using var game = GameHost.Start(edition: "Microraptor");

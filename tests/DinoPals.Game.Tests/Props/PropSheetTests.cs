@@ -1,7 +1,9 @@
+using System.Numerics;
 using DinoPals.Engine;
 using DinoPals.Game.Content.Props;
 using DinoPals.Game.Content.Scenes;
 using DinoPals.Testing;
+using DinoPals.Tests.Shared;
 
 namespace DinoPals.Game.Tests.Props;
 
@@ -27,13 +29,13 @@ public sealed class PropSheetTests
         splash.GetComponent<ParticleSystem>()!.Play();
         game.StepSeconds(0.15f);
 
-        var image = PropSheet.Render(props, columns, cell);
+        var image = Sheet(props, columns, cell);
         for (int i = 0; i < props.Count; i++)
         {
             int drawn = 0;
             for (int y = i / columns * cell; y < (i / columns + 1) * cell; y++)
                 for (int x = i % columns * cell; x < (i % columns + 1) * cell; x++)
-                    if (image.GetPixel(x, y) != PropSheet.Background) drawn++;
+                    if (image.GetPixel(x, y) != SoftwareRaster.Background) drawn++;
             Assert.InRange(drawn / (float)(cell * cell), 0.03f, 0.85f);
         }
         if (Environment.GetEnvironmentVariable("DINOPALS_PREVIEW") is { } folder)
@@ -41,5 +43,17 @@ public sealed class PropSheetTests
             Directory.CreateDirectory(folder);
             File.WriteAllBytes(Path.Combine(folder, "props.png"), image.EncodeToPNG());
         }
+    }
+
+    // One cell each, seen from a three-quarter view above.
+    private static Texture2D Sheet(IReadOnlyList<GameObject> props, int columns, int cell)
+    {
+        var raster = new SoftwareRaster(columns * cell, (props.Count + columns - 1) / columns * cell, "props");
+        Matrix4x4.Invert(Matrix4x4.CreateFromQuaternion(Quaternion.CreateFromYawPitchRoll(-0.55f, -0.45f, 0f)), out var view);
+        var light = Vector3.TransformNormal(new Vector3(-0.4f, 0.8f, 0.5f), view);
+        for (int i = 0; i < props.Count; i++)
+            raster.Draw(SoftwareRaster.Triangles(props[i]), view, i % columns * cell, i / columns * cell, cell, light);
+        raster.Image.Apply();
+        return raster.Image;
     }
 }

@@ -34,7 +34,7 @@ public sealed class ScreenShotControlTests : IDisposable
         shot.CurrentCamera = Camera.Main;
         shot.fileType = type;
         shot.Now = () => new DateTime(2021, 3, 3, 14, 5, 9);
-        var install = new DirectoryInfo(Application.DataPath).Parent!.Name;
+        var install = new DirectoryInfo(Application.Assets.Root).Parent!.Name;
         Assert.Equal(install + ending, shot.FileName());
     }
 

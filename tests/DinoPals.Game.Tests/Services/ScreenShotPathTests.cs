@@ -19,8 +19,8 @@ public sealed class ScreenShotPathTests
             {
                 game.Step();
                 Assert.Equal([Path.Combine(pictures, "DinoPals"), game.DataDir], ScreenShotPath.persistentDataPaths);
-                Assert.True(Directory.Exists(ScreenShotPath.SaveFolder));
-                Assert.Empty(Directory.GetFiles(ScreenShotPath.SaveFolder)); // the writability probe is gone
+                Assert.True(Directory.Exists(ScreenShotPath.SaveFolder.Root));
+                Assert.Empty(Directory.GetFiles(ScreenShotPath.SaveFolder.Root)); // the writability probe is gone
             }
 
             // A pictures folder whose parent does not exist is skipped.
@@ -29,7 +29,7 @@ public sealed class ScreenShotPathTests
             {
                 game.Step();
                 Assert.Equal([game.DataDir], ScreenShotPath.persistentDataPaths);
-                Assert.Equal(game.DataDir, ScreenShotPath.SaveFolder);
+                Assert.Equal(game.DataDir, ScreenShotPath.SaveFolder.Root);
             }
         }
         finally

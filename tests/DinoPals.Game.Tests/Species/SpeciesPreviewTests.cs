@@ -1,6 +1,8 @@
+using System.Numerics;
 using DinoPals.Game.Content.Scenes;
 using DinoPals.Game.Content.Species;
 using DinoPals.Testing;
+using DinoPals.Tests.Shared;
 
 namespace DinoPals.Game.Tests.Species;
 
@@ -18,9 +20,9 @@ public sealed class SpeciesPreviewTests
             for (int skin = 0; skin < skins; skin++)
             {
                 var model = DinosaurBuilder.Build(type, skin);
-                var image = SoftwarePreview.Render(model);
+                var image = Preview(model);
                 int drawn = 0;
-                foreach (var p in image.Pixels) if (p != new DinoPals.Engine.Color32(205, 228, 245)) drawn++;
+                foreach (var p in image.Pixels) if (p != SoftwareRaster.Background) drawn++;
                 Assert.InRange(drawn / (float)image.Pixels.Length, 0.04f, 0.8f);
                 if (folder is not null)
                 {
@@ -33,5 +35,18 @@ public sealed class SpeciesPreviewTests
                 DinoPals.Engine.EngineObject.Destroy(model);
             }
         }
+    }
+
+    // Side view (from +x, forward to the right) and front view (from +z), side by side.
+    private static DinoPals.Engine.Texture2D Preview(DinoPals.Engine.GameObject model, int size = 360)
+    {
+        var raster = new SoftwareRaster(size * 2, size, model.Name);
+        var triangles = SoftwareRaster.Triangles(model);
+        var side = new Matrix4x4(0, 0, 1, 0, 0, 1, 0, 0, 1, 0, 0, 0, 0, 0, 0, 1);
+        var front = Matrix4x4.CreateScale(-1f, 1f, 1f);
+        raster.Draw(triangles, side, 0, 0, size, new Vector3(0.5f, 0.6f, 0.62f), margin: 1.08f);
+        raster.Draw(triangles, front, size, 0, size, new Vector3(-0.4f, 0.6f, 0.7f), margin: 1.08f);
+        raster.Image.Apply();
+        return raster.Image;
     }
 }

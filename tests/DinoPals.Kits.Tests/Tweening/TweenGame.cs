@@ -33,7 +33,7 @@ public sealed class TweenGame : IDisposable
             Renderer = new NullRenderer(800, 480),
             Prefs = SqlitePreferenceStore.Open(Path.Combine(_folder, "prefs.db")),
             Input = new ScriptedInput(),
-            DataPath = _folder,
+            Data = new FileDataFolder(_folder),
             Seed = 1,
             Log = log,
         });

@@ -20,7 +20,7 @@ public class PitchShifterTests
     public void Moves_the_fundamental_by_the_ratio_and_holds_it_steady(float ratio, double frequency, int harmonics)
     {
         var input = Audio.Tone(frequency, 1.2, harmonics);
-        var output = Audio.Run([new PitchShifter(ratio)], input);
+        var output = Audio.Run([new PitchShifter(Audio.Rate, ratio)], input);
 
         var perFrame = Audio.FrameFundamentals(output, 0.15, 1.1);
         Assert.NotEmpty(perFrame);
@@ -41,7 +41,7 @@ public class PitchShifterTests
     public void Makes_no_clicks_on_a_sine(float ratio)
     {
         const double frequency = 200;
-        var output = Audio.Run([new PitchShifter(ratio)], Audio.Tone(frequency, 1.0));
+        var output = Audio.Run([new PitchShifter(Audio.Rate, ratio)], Audio.Tone(frequency, 1.0));
 
         // A sine of peak 0.5 at f·ratio never steps by more than 2π·f·ratio·0.5/rate per sample;
         // a jump between misaligned taps would.
@@ -59,7 +59,7 @@ public class PitchShifterTests
     public void Keeps_the_duration_of_a_tone_burst(float ratio)
     {
         var input = Audio.Concat(Audio.Silence(0.2), Audio.Tone(180, 1.0, harmonics: 6), Audio.Silence(0.5));
-        var output = Audio.Run([new PitchShifter(ratio)], input);
+        var output = Audio.Run([new PitchShifter(Audio.Rate, ratio)], input);
 
         Assert.InRange(Audio.EndOfSound(output) - Audio.EndOfSound(input), -0.05, 0.05);
         Assert.InRange(Audio.StartOfSound(output) - Audio.StartOfSound(input), -0.05, 0.05);
@@ -69,15 +69,15 @@ public class PitchShifterTests
     public void Gives_the_same_output_whatever_the_block_size()
     {
         var input = Audio.ToStereo(Audio.SpeechLike(2.0));
-        var small = Audio.RunStereo([new PitchShifter(1.45f)], input, block: 64);
-        var large = Audio.RunStereo([new PitchShifter(1.45f)], input, block: 4096);
+        var small = Audio.RunStereo([new PitchShifter(Audio.Rate, 1.45f)], input, block: 64);
+        var large = Audio.RunStereo([new PitchShifter(Audio.Rate, 1.45f)], input, block: 4096);
         for (int i = 0; i < small.Length; i++) Assert.Equal(large[i], small[i], 1e-6f);
     }
 
     [Fact]
     public void Reset_forgets_what_was_heard()
     {
-        var shifter = new PitchShifter(0.6f);
+        var shifter = new PitchShifter(Audio.Rate, 0.6f);
         Audio.Run([shifter], Audio.Tone(200, 0.5));
         shifter.Reset();
         var after = Audio.Run([shifter], Audio.Silence(0.2));

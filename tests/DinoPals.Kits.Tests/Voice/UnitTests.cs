@@ -23,7 +23,7 @@ public class UnitTests
     public void Filters_have_their_textbook_response(FilterKind kind, float corner, float gainDb, double probe, double expectedDb, double toleranceDb)
     {
         var input = Audio.Tone(probe, 1.0, peak: 0.25f);
-        var output = Audio.Run([new BiquadFilter(kind, corner, gainDb: gainDb)], input);
+        var output = Audio.Run([new BiquadFilter(Audio.Rate, kind, corner, gainDb: gainDb)], input);
         var settled = new Range(Audio.Rate / 2, Audio.Rate * 9 / 10);
         double db = 20 * Math.Log10(Audio.Rms(output.AsSpan()[settled]) / Audio.Rms(input.AsSpan()[settled]));
         Assert.InRange(db, expectedDb - toleranceDb, expectedDb + toleranceDb);
@@ -36,7 +36,7 @@ public class UnitTests
     {
         var impulse = new float[Audio.Rate];
         impulse[0] = 1f;
-        var output = Audio.Run([new EchoDelay(time, feedback, mix: 0.5f, damping: 0f)], impulse);
+        var output = Audio.Run([new EchoDelay(Audio.Rate, time, feedback, mix: 0.5f, damping: 0f)], impulse);
         int d = (int)MathF.Round(time * Audio.Rate);
         Assert.Equal(0.5f, output[0], 1e-6f);
         Assert.Equal(0.5f, output[d], 1e-6f);
@@ -50,7 +50,7 @@ public class UnitTests
     {
         double Tail(float room)
         {
-            var output = Audio.Run([new Reverb(room, damping: 0.2f, mix: 1f)], Audio.Concat(Audio.SpeechLike(0.3), Audio.Silence(2.0)));
+            var output = Audio.Run([new Reverb(Audio.Rate, room, damping: 0.2f, mix: 1f)], Audio.Concat(Audio.SpeechLike(0.3), Audio.Silence(2.0)));
             return Audio.Rms(output.AsSpan(Audio.Rate * 13 / 10, Audio.Rate / 2)) / Audio.Rms(output.AsSpan(0, Audio.Rate * 3 / 10));
         }
         double small = Tail(0.2f), large = Tail(0.9f);
@@ -61,7 +61,7 @@ public class UnitTests
     [Fact]
     public void Ring_modulator_splits_a_tone_into_sum_and_difference()
     {
-        var output = Audio.Run([new RingModulator(70f, mix: 1f)], Audio.Tone(500, 1.0, peak: 0.5f));
+        var output = Audio.Run([new RingModulator(Audio.Rate, 70f, mix: 1f)], Audio.Tone(500, 1.0, peak: 0.5f));
         var steady = output.AsSpan(Audio.Rate / 10, Audio.Rate * 8 / 10);
         Assert.InRange(Audio.Amplitude(steady, 430), 0.22, 0.28);
         Assert.InRange(Audio.Amplitude(steady, 570), 0.22, 0.28);
@@ -72,7 +72,7 @@ public class UnitTests
     public void Tremolo_swings_the_level_by_its_depth_at_its_rate()
     {
         var steadyNoise = Audio.Tone(2000, 2.0, peak: 0.5f);
-        var output = Audio.Run([new Tremolo(rate: 5f, depth: 0.6f)], steadyNoise);
+        var output = Audio.Run([new Tremolo(Audio.Rate, rate: 5f, depth: 0.6f)], steadyNoise);
         int frame = Audio.Rate / 200;
         var levels = Enumerable.Range(20, 360).Select(f => Audio.Rms(output.AsSpan(f * frame, frame))).ToArray();
         Assert.InRange(levels.Min() / levels.Max(), 0.36, 0.44);
@@ -85,7 +85,7 @@ public class UnitTests
     [Fact]
     public void Distortion_adds_odd_harmonics_and_stays_in_range()
     {
-        var output = Audio.Run([new Distortion(drive: 10f, tone: 20000f)], Audio.Tone(200, 1.0, peak: 0.5f));
+        var output = Audio.Run([new Distortion(Audio.Rate, drive: 10f, tone: 20000f)], Audio.Tone(200, 1.0, peak: 0.5f));
         var steady = output.AsSpan(Audio.Rate / 10, Audio.Rate * 8 / 10);
         Assert.True(Audio.Peak(output) <= 1.0f);
         Assert.True(Audio.Amplitude(steady, 600) > 0.1 * Audio.Amplitude(steady, 200));
@@ -95,11 +95,11 @@ public class UnitTests
     [Fact]
     public void Limiter_holds_loud_peaks_under_full_scale_and_leaves_quiet_sound_alone()
     {
-        var loud = Audio.Run([new SoftLimiter()], Audio.Tone(300, 0.5, peak: 4f));
+        var loud = Audio.Run([new SoftLimiter(Audio.Rate)], Audio.Tone(300, 0.5, peak: 4f));
         Assert.True(Audio.Peak(loud) <= 1.0f);
         Assert.True(Audio.Rms(loud.AsSpan(Audio.Rate / 10)) > 0.5);
 
         var quiet = Audio.Tone(300, 0.5, peak: 0.5f);
-        Assert.Equal(quiet, Audio.Run([new SoftLimiter()], quiet));
+        Assert.Equal(quiet, Audio.Run([new SoftLimiter(Audio.Rate)], quiet));
     }
 }

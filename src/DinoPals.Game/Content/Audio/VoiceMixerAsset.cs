@@ -16,7 +16,7 @@ public static class VoiceMixerAsset
         foreach (var name in UIMixer.EffectNames)
         {
             var group = mixer.AddGroup(name);
-            foreach (var effect in VoiceEffects.CreateChain(name)) group.AddEffect(effect);
+            foreach (var effect in VoiceEffects.CreateChain(name, mixer.SampleRate)) group.AddEffect(effect);
             mixer.ExposeVolume(name + "Volume", group);
         }
         return mixer;

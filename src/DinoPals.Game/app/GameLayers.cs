@@ -1,0 +1,23 @@
+using DinoPals.Engine;
+
+namespace DinoPals.Game.App;
+
+/// <summary>The game's physics layers, handed to the engine at boot. Stored scenes and tests rely on these numbers.</summary>
+public static class GameLayers
+{
+    public const string Water = "Water";
+    /// <summary>Ground the pet can be sent to by a tap.</summary>
+    public const string Land = "Land";
+    /// <summary>The pet's touch zones (head, belly, feet).</summary>
+    public const string PlayerAni = "PlayerAni";
+    public const string Player = "Player";
+    public const string Creature = "Creature";
+
+    public static readonly IReadOnlyDictionary<int, string> Numbers = new Dictionary<int, string>
+    {
+        [4] = Water, [8] = Land, [9] = PlayerAni, [10] = Player, [11] = Creature,
+    };
+
+    /// <summary>A fresh table for one run: names added during the run stay in it.</summary>
+    public static LayerTable Table() => new(Numbers);
+}
