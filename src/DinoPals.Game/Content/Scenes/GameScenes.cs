@@ -12,7 +12,7 @@ public static class GameScenes
         SceneNames.First, SceneNames.LoadingHome, SceneNames.LoadingScene, SceneNames.LoadingSceneBack,
         SceneNames.OutDoor, SceneNames.WalkSceneIsland, SceneNames.SmallGames, SceneNames.PaintSelectAlbum,
         SceneNames.PaintAlbum, SceneNames.PaintGame, SceneNames.PhysicBallHome, SceneNames.PhysicBallLevel,
-        SceneNames.VolcanoGame,
+        SceneNames.VolcanoGame, SceneNames.Stress,
     };
 
     public static void Register(SceneSystem scenes, EditionCatalog catalog, Edition edition)
@@ -41,5 +41,6 @@ public static class GameScenes
             ("Level 1", () => SceneManager.LoadScene(SceneNames.PhysicBallLevel))));
         scenes.Register(SceneNames.PhysicBallLevel, new PlaceholderSceneBuilder("Ball puzzle level", SceneNames.SmallGames));
         scenes.Register(SceneNames.VolcanoGame, new PlaceholderSceneBuilder("Volcano", SceneNames.SmallGames));
+        scenes.Register(SceneNames.Stress, new StressSceneBuilder());
     }
 }

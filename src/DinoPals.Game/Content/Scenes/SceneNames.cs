@@ -16,4 +16,6 @@ public static class SceneNames
     public const string PhysicBallHome = "PhysicBallHome";
     public const string PhysicBallLevel = "PhysicBallLevel";
     public const string VolcanoGame = "VolcanoGame";
+    /// <summary>The engine's benchmark scene; nothing in the game opens it.</summary>
+    public const string Stress = "Stress";
 }
