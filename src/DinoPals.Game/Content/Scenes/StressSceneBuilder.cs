@@ -79,13 +79,16 @@ public sealed class StressSceneBuilder : ISceneBuilder
     private static void Dinosaur(PlayerType type, Vector3 at, Terrain terrain, int index)
     {
         var shape = SpeciesCatalog.Shape(type);
-        var body = DinosaurBuilder.Build(type, index % SkinLibrary.Count);
-        // Every species the same size, about three metres to the hips, so the far rows read too.
-        body.Transform.LocalScale = new Vector3(3f / shape.HipHeight);
+        // As on the home screen: the animator on a root whose child is the model, whose bones its clips name.
+        var pet = new GameObject("Dinosaur" + index);
         at.Y = terrain.SampleHeight(at) + terrain.Transform.Position.Y;
-        body.Transform.Position = at;
-        body.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(MathF.PI + (index % 5 - 2) * 0.35f, 0f, 0f);
-        var animator = body.AddComponent<Animator>();
+        pet.Transform.Position = at;
+        pet.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(MathF.PI + (index % 5 - 2) * 0.35f, 0f, 0f);
+        var body = DinosaurBuilder.Build(type, index % SkinLibrary.Count);
+        body.Transform.SetParent(pet.Transform, false);
+        // Every species about two metres to the hips, so the far rows read too.
+        body.Transform.LocalScale = new Vector3(2f / shape.HipHeight);
+        var animator = pet.AddComponent<Animator>();
         animator.Controller = HomePetAnimator.Builder(new PetRig(body, body.Name, shape)).Build();
     }
 }
