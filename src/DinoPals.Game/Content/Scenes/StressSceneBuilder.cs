@@ -64,7 +64,7 @@ public sealed class StressSceneBuilder : ISceneBuilder
             float u = x / (resolution - 1f) * 2f - 1f, v = z / (resolution - 1f) * 2f - 1f;
             float edge = MathF.Max(0f, 1f - MathF.Pow(MathF.Max(MathF.Abs(u), MathF.Abs(v)), 6f));
             float hills = 0.22f + 0.08f * MathF.Sin(u * 7f) * MathF.Cos(v * 5f) + 0.05f * MathF.Sin(u * 13f + v * 11f);
-            float lake = MathF.Exp(-(((u - 0.3f) * (u - 0.3f)) + ((v - 0.12f) * (v - 0.12f))) * 40f) * 0.2f;
+            float lake = MathF.Exp(-(((u - 0.22f) * (u - 0.22f)) + ((v - 0.05f) * (v - 0.05f))) * 25f) * 0.3f;
             heights[z, x] = Math.Clamp(hills * edge - lake, 0f, 1f);
         }
         data.SetHeights(0, 0, heights);
