@@ -1,0 +1,95 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using DinoPals.Engine;
+
+namespace DinoPals.Bench;
+
+/// <summary>
+/// One headless frame of a small scene (a camera, a light, a lit cube turned by a behaviour) plus
+/// 200 or 2000 objects that have no per-frame work: plain objects in a hierarchy, objects with a
+/// behaviour that only starts, or objects with a mesh renderer behind the camera. Objects without
+/// per-frame work should cost nothing per frame, so 2000 should take no longer than 200 (goal ≤ 1.1×);
+/// renderers still cost their culling test, shown for comparison.
+/// </summary>
+[MemoryDiagnoser]
+public class ObjectCountBenchmark
+{
+    public enum Filler { Plain, StartOnly, RendererBehindCamera }
+
+    [Params(200, 2000)]
+    public int Objects;
+
+    [Params(Filler.Plain, Filler.StartOnly, Filler.RendererBehindCamera)]
+    public Filler Kind;
+
+    private GameRuntime _runtime = null!;
+    private string _dir = "";
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _dir = Path.Combine(Path.GetTempPath(), "dinopals-bench-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(_dir);
+        _runtime = new GameRuntime(new RuntimeOptions
+        {
+            Renderer = new NullRenderer(),
+            Prefs = SqlitePreferenceStore.Open(Path.Combine(_dir, "prefs.db")),
+            DataPath = _dir,
+            Seed = 1,
+        });
+        var camera = new GameObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0, 1, -5);
+        new GameObject("Sun").AddComponent<Light>().Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.5f, 0.8f, 0f);
+        var cube = new GameObject("Cube").AddComponent<MeshRenderer>();
+        cube.Mesh = MeshShapes.Cube();
+        cube.Material = new Material("cube");
+        cube.GameObject.AddComponent<Spinner>();
+
+        var mesh = MeshShapes.Cube();
+        var material = new Material("filler");
+        Transform? group = null;
+        for (int i = 0; i < Objects; i++)
+        {
+            // Groups of ten under a parent, as scenery is built.
+            if (i % 10 == 0) group = new GameObject("Group" + i).Transform;
+            var go = new GameObject("Filler" + i);
+            go.Transform.SetParent(group, false);
+            go.Transform.LocalPosition = new Vector3(i % 10, 0, -20 - i / 10);
+            switch (Kind)
+            {
+                case Filler.StartOnly:
+                    go.AddComponent<StartOnly>();
+                    break;
+                case Filler.RendererBehindCamera:
+                    var r = go.AddComponent<MeshRenderer>();
+                    r.Mesh = mesh;
+                    r.Material = material;
+                    break;
+            }
+        }
+        for (int i = 0; i < 10; i++) _runtime.Step(1f / 60f);
+    }
+
+    [Benchmark]
+    public void Frame() => _runtime.Step(1f / 60f);
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        _runtime.Dispose();
+        try { Directory.Delete(_dir, recursive: true); }
+        catch (IOException) { }
+    }
+
+    private sealed class Spinner : Behaviour
+    {
+        protected override void Update() => Transform.Rotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, Time.DeltaTime);
+    }
+
+    private sealed class StartOnly : Behaviour
+    {
+        public int Starts;
+
+        protected override void Start() => Starts++;
+    }
+}
