@@ -22,7 +22,7 @@ OUT = os.path.join(ROOT, "out", "bench")
 FRAMES = 600
 WARMUP = 120
 GOAL_HEADLESS_MS = 4.0
-GOAL_DRAW_CALLS = 150
+GOAL_DRAW_CALLS = 40
 GOAL_FPS = 60.0
 
 
