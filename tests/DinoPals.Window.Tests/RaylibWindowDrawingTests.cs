@@ -39,8 +39,8 @@ public sealed class RaylibWindowDrawingTests
                 window.DrawText("Hello Dino", textAt, 40, Color.Black);
                 window.EndFrame();
             }
-            // The built-in font shares its texture with rectangles, so raylib draws both in one go.
-            Assert.Equal(font == "bundled" ? 2 : 1, window.DrawCallsLastFrame);
+            // Rectangles share a texture with the text (the UI atlas, or the built-in font's), so raylib draws both in one go.
+            Assert.Equal(1, window.DrawCallsLastFrame);
 
             var path = Path.Combine(folder, "nested", "shot.png");
             Assert.True(window.SaveScreenshot(path));

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text;
 using Raylib = Raylib_cs.Raylib;
 using RlFont = Raylib_cs.Font;
+using RlTexture = Raylib_cs.Texture2D;
 using RlTextureFilter = Raylib_cs.TextureFilter;
 
 namespace DinoPals.Engine.Devices;
@@ -17,6 +18,7 @@ internal sealed unsafe class RaylibFontSet : IDisposable
 
     private readonly RlFont[] _fonts;
     private readonly bool _ownsFonts;
+    private bool _inAtlas;
     // DrawTextEx wants a NUL-terminated UTF-8 string; reusing one buffer keeps text drawing allocation-free.
     private byte[] _utf8 = new byte[256];
 
@@ -69,10 +71,36 @@ internal sealed unsafe class RaylibFontSet : IDisposable
         fixed (byte* p = Utf8(text)) return Raylib.MeasureTextEx(font, (sbyte*)p, size, Spacing(size));
     }
 
+    /// <summary>The glyph textures of the font at each size, for the UI atlas to copy; none for raylib's built-in font.</summary>
+    public RlTexture[] Textures => _ownsFonts && !_inAtlas ? _fonts.Select(f => f.Texture).ToArray() : [];
+
+    /// <summary>Draws from <paramref name="atlas"/> from now on, where each size's glyphs were copied to <paramref name="placed"/>; frees the font's own textures.</summary>
+    public void UseAtlas(RlTexture atlas, ReadOnlySpan<(int x, int y)> placed)
+    {
+        for (int i = 0; i < _fonts.Length && i < placed.Length; i++)
+        {
+            ref var font = ref _fonts[i];
+            for (int g = 0; g < font.GlyphCount; g++)
+            {
+                font.Recs[g].X += placed[i].x;
+                font.Recs[g].Y += placed[i].y;
+            }
+            Raylib.UnloadTexture(font.Texture);
+            font.Texture = atlas;
+        }
+        _inAtlas = true;
+    }
+
     public void Dispose()
     {
         if (!_ownsFonts) return;
-        foreach (var f in _fonts) Raylib.UnloadFont(f);
+        foreach (var f in _fonts)
+        {
+            var font = f;
+            // The atlas is not the font's to free; texture 0 is nothing to GL.
+            if (_inAtlas) font.Texture = default;
+            Raylib.UnloadFont(font);
+        }
     }
 
     private RlFont Pick(float size)

@@ -32,6 +32,7 @@ public sealed unsafe partial class RaylibWindow : IRenderer, IInputSource, IDisp
     private static RaylibWindow? _open;
 
     private readonly RaylibFontSet _fonts;
+    private readonly RaylibUiAtlas? _atlas;
     private readonly Dictionary<Texture2D, GpuTexture> _textures = new();
     private RlRenderTexture _lastFrame;
     private bool _hasLastFrame;
@@ -41,7 +42,22 @@ public sealed unsafe partial class RaylibWindow : IRenderer, IInputSource, IDisp
     private int _frame;
     private bool _disposed;
 
-    private RaylibWindow(RaylibFontSet fonts) => _fonts = fonts;
+    private RaylibWindow(RaylibFontSet fonts)
+    {
+        _fonts = fonts;
+        var textures = fonts.Textures;
+        // raylib's built-in font already shares its texture with rectangles.
+        if (textures.Length == 0) return;
+        var placed = new (int x, int y)[textures.Length];
+        _atlas = RaylibUiAtlas.Create(textures, placed);
+        if (_atlas is null)
+        {
+            Debug.LogWarning("the UI atlas could not be made; text and pictures are drawn from their own textures");
+            return;
+        }
+        fonts.UseAtlas(_atlas.Texture, placed);
+        Raylib.SetShapesTexture(_atlas.Texture, RaylibUiAtlas.White);
+    }
 
     /// <summary>
     /// Opens the window and loads the TTF used for all text; throws when no window can be made.
@@ -101,11 +117,17 @@ public sealed unsafe partial class RaylibWindow : IRenderer, IInputSource, IDisp
     public void DrawTexture(Texture2D texture, Rect source, Rect destination, Color tint)
     {
         _drawRequests++;
+        var destinationRect = new RlRectangle(destination.X, destination.Y, destination.Width, destination.Height);
+        if (_atlas is not null && _atlas.TryFind(texture, out int ax, out int ay))
+        {
+            Raylib.DrawTexturePro(_atlas.Texture, new RlRectangle(source.X + ax, source.Y + ay, source.Width, source.Height),
+                destinationRect, Vector2.Zero, 0f, ToRaylib(tint));
+            return;
+        }
         var gpu = Resident(texture);
         Raylib.DrawTexturePro(gpu,
             new RlRectangle(source.X, source.Y, source.Width, source.Height),
-            new RlRectangle(destination.X, destination.Y, destination.Width, destination.Height),
-            Vector2.Zero, 0f, ToRaylib(tint));
+            destinationRect, Vector2.Zero, 0f, ToRaylib(tint));
     }
 
     public void DrawText(string text, Vector2 topLeft, float fontSize, Color color)
@@ -206,6 +228,7 @@ public sealed unsafe partial class RaylibWindow : IRenderer, IInputSource, IDisp
         if (_hasLastFrame) Raylib.UnloadRenderTexture(_lastFrame);
         _hasLastFrame = false;
         _fonts.Dispose();
+        _atlas?.Dispose();
         Raylib.CloseWindow();
         if (ReferenceEquals(_open, this)) _open = null;
     }

@@ -1,0 +1,243 @@
+using System.Numerics;
+using DinoPals.Engine.Tests.Storage;
+using static DinoPals.Engine.Tests.Rendering3D.Shapes;
+
+namespace DinoPals.Engine.Tests.Rendering3D;
+
+[Collection(EngineLogCollection.Name)]
+public sealed class MergedMeshRendererTests
+{
+    private static readonly Color Red = new(1f, 0f, 0f);
+    private static readonly Color Gold = new(1f, 0.8f, 0f);
+
+    [Fact]
+    public void A_creature_of_many_parts_is_one_skinned_draw_per_kind_of_material()
+    {
+        using var f = new EngineFixture();
+        Camera(Vector3.Zero);
+        var c = Creature();
+        f.Step();
+
+        var draws = f.Renderer.MeshesDrawnLastFrame;
+        // Body, head and crown differ only in colour: one draw. The textured face is another.
+        Assert.Equal(2, draws.Count);
+        Assert.All(draws, d => Assert.True(d.Skinned));
+        var plain = draws.Single(d => d.Material.MainTexture is null);
+        Assert.Equal(3 * 24, plain.Mesh.Vertices.Length);
+        Assert.Equal(c.Eyes, draws.Single(d => d.Material.MainTexture is not null).Material.MainTexture);
+        // The colours went into the vertices: the crown's 24 are gold.
+        Assert.Equal(24, plain.Mesh.Colors!.Count(v => v == Gold.ToColor32()));
+        Assert.All(c.Root.GetComponentsInChildren<MeshRenderer>(), r => Assert.True(r.IsVisible, r.Name));
+        Assert.True(c.Merged.IsVisible);
+
+        // Switched off, the merge leaves the parts to draw themselves.
+        c.Merged.Enabled = false;
+        f.Step();
+        Assert.Equal(4, f.Renderer.MeshDrawsLastFrame(null));
+        Assert.All(f.Renderer.MeshesDrawnLastFrame, d => Assert.False(d.Skinned));
+    }
+
+    public static TheoryData<string, int, int, bool> Changes => new()
+    {
+        // change, draws, vertices in the plain draw, plain mesh rebuilt
+        { "nothing", 2, 72, false },
+        { "crown object off", 2, 48, true },
+        { "crown renderer off", 2, 48, true },
+        { "body skin swapped", 3, 48, true },
+        { "crown recoloured", 2, 72, true },
+        { "eyes blink", 2, 72, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void A_change_to_a_part_reaches_the_merged_draw_rebuilding_only_what_it_must(string change, int draws, int plainVertices, bool rebuilt)
+    {
+        using var f = new EngineFixture();
+        Camera(Vector3.Zero);
+        var c = Creature();
+        f.Step();
+        var before = Plain(f);
+        int version = before.Version;
+        var eyesBefore = Textured(f, c.Eyes);
+        int eyesVersion = eyesBefore.Version;
+
+        switch (change)
+        {
+            case "crown object off": c.Crown.GameObject.SetActive(false); break;
+            case "crown renderer off": c.Crown.Enabled = false; break;
+            case "body skin swapped": c.Body.Material = new Material("Skin/Skin_2") { MainTexture = Texture(new Color32(0, 0, 255)) }; break;
+            case "crown recoloured": c.Crown.Material!.Color = Color.White; break;
+            case "eyes blink": c.Face.SetBlendShapeWeight(0, 100f); break;
+        }
+        f.Step();
+
+        Assert.Equal(draws, f.Renderer.MeshesDrawnLastFrame.Count);
+        var after = Plain(f);
+        Assert.Equal(plainVertices, after.Vertices.Length);
+        Assert.Equal(rebuilt, !ReferenceEquals(before, after));
+        if (!rebuilt) Assert.Equal(version, after.Version);
+        if (change == "crown recoloured") Assert.Equal(24, after.Colors!.Count(v => v == Color.White.ToColor32()));
+        var eyes = Textured(f, c.Eyes);
+        if (change == "eyes blink")
+        {
+            // The pose rewrote the face's vertices in place: same mesh, a new version, the lid moved down.
+            Assert.Same(eyesBefore, eyes);
+            Assert.NotEqual(eyesVersion, eyes.Version);
+            Assert.Equal(-0.5f, eyes.Vertices.Max(v => v.Y), 3);
+        }
+        else Assert.Equal(eyesVersion, eyes.Version);
+
+        // Nothing more changes on the frames after.
+        var settled = Plain(f);
+        int settledVersion = settled.Version;
+        f.Step(3);
+        Assert.Same(settled, Plain(f));
+        Assert.Equal(settledVersion, Plain(f).Version);
+    }
+
+    [Fact]
+    public void The_bone_palette_follows_the_parts_every_frame_and_culling_uses_the_posed_bounds()
+    {
+        using var f = new EngineFixture();
+        Camera(Vector3.Zero);
+        var c = Creature();
+        f.Step();
+        Assert.True(c.Merged.IsVisible);
+
+        // The neck bone carries the head, crown and face far out of view; the body stays. The plain
+        // draw still holds the body and is seen; the face's draw, only the face, is culled.
+        c.Head.Transform.Parent!.LocalPosition = new Vector3(500f, 0f, 0f);
+        f.Step();
+        Assert.True(c.Merged.IsVisible);
+        Assert.Null(f.Renderer.MeshesDrawnLastFrame.Select(d => d.Material.MainTexture).SingleOrDefault(t => t is not null));
+        Assert.Single(f.Renderer.MeshesDrawnLastFrame);
+        Assert.False(c.Face.IsVisible);
+
+        // The whole creature walks behind the camera: nothing is drawn, no part is visible.
+        c.Root.Transform.Position = new Vector3(0f, 0f, -50f);
+        f.Step();
+        Assert.Equal(0, f.Renderer.MeshDrawsLastFrame(null));
+        Assert.False(c.Merged.IsVisible);
+        Assert.All(c.Root.GetComponentsInChildren<MeshRenderer>(), r => Assert.False(r.IsVisible, r.Name));
+    }
+
+    [Fact]
+    public void Static_batching_bakes_scenery_into_one_draw_that_its_root_still_moves()
+    {
+        using var f = new EngineFixture();
+        Camera(Vector3.Zero);
+        var root = new GameObject("scenery");
+        root.Transform.Position = new Vector3(0f, 0f, 10f);
+        var colours = new[] { Red, Gold, Color.White };
+        for (int i = 0; i < 3; i++)
+        {
+            var part = Place(Cube(), Vector3.Zero, "rock" + i);
+            part.Transform.SetParent(root.Transform, false);
+            part.Transform.LocalPosition = new Vector3(i * 2f, 0f, 0f);
+            part.Material = new Material { Color = colours[i] };
+        }
+        var merged = StaticBatching.Combine(root);
+        f.Step();
+
+        var draw = Assert.Single(f.Renderer.MeshesDrawnLastFrame);
+        Assert.False(draw.Skinned);
+        // Baked in the root's space: the last rock's far corner is at x = 4.5.
+        Assert.Equal(4.5f, draw.Mesh.Vertices.Max(v => v.X), 4);
+        Assert.Equal(0.5f, draw.Mesh.Vertices.Max(v => v.Z), 4);
+        Assert.Equal(1, merged.MergedDrawCount);
+
+        root.Transform.Position = new Vector3(0f, 0f, -10f);
+        f.Step();
+        Assert.Empty(f.Renderer.MeshesDrawnLastFrame);
+    }
+
+    [Fact]
+    public void A_particle_system_is_one_draw_however_many_particles_it_shows()
+    {
+        using var f = new EngineFixture();
+        Camera(Vector3.Zero);
+        var ps = EngineFixture.Spawn<ParticleSystem>("Sparkle", p => { p.Burst = 12; p.MaxParticles = 12; p.EmissionRate = 0f; p.Loop = false; p.Lifetime = 0.3f; });
+        ps.Transform.Position = new Vector3(0f, 0f, 5f);
+        f.Step();
+        ps.Play();
+        f.Step();
+        Assert.Equal(12, ps.ParticleCount);
+        var draw = Assert.Single(f.Renderer.MeshesDrawnLastFrame);
+        var mesh = draw.Mesh;
+        f.Step();
+        // Rewritten in place, not made anew.
+        Assert.Same(mesh, Assert.Single(f.Renderer.MeshesDrawnLastFrame).Mesh);
+        f.Step(30);
+        Assert.Equal(0, ps.ParticleCount);
+        Assert.Empty(f.Renderer.MeshesDrawnLastFrame);
+    }
+
+    [Fact]
+    public void Transparent_surfaces_are_drawn_after_the_opaque_ones_farthest_first()
+    {
+        using var f = new EngineFixture();
+        Camera(Vector3.Zero);
+        var near = Place(Cube(), new Vector3(0, 0, 4), "near glass");
+        var far = Place(Cube(), new Vector3(0, 0, 12), "far glass");
+        var middle = Place(Cube(), new Vector3(1, 0, 8), "middle glass");
+        foreach (var glass in new[] { near, far, middle }) glass.Material = new Material(glass.Name) { Transparent = true };
+        Place(Cube(), new Vector3(0, 0, 20), "wall");
+        Place(Cube(), new Vector3(-1, 0, 3), "post");
+        f.Step();
+
+        var order = f.Renderer.MeshesDrawnLastFrame.Select(d => d.Material.Transparent ? d.Material.Name : "opaque").ToArray();
+        Assert.Equal(["opaque", "opaque", "far glass", "middle glass", "near glass"], order);
+    }
+
+    // ---- the creature ----
+
+    private sealed record Built(GameObject Root, MergedMeshRenderer Merged, MeshRenderer Body, MeshRenderer Head, MeshRenderer Crown, SkinnedMeshRenderer Face, Texture2D Eyes);
+
+    /// <summary>A body, a head on a neck bone with a crown and a blinking face: three plain colours and one textured part.</summary>
+    private static Built Creature()
+    {
+        var root = new GameObject("creature");
+        root.Transform.Position = new Vector3(0f, 0f, 6f);
+        var body = Part(root.Transform, "Body", Cube(), new Material("Skin/Skin_0") { Color = Red });
+        var neck = new GameObject("Neck").Transform;
+        neck.SetParent(root.Transform, false);
+        neck.LocalPosition = new Vector3(0f, 1f, 0f);
+        var head = Part(neck, "Head", Cube(), new Material("Skin/Skin_0") { Color = Red });
+        var crown = Part(neck, "Crown", Cube(), new Material("Crown") { Color = Gold });
+        crown.Transform.LocalPosition = new Vector3(0f, 0.8f, 0f);
+
+        var eyes = Texture(new Color32(255, 255, 255));
+        var lid = MeshShapes.Cube("face");
+        lid.BlendShapes.Add(new BlendShape("blink", lid.Vertices.Select(_ => new Vector3(0f, -1f, 0f)).ToArray()));
+        var faceObject = new GameObject("Face");
+        faceObject.Transform.SetParent(neck, false);
+        var face = faceObject.AddComponent<SkinnedMeshRenderer>();
+        face.Mesh = lid;
+        face.Material = new Material("Eyes") { MainTexture = eyes };
+
+        var merged = root.AddComponent<MergedMeshRenderer>();
+        return new Built(root, merged, body, head, crown, face, eyes);
+    }
+
+    private static MeshRenderer Part(Transform bone, string name, Mesh mesh, Material material)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(bone, false);
+        var r = go.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.Material = material;
+        return r;
+    }
+
+    private static Texture2D Texture(Color32 colour)
+    {
+        var t = new Texture2D(2, 2);
+        t.Fill(colour);
+        t.Apply();
+        return t;
+    }
+
+    private static Mesh Plain(EngineFixture f) => f.Renderer.MeshesDrawnLastFrame.First(d => d.Material.MainTexture is null).Mesh;
+
+    private static Mesh Textured(EngineFixture f, Texture2D texture) => f.Renderer.MeshesDrawnLastFrame.Single(d => ReferenceEquals(d.Material.MainTexture, texture)).Mesh;
+}
