@@ -31,9 +31,9 @@ internal static class Island
     {
         float dx = u - 0.5f, dz = v - 0.5f;
         float r = MathF.Sqrt(dx * dx + dz * dz) * 2f;                      // 0 at the centre, 1 at the middle of an edge
-        float land = Smooth((0.92f - r) / 0.22f);                          // 1 inland, 0 out at sea
+        float land = Smooth((0.95f - r) / 0.35f);                          // 1 inland, 0 out at sea
         float hills = 4f + 3f * MathF.Sin(u * 9.1f + 1.3f) * MathF.Cos(v * 7.3f - 0.4f) + 1.5f * MathF.Sin(u * 23f) * MathF.Sin(v * 19f + 2f);
-        float ridge = 12f * Smooth(1f - MathF.Abs(dx + 0.6f * dz - 0.12f) / 0.1f) * Smooth(1f - r / 0.75f);
+        float ridge = 13f * Smooth(1f - MathF.Abs(dx + 0.6f * dz - 0.12f) / 0.07f) * Smooth(1f - r / 0.75f);
         float h = SeaLevel - 2.5f + land * (3.5f + hills + ridge);
         var lake = Lake;
         float bowl = Smooth(1f - Vector2.Distance(new Vector2(u, v), lake.Centre) / lake.Radius);

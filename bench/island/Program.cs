@@ -6,7 +6,7 @@ using DinoPals.IslandBench;
 
 // The window cost of a full-screen hilly island with its sea and lake, in the 1280 × 720 window.
 //   dotnet run -c Release --project bench/island -- [--frames N] [--warmup N] [--resolution 257]
-//       [--chunk 64] [--lod-step 4] [--lod-distance 50] [--view over|low] [--screenshot FILE]
+//       [--chunk 64] [--lod-step 4] [--lod-distance 50] [--view over|low|corner] [--screenshot FILE]
 // --chunk 256 --lod-step 1 draws the whole grid as one mesh, for comparison.
 var settings = Args(args);
 int frames = settings.Int("frames", 300), warmup = settings.Int("warmup", 60);
@@ -31,6 +31,7 @@ try
     terrain.LodStep = settings.Int("lod-step", 4);
     terrain.LodDistance = settings.Float("lod-distance", 50f);
     terrain.Coloring.SandHeight = Island.SeaLevel + 1.3f;
+    terrain.Coloring.Blend = 1.5f;
     terrain.TerrainData = data;
     ground.AddComponent<TerrainCollider>();
     ground.SetActive(true);
@@ -51,10 +52,18 @@ try
     var camera = new GameObject("Camera").AddComponent<Camera>();
     camera.BackgroundColor = RenderSettings.FogColor;
     camera.FarClipPlane = 450f;
-    bool low = settings.Text("view", "over") == "low";
-    // "over": the whole island below, filling the screen; "low": a walker's view across it.
-    camera.Transform.Position = low ? new Vector3(size * 0.2f, 18f, size * 0.2f) : new Vector3(size * 0.5f, size * 0.42f, -size * 0.02f);
-    camera.Transform.LookAt(low ? new Vector3(size * 0.55f, 6f, size * 0.6f) : new Vector3(size * 0.5f, 0f, size * 0.5f));
+    string view = settings.Text("view", "over");
+    bool low = view == "low";
+    // "over": the whole island below, filling the screen; "low": a walker's view across it;
+    // "corner": from above a beach, across the lake to the ridge.
+    (Vector3 from, Vector3 to) = view switch
+    {
+        "low" => (new Vector3(size * 0.2f, 18f, size * 0.2f), new Vector3(size * 0.55f, 6f, size * 0.6f)),
+        "corner" => (new Vector3(size * 0.04f, size * 0.2f, size * 0.9f), new Vector3(size * 0.45f, 0f, size * 0.5f)),
+        _ => (new Vector3(size * 0.5f, size * 0.42f, -size * 0.02f), new Vector3(size * 0.5f, 0f, size * 0.5f)),
+    };
+    camera.Transform.Position = from;
+    camera.Transform.LookAt(to);
 
     // The terrain is shown and hidden in turns of 20 frames, so the machine's load (other work shares the
     // software renderer's cores) falls on both sides alike; its cost is the difference.
@@ -82,7 +91,7 @@ try
     double mean = shown.Average(), without = hidden.Average();
     int fine = terrain.ChunkRenderers.Count(r => r.IsVisible && Vector3.Distance(r.Transform.Position, camera.Transform.Position) <= terrain.LodDistance);
     int seen = terrain.ChunkRenderers.Count(r => r.IsVisible);
-    Console.WriteLine($"grid {resolution - 1}², chunks of {terrain.ChunkCells} (coarse every {terrain.LodStep} past {terrain.LodDistance} m), view {(low ? "low" : "over")}");
+    Console.WriteLine($"grid {resolution - 1}², chunks of {terrain.ChunkCells} (coarse every {terrain.LodStep} past {terrain.LodDistance} m), view {view}");
     Console.WriteLine($"frame mean {mean:F2} ms (median {shown[shown.Count / 2]:F2}, p95 {shown[(int)(shown.Count * 0.95)]:F2}), fps {1000.0 / mean:F1}; "
         + $"without the terrain {without:F2} ms (median {hidden[hidden.Count / 2]:F2}); terrain {mean - without:F2} ms (median {shown[shown.Count / 2] - hidden[hidden.Count / 2]:F2})");
     Console.WriteLine($"GL draws a frame {draws.Average():F1}; chunks drawn {seen} of {terrain.ChunkRenderers.Count} ({fine} fine)");
