@@ -39,14 +39,19 @@ internal sealed partial class PhysicsWorld
         }
     }
 
+    // Enabled before their data was given; they join at the next sync that finds it.
+    private readonly List<TerrainCollider> _waitingForData = new();
+
     public void Add(TerrainCollider collider)
     {
         if (_heightfieldStates.ContainsKey(collider)) return;
         if (collider.TerrainData is not { } data)
         {
-            Debug.LogWarning($"Terrain collider '{collider.Name}' has no terrain data; nothing collides with it");
+            if (!_waitingForData.Contains(collider)) _waitingForData.Add(collider);
+            _structureChanged = true;
             return;
         }
+        _waitingForData.Remove(collider);
         var body = _world.CreateRigidBody();
         body.MotionType = MotionType.Static;
         body.Tag = collider;
@@ -69,6 +74,7 @@ internal sealed partial class PhysicsWorld
 
     public void Remove(TerrainCollider collider)
     {
+        _waitingForData.Remove(collider);
         if (!_heightfieldStates.Remove(collider, out var state)) return;
         var proxy = state.Proxy;
         proxy.Data.HeightsChanged -= state.Refresh;
@@ -83,8 +89,18 @@ internal sealed partial class PhysicsWorld
     }
 
     /// <summary>Follows terrains that moved, changed layer or were given other data.</summary>
-    private void SyncHeightfields()
+    private void SyncHeightfields(bool stepping)
     {
+        for (int i = _waitingForData.Count - 1; i >= 0; i--)
+        {
+            var waiting = _waitingForData[i];
+            if (waiting.TerrainData is not null) Add(waiting);
+            else if (stepping && !waiting.WarnedNoData)
+            {
+                waiting.WarnedNoData = true;
+                Debug.LogWarning($"Terrain collider '{waiting.Name}' has no terrain data; nothing collides with it");
+            }
+        }
         foreach (var (collider, state) in _heightfieldStates)
         {
             var proxy = state.Proxy;

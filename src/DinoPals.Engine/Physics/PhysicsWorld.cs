@@ -207,7 +207,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         _structureChanged = false;
         foreach (var rb in _rigidbodies) ApplySettings(_bodyStates[rb], dt);
         foreach (var collider in _colliders) SyncCollider(_colliderStates[collider]);
-        SyncHeightfields();
+        SyncHeightfields(stepping);
         foreach (var rb in _rigidbodies) SyncBodyPose(_bodyStates[rb], stepping, dt);
     }
 

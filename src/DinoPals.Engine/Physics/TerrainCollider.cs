@@ -14,6 +14,9 @@ public sealed class TerrainCollider : Collider
 {
     private TerrainData? _data;
 
+    /// <summary>Set once it has been said that this collider has no data, so the log says it once.</summary>
+    internal bool WarnedNoData;
+
     public TerrainData? TerrainData
     {
         get => _data ?? GetComponent<Terrain>()?.TerrainData;

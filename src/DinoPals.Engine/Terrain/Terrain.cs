@@ -17,7 +17,7 @@ public sealed class Terrain : Behaviour
     private TerrainData? _data;
     private Chunk[] _chunks = [];
     private bool _built;
-    private float _lodDistance = 90f;
+    private float _lodDistance = 50f;
 
     /// <summary>The terrains enabled in the running game, in the order they were enabled.</summary>
     public static IReadOnlyList<Terrain> ActiveTerrains =>

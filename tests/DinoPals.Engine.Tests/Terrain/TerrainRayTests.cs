@@ -1,4 +1,5 @@
 using System.Numerics;
+using DinoPals.Engine.Tests.Physics;
 using DinoPals.Engine.Tests.Storage;
 using static DinoPals.Engine.Tests.Terrain.TerrainScene;
 
@@ -140,5 +141,23 @@ public sealed class TerrainRayTests
 
         Assert.Contains(Engine.Physics.OverlapSphere(new Vector3(2f, ground + 0.4f, 3f), 0.5f, Ground8), c => c is TerrainCollider);
         Assert.Empty(Engine.Physics.OverlapSphere(new Vector3(2f, ground + 0.7f, 3f), 0.5f, Ground8));
+    }
+
+    [Fact]
+    public void A_collider_given_its_data_after_it_woke_joins_then_and_one_left_without_says_so_once()
+    {
+        using var f = new EngineFixture();
+        var late = new GameObject("Late") { Layer = GroundLayer }.AddComponent<TerrainCollider>();
+        new GameObject("Empty") { Layer = GroundLayer }.AddComponent<TerrainCollider>();
+        f.Steps(3);
+        Assert.False(Engine.Physics.Raycast(new Vector3(5f, 50f, 5f), -Vector3.UnitY, 100f, Ground8));
+
+        late.TerrainData = Data(9, new Vector3(8f, 10f, 8f), (x, z) => 3f);
+        f.Step();
+
+        Assert.True(Engine.Physics.Raycast(new Vector3(5f, 50f, 5f), -Vector3.UnitY, out var hit, 100f, Ground8));
+        Assert.Same(late, hit.Collider);
+        Assert.Equal(3f, hit.Point.Y, 4);
+        Assert.Equal(2, f.Warnings.Count(w => w.Contains("no terrain data")));   // "Late" and "Empty", once each
     }
 }
