@@ -10,7 +10,8 @@ namespace DinoPals.Bench;
 /// lines, about 3.6 million pixels in the region outside the rings). "Fill" paints that region, alternating
 /// two colours so every call repaints it all; "FillAndUpload" does the same and then draws one frame of the
 /// picture in the window, which uploads the changed texture once; "FrameOnly" is that frame without a
-/// change, so the upload costs the difference. The window runs under Xvfb (software OpenGL).
+/// change, so the upload costs the difference; "FillRingAndUpload" paints the inside of one ring (about
+/// 100 000 pixels over 360 rows), whose upload is only those rows. The window runs under Xvfb (software OpenGL).
 /// </summary>
 [MemoryDiagnoser]
 public class FloodFillBenchmark
@@ -60,6 +61,15 @@ public class FloodFillBenchmark
     public int FillAndUpload()
     {
         int painted = PaintOnce();
+        _picture.Apply();
+        DrawFrame();
+        return painted;
+    }
+
+    [Benchmark]
+    public int FillRingAndUpload()
+    {
+        int painted = _picture.FloodFill(300, 600, _calls++ % 2 == 0 ? Red : Blue);
         _picture.Apply();
         DrawFrame();
         return painted;
