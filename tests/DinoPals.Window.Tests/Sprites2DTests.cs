@@ -85,12 +85,13 @@ public sealed class Sprites2DTests
     }
 
     [WindowFact]
-    public void A_painted_picture_shows_its_fill_after_one_update_of_the_same_texture()
+    public void A_painted_picture_shows_each_fill_after_updating_only_the_rows_it_touched()
     {
         using var scene = new Scene2DWindow();
+        // 64 × 64 pixels, 4 × 4 units: a line across row 32 splits it into a top and a bottom half.
         var picture = new Texture2D(64, 64) { PointFilter = true };
         picture.Fill(White);
-        for (int i = 0; i < 64; i++) picture.SetPixel(32, i, new Color32(0, 0, 0));
+        for (int i = 0; i < 64; i++) picture.SetPixel(i, 32, new Color32(0, 0, 0));
         picture.Apply();
         scene.Sprite("Picture", picture, Vector2.Zero, ppu: 16f);
         scene.Frame();
@@ -98,9 +99,21 @@ public sealed class Sprites2DTests
         picture.FloodFill(10, 10, Red);
         picture.Apply();
         var shot = scene.Frame();
+        Assert.Equal(Red, scene.Pixel(shot, new Vector2(0f, 1f)));
+        Assert.Equal(White, scene.Pixel(shot, new Vector2(0f, -1f)));
 
-        Assert.Equal(Red, scene.Pixel(shot, new Vector2(-1f, 0f)));
-        Assert.Equal(White, scene.Pixel(shot, new Vector2(1f, 0f)));
+        picture.FloodFill(10, 50, Blue);
+        picture.Apply();
+        shot = scene.Frame();
+        Assert.Equal(Red, scene.Pixel(shot, new Vector2(0f, 1f)));
+        Assert.Equal(Blue, scene.Pixel(shot, new Vector2(0f, -1f)));
+
+        picture.WritablePixels[0] = Blue;
+        picture.FloodFill(10, 10, White);
+        picture.Apply();
+        shot = scene.Frame();
+        Assert.Equal(White, scene.Pixel(shot, new Vector2(0f, 1f)));
+        Assert.Equal(Blue, scene.Pixel(shot, new Vector2(-1.99f, 1.99f)));
     }
 
     [WindowFact]

@@ -73,4 +73,19 @@ public sealed unsafe partial class RaylibWindow
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         Rlgl.Vertex2f(at.X, at.Y);
     }
+
+    /// <summary>
+    /// Refreshes a resident texture in place: only the band of rows that holds the changed block, which
+    /// lies contiguous in the picture's memory, so a small fill on a large picture uploads a little.
+    /// </summary>
+    private static void UploadChangedRows(Texture2D texture, Raylib_cs.Texture2D gpu)
+    {
+        var block = texture.TakeChangedBlock();
+        if (block.IsEmpty) block = new PixelRect(0, 0, texture.Width, texture.Height);
+        fixed (Color32* pixels = texture.Pixels)
+        {
+            if (block.Y == 0 && block.Height == texture.Height) Raylib_cs.Raylib.UpdateTexture(gpu, pixels);
+            else Raylib_cs.Raylib.UpdateTextureRec(gpu, new Raylib_cs.Rectangle(0, block.Y, texture.Width, block.Height), pixels + block.Y * texture.Width);
+        }
+    }
 }

@@ -298,12 +298,13 @@ public sealed unsafe partial class RaylibWindow : IRenderer, IInputSource, IDisp
     {
         if (!_textures.TryGetValue(texture, out var gpu))
         {
+            texture.TakeChangedBlock();
             gpu = new GpuTexture { Texture = Upload(texture, default, create: true), Version = texture.Version, PointFilter = !texture.PointFilter };
             _textures[texture] = gpu;
         }
         else if (gpu.Version != texture.Version)
         {
-            Upload(texture, gpu.Texture, create: false);
+            UploadChangedRows(texture, gpu.Texture);
             gpu.Version = texture.Version;
         }
         if (gpu.PointFilter != texture.PointFilter)

@@ -28,6 +28,17 @@ public static class Physics2D
         set => World.QueriesHitTriggers = value;
     }
 
+    /// <summary>
+    /// Runs one step of <paramref name="step"/> seconds and sends its callbacks, outside the frame's own
+    /// fixed steps: for tools and measurements that drive the 2D world themselves.
+    /// </summary>
+    public static void Simulate(float step)
+    {
+        if (!(step > 0f) || !float.IsFinite(step)) return;
+        World.Simulate(step);
+        World.SendCallbacks();
+    }
+
     public static void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true) => World.IgnoreLayerCollision(layer1, layer2, ignore);
 
     public static bool GetIgnoreLayerCollision(int layer1, int layer2) => World.IgnoresLayers(layer1, layer2);

@@ -12,20 +12,55 @@ internal sealed partial class Physics2DWorld
     /// <summary>Two colliders, the one made first as <see cref="A"/>, so a pair has one key whichever fixture Aether lists first.</summary>
     private readonly record struct Pair(Collider2D A, Collider2D B);
 
-    private sealed record Touch(Collider2D A, Collider2D B, ContactPoint2D[] PointsForA, Vector2 VelocityA, Vector2 VelocityB);
+    /// <summary>
+    /// A touch seen after a step: up to two contact points (one manifold) kept inline, more only when pieces of
+    /// a compound collider touch at once, so a resting pile allocates nothing from step to step.
+    /// </summary>
+    private struct Touch
+    {
+        public Collider2D A, B;
+        public Vector2 VelocityA, VelocityB;
+        public ContactPoint2D P0, P1;
+        public int Count;
+        public List<ContactPoint2D>? More;
+
+        public void Add(ContactPoint2D p)
+        {
+            if (Count == 0) P0 = p;
+            else if (Count == 1) P1 = p;
+            else (More ??= new()).Add(p);
+            Count++;
+        }
+
+        public readonly ContactPoint2D[] PointsFor(bool sideA)
+        {
+            var points = new ContactPoint2D[Count];
+            for (int i = 0; i < Count; i++)
+            {
+                var p = i == 0 ? P0 : i == 1 ? P1 : More![i - 2];
+                points[i] = sideA ? p : new ContactPoint2D(p.Point, -p.Normal, B, A);
+            }
+            return points;
+        }
+    }
 
     private Dictionary<Pair, Touch> _touches = new();
     private Dictionary<Pair, Touch> _nextTouches = new();
     private HashSet<Pair> _overlaps = new();
     private HashSet<Pair> _nextOverlaps = new();
-    private readonly List<(Phase Phase, Touch Touch)> _collisionEvents = new();
-    private readonly List<(Phase Phase, Pair Pair)> _triggerEvents = new();
+    private List<(Phase Phase, Touch Touch)> _collisionEvents = new();
+    private List<(Phase Phase, Pair Pair)> _triggerEvents = new();
+    private List<(Phase Phase, Touch Touch)> _sendingCollisions = new();
+    private List<(Phase Phase, Pair Pair)> _sendingTriggers = new();
+    private readonly List<Pair> _gone = new();
 
     private void ForgetTouches(Collider2D collider)
     {
         // A collider that goes away sends no exit, as in common engines; it is simply no longer reported.
-        if (_touches.Count > 0)
-            foreach (var key in _touches.Keys.Where(k => k.A == collider || k.B == collider).ToArray()) _touches.Remove(key);
+        _gone.Clear();
+        foreach (var key in _touches.Keys)
+            if (key.A == collider || key.B == collider) _gone.Add(key);
+        foreach (var key in _gone) _touches.Remove(key);
         _overlaps.RemoveWhere(k => k.A == collider || k.B == collider);
     }
 
@@ -65,13 +100,10 @@ internal sealed partial class Physics2DWorld
         int count = Math.Clamp(contact.Manifold.PointCount, 0, 2);
         // Aether's normal points from fixture A to fixture B; side A of the pair is given it pointing from B towards A.
         var towardsA = aIsFixtureA ? -normal.ToV() : normal.ToV();
-        ContactPoint2D[] found;
-        if (_nextTouches.TryGetValue(pair, out var earlier)) found = new ContactPoint2D[earlier.PointsForA.Length + count];
-        else found = new ContactPoint2D[count];
-        int at = 0;
-        if (earlier is not null) foreach (var p in earlier.PointsForA) found[at++] = p;
-        for (int i = 0; i < count; i++) found[at++] = new ContactPoint2D(points[i].ToV(), towardsA, pair.A, pair.B);
-        _nextTouches[pair] = new Touch(pair.A, pair.B, found, VelocityBefore(a), VelocityBefore(b));
+        if (!_nextTouches.TryGetValue(pair, out var touch))
+            touch = new Touch { A = pair.A, B = pair.B, VelocityA = VelocityBefore(a), VelocityB = VelocityBefore(b) };
+        for (int i = 0; i < count; i++) touch.Add(new ContactPoint2D(points[i].ToV(), towardsA, pair.A, pair.B));
+        _nextTouches[pair] = touch;
     }
 
     private static Vector2 VelocityBefore(ColliderState cs) => cs.HostState?.VelocityBefore ?? Vector2.Zero;
@@ -82,23 +114,21 @@ internal sealed partial class Physics2DWorld
     public void SendCallbacks()
     {
         if (_triggerEvents.Count == 0 && _collisionEvents.Count == 0) return;
-        var triggers = _triggerEvents.ToArray();
-        var collisions = _collisionEvents.ToArray();
-        _triggerEvents.Clear();
-        _collisionEvents.Clear();
-        foreach (var (phase, pair) in triggers)
+        // Callbacks may step nothing, but they may add, change or remove bodies; the lists they could touch are swapped out first.
+        (_sendingTriggers, _triggerEvents) = (_triggerEvents, _sendingTriggers);
+        (_sendingCollisions, _collisionEvents) = (_collisionEvents, _sendingCollisions);
+        foreach (var (phase, pair) in _sendingTriggers)
         {
-            SendTrigger(phase, pair.A, pair.B);
-            SendTrigger(phase, pair.B, pair.A);
+            if (Listens(pair.A)) SendTrigger(phase, pair.A, pair.B);
+            if (Listens(pair.B)) SendTrigger(phase, pair.B, pair.A);
         }
-        foreach (var (phase, touch) in collisions)
+        foreach (var (phase, touch) in _sendingCollisions)
         {
-            var forA = new Collision2D(touch.A, touch.B, touch.VelocityB - touch.VelocityA, touch.PointsForA);
-            var forB = new Collision2D(touch.B, touch.A, touch.VelocityA - touch.VelocityB,
-                touch.PointsForA.Select(p => new ContactPoint2D(p.Point, -p.Normal, touch.B, touch.A)).ToArray());
-            SendCollision(phase, touch.A, forA);
-            SendCollision(phase, touch.B, forB);
+            if (Listens(touch.A)) SendCollision(phase, touch.A, new Collision2D(touch.A, touch.B, touch.VelocityB - touch.VelocityA, touch.PointsFor(true)));
+            if (Listens(touch.B)) SendCollision(phase, touch.B, new Collision2D(touch.B, touch.A, touch.VelocityA - touch.VelocityB, touch.PointsFor(false)));
         }
+        _sendingTriggers.Clear();
+        _sendingCollisions.Clear();
     }
 
     private static void SendTrigger(Phase phase, Collider2D self, Collider2D other)
@@ -127,6 +157,36 @@ internal sealed partial class Physics2DWorld
                 default: b.OnCollisionExit2D(collision); break;
             }
         });
+    }
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> ListeningTypes = new();
+
+    /// <summary>Whether a behaviour on the collider's object or its body's object overrides a 2D touch moment; checked without allocating.</summary>
+    private static bool Listens(Collider2D collider)
+    {
+        if (!Alive(collider)) return false;
+        if (AnyListener(collider.GameObject)) return true;
+        var body = collider.AttachedRigidbody?.GameObject;
+        return body is not null && body != collider.GameObject && AnyListener(body);
+    }
+
+    private static bool AnyListener(GameObject go)
+    {
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Behaviour b && ListeningTypes.GetOrAdd(b.GetType(), OverridesTouchMoments)) return true;
+        return false;
+    }
+
+    private static bool OverridesTouchMoments(Type type)
+    {
+        foreach (var name in new[] { nameof(Behaviour.OnCollisionEnter2D), nameof(Behaviour.OnCollisionStay2D), nameof(Behaviour.OnCollisionExit2D),
+                     nameof(Behaviour.OnTriggerEnter2D), nameof(Behaviour.OnTriggerStay2D), nameof(Behaviour.OnTriggerExit2D) })
+        {
+            var method = type.GetMethod(name, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic);
+            if (method is not null && method.DeclaringType != typeof(Behaviour)) return true;
+        }
+        return false;
     }
 
     private static bool Alive(Collider2D c) => !c.IsDestroyed && !c.GameObject.IsDestroyed;

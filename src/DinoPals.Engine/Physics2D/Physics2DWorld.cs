@@ -122,6 +122,7 @@ internal sealed partial class Physics2DWorld
         rb.PendingForce = rb.PendingImpulse = Vector2.Zero;
         rb.PendingTorque = 0f;
         RehomeColliders(rb);
+        _jointsToMake = true;
     }
 
     public void Remove(Rigidbody2D rb)
@@ -139,7 +140,7 @@ internal sealed partial class Physics2DWorld
             _dirtyColliders.Add(cs.Owner);
         }
         foreach (var joint in _joints.Keys.ToArray())
-            if (_joints[joint] is { } j && j.BodyA == state.Body) _joints[joint] = null;
+            if (_joints[joint] is { } j && j.BodyA == state.Body) { _joints[joint] = null; _jointsToMake = true; }
         if (state.Body.World is not null) _world.Remove(state.Body);
         RehomeColliders(rb);
     }
@@ -215,7 +216,10 @@ internal sealed partial class Physics2DWorld
         foreach (var c in rb.GetComponentsInChildren<Collider2D>()) MarkDirty(c);
     }
 
-    public void Add(TargetJoint2D joint) => _joints.TryAdd(joint, null);
+    // Set when a joint waits for its body: made at the next sync.
+    private bool _jointsToMake;
+
+    public void Add(TargetJoint2D joint) => _jointsToMake |= _joints.TryAdd(joint, null);
 
     public void Remove(TargetJoint2D joint)
     {
@@ -259,6 +263,8 @@ internal sealed partial class Physics2DWorld
             _dirtyColliders.Clear();
             foreach (var state in touchedBodies) ApplyMass(state);
         }
+        if (!_jointsToMake) return;
+        _jointsToMake = false;
         foreach (var (joint, j) in _joints.ToArray())
         {
             if (j is not null || joint.GetComponent<Rigidbody2D>() is not { } rb || !_bodyStates.TryGetValue(rb, out var state)) continue;

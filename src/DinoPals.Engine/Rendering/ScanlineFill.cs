@@ -10,16 +10,21 @@ namespace DinoPals.Engine;
 /// </summary>
 public static class ScanlineFill
 {
-    /// <summary>Fills the region of the seed pixel's colour; returns the pixels painted.</summary>
-    public static int Fill(Span<Color32> pixels, int width, int height, int x, int y, Color32 colour)
+    /// <summary>Fills the region of the seed pixel's colour; returns the pixels painted and the block they lie in.</summary>
+    public static int Fill(Span<Color32> pixels, int width, int height, int x, int y, Color32 colour, out PixelRect changed)
     {
+        changed = default;
         if (!Inside(pixels, width, height, x, y)) return 0;
-        return Fill(pixels, width, height, x, y, pixels[y * width + x], colour);
+        return Fill(pixels, width, height, x, y, pixels[y * width + x], colour, out changed);
     }
 
-    /// <summary>Fills the region around the seed if the seed is exactly <paramref name="replaced"/>; returns the pixels painted.</summary>
-    public static int Fill(Span<Color32> pixels, int width, int height, int x, int y, Color32 replaced, Color32 colour)
+    /// <summary>
+    /// Fills the region around the seed if the seed is exactly <paramref name="replaced"/>; returns the pixels
+    /// painted and the block they lie in.
+    /// </summary>
+    public static int Fill(Span<Color32> pixels, int width, int height, int x, int y, Color32 replaced, Color32 colour, out PixelRect changed)
     {
+        changed = default;
         if (!Inside(pixels, width, height, x, y) || replaced == colour) return 0;
         var words = MemoryMarshal.Cast<Color32, uint>(pixels);
         uint old = Word(replaced), paint = Word(colour);
@@ -28,6 +33,7 @@ public static class ScanlineFill
         var seeds = new Stack<int>(64);
         seeds.Push(y * width + x);
         int painted = 0;
+        int minX = x, maxX = x, minY = y, maxY = y;
         while (seeds.Count > 0)
         {
             int seed = seeds.Pop();
@@ -40,9 +46,12 @@ public static class ScanlineFill
             right = right < 0 ? width - 1 : column + right - 1;
             line[left..(right + 1)].Fill(paint);
             painted += right - left + 1;
+            minX = Math.Min(minX, left); maxX = Math.Max(maxX, right);
+            minY = Math.Min(minY, row); maxY = Math.Max(maxY, row);
             if (row > 0) PushRuns(words.Slice((row - 1) * width, width), left, right, (row - 1) * width, old, seeds);
             if (row < height - 1) PushRuns(words.Slice((row + 1) * width, width), left, right, (row + 1) * width, old, seeds);
         }
+        changed = new PixelRect(minX, minY, maxX - minX + 1, maxY - minY + 1);
         return painted;
     }
 

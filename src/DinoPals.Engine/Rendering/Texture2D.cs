@@ -35,11 +35,22 @@ public sealed class Texture2D
     public int Version { get; private set; }
 
     public Color32 GetPixel(int x, int y) => _pixels[y * Width + x];
-    public void SetPixel(int x, int y, Color32 c) => _pixels[y * Width + x] = c;
+    public void SetPixel(int x, int y, Color32 c)
+    {
+        _pixels[y * Width + x] = c;
+        _touchedOtherwise = true;
+    }
     public ReadOnlySpan<Color32> Pixels => _pixels;
 
     /// <summary>The pixels to change in place (see the y-axis note above); call <see cref="Apply"/> when done.</summary>
-    public Span<Color32> WritablePixels => _pixels;
+    public Span<Color32> WritablePixels
+    {
+        get
+        {
+            _touchedOtherwise = true;
+            return _pixels;
+        }
+    }
 
     /// <summary>The row of a point measured from the bottom row up: the same row counted from the top.</summary>
     public int FlipY(int y) => Height - 1 - y;
@@ -52,6 +63,7 @@ public sealed class Texture2D
         if (block.Length != blockWidth * blockHeight) throw new ArgumentException("pixel count does not match the block");
         for (int row = 0; row < blockHeight; row++)
             block.Slice(row * blockWidth, blockWidth).CopyTo(_pixels.AsSpan((y + row) * Width + x, blockWidth));
+        _changedBlock = _changedBlock.Union(new PixelRect(x, y, blockWidth, blockHeight));
     }
 
     /// <summary>How many pixels are exactly this colour, all four channels.</summary>
@@ -59,23 +71,72 @@ public sealed class Texture2D
 
     /// <summary>
     /// Paints the 4-connected region of the seed pixel's exact colour with <paramref name="colour"/> and returns
-    /// how many pixels changed (0 for a seed outside the picture or a region already of that colour). Call
-    /// <see cref="Apply"/> afterwards to show it.
+    /// how many pixels changed (0 for a seed outside the picture or a region already of that colour). The
+    /// change is shown at the next <see cref="Apply()"/>, which then uploads only the rows the fills touched.
     /// </summary>
-    public int FloodFill(int x, int y, Color32 colour) => ScanlineFill.Fill(_pixels, Width, Height, x, y, colour);
+    public int FloodFill(int x, int y, Color32 colour)
+    {
+        int painted = ScanlineFill.Fill(_pixels, Width, Height, x, y, colour, out var changed);
+        _changedBlock = _changedBlock.Union(changed);
+        return painted;
+    }
 
     /// <summary>As <see cref="FloodFill(int, int, Color32)"/>, only where the seed pixel is exactly <paramref name="replaced"/>.</summary>
-    public int FloodFill(int x, int y, Color32 replaced, Color32 colour) => ScanlineFill.Fill(_pixels, Width, Height, x, y, replaced, colour);
+    public int FloodFill(int x, int y, Color32 replaced, Color32 colour)
+    {
+        int painted = ScanlineFill.Fill(_pixels, Width, Height, x, y, replaced, colour, out var changed);
+        _changedBlock = _changedBlock.Union(changed);
+        return painted;
+    }
 
     public void SetPixels32(ReadOnlySpan<Color32> pixels)
     {
         if (pixels.Length != _pixels.Length) throw new ArgumentException("pixel count does not match the texture");
         pixels.CopyTo(_pixels);
+        _touchedOtherwise = true;
     }
 
-    public void Fill(Color32 c) => Array.Fill(_pixels, c);
+    public void Fill(Color32 c)
+    {
+        Array.Fill(_pixels, c);
+        _touchedOtherwise = true;
+    }
 
-    public void Apply() => Version++;
+    /// <summary>
+    /// Shows the changes made since the last call. Where only fills and block writes changed the picture, only the
+    /// block they touched needs uploading; any other change (spans, SetPixel) uploads the whole picture.
+    /// </summary>
+    public void Apply() => Apply(_changedBlock.IsEmpty || _touchedOtherwise ? new PixelRect(0, 0, Width, Height) : _changedBlock);
+
+    /// <summary>Shows a change that lies inside <paramref name="changed"/> only, so just that block is uploaded.</summary>
+    public void Apply(PixelRect changed)
+    {
+        var inside = Clip(changed);
+        _unuploaded = _unuploaded.Union(inside);
+        _changedBlock = default;
+        _touchedOtherwise = false;
+        Version++;
+    }
+
+    private PixelRect Clip(PixelRect r)
+    {
+        int x0 = Math.Clamp(r.X, 0, Width), y0 = Math.Clamp(r.Y, 0, Height);
+        int x1 = Math.Clamp(r.X + r.Width, 0, Width), y1 = Math.Clamp(r.Y + r.Height, 0, Height);
+        return new PixelRect(x0, y0, x1 - x0, y1 - y0);
+    }
+
+    // What fills and block writes changed since the last Apply, and whether anything else may have; what the device has not uploaded yet.
+    private PixelRect _changedBlock;
+    private bool _touchedOtherwise;
+    private PixelRect _unuploaded;
+
+    /// <summary>The device takes the block changed since its last upload (the whole picture if it never uploaded).</summary>
+    internal PixelRect TakeChangedBlock()
+    {
+        var block = _unuploaded;
+        _unuploaded = default;
+        return block;
+    }
 
     public byte[] EncodeToPNG()
     {
