@@ -2,6 +2,7 @@ using System.Diagnostics;
 using DinoPals.Bench.Voice;
 using DinoPals.Engine;
 using DinoPals.Kits.Voice;
+using DinoPals.Tests.Shared;
 
 // speed [speech.wav]      time every voice chain and the single units over 60 s of speech-like audio
 // render IN.wav OUTDIR    run a recording through every chain, write OUTDIR/NAME.wav and measure them
@@ -91,7 +92,7 @@ static void Render(string input, string outDir)
     var mono = WavFile.ReadMono48k(input);
     var padded = new float[mono.Length + 48000 * 3 / 2]; // room for the tails
     mono.CopyTo(padded, 0);
-    double dryPitch = Measure.MedianPitch(padded);
+    double dryPitch = Signal.MedianPitch(padded, 48000, threshold: 0.2, quiet: 0.2);
 
     Console.WriteLine($"{"voice",-9} {"ratio",6} {"F0 Hz",7} {"F0/dry",7} {"start s",8} {"end s",6} {"RMS dBFS",9} {"peak",6}");
     foreach (var name in VoiceEffects.Names)
@@ -101,7 +102,7 @@ static void Render(string input, string outDir)
         WavFile.WriteStereo16(Path.Combine(outDir, name + ".wav"), stereo);
         var left = new float[padded.Length];
         for (int i = 0; i < left.Length; i++) left[i] = stereo[2 * i];
-        double f0 = Measure.MedianPitch(left);
+        double f0 = Signal.MedianPitch(left, 48000, threshold: 0.2, quiet: 0.2);
         var (start, end) = Measure.Extent(left);
         float peak = left.Max(Math.Abs);
         Console.WriteLine($"{name,-9} {VoiceEffects.PitchRatio(name),6:0.00} {f0,7:0.0} {f0 / dryPitch,7:0.00} {start,8:0.00} {end,6:0.00} {Measure.Db(Measure.Rms(left, 0, left.Length)),9:0.0} {peak,6:0.00}");

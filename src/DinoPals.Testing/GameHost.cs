@@ -34,6 +34,8 @@ public sealed class GameHost : IDisposable
     public NullRenderer Renderer { get; }
     public string DataDir { get; }
     public IPreferenceStore Store => Runtime.Prefs;
+    /// <summary>The game's data folder (<see cref="DataDir"/>) as the game sees it.</summary>
+    public IDataFolder Data => Runtime.Options.Data;
     public EngineLog Log => Runtime.Log;
     public Scene ActiveScene => Runtime.Scenes.Active;
     public int Frame => Runtime.Clock.FrameCount;

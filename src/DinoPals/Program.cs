@@ -36,7 +36,7 @@ if (options.PromoServer is { } promoPort)
     using var stop = new CancellationTokenSource();
     Console.CancelKeyPress += (_, e) => { e.Cancel = true; stop.Cancel(); };
     using var terminate = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, s => { s.Cancel = true; stop.Cancel(); });
-    try { await PromoServer.Run(port, GameBoot.AssetsDir, Console.Out, stop.Token); }
+    try { await PromoServer.Run(port, GameBoot.ShippedFiles, Console.Out, stop.Token); }
     catch (System.Net.HttpListenerException e)
     {
         Console.Error.WriteLine($"DinoPals: the promo server cannot listen on port {port}: {e.Message}");

@@ -1,4 +1,5 @@
 using System.Net;
+using DinoPals.Engine;
 using DinoPals.Game.Content;
 
 namespace DinoPals;
@@ -6,7 +7,8 @@ namespace DinoPals;
 /// <summary>
 /// A small local server for the promotion screens, for demos and trying things out: the sample
 /// descriptors of assets/promo/ ("/adsFull.json", "/adsMore.json", read at each request so edits show
-/// at once) and the apps' pictures under "/image/", painted when it starts. Anything else is 404.
+/// at once) and the apps' pictures under "/image/", painted when it starts. Anything else, or a
+/// descriptor that cannot be read, is 404.
 /// </summary>
 public static class PromoServer
 {
@@ -18,7 +20,7 @@ public static class PromoServer
             .ToDictionary(p => p.Item1, p => p.Item2.EncodeToPNG());
 
     /// <summary>Serves on 127.0.0.1:<paramref name="port"/> until <paramref name="stop"/> is cancelled.</summary>
-    public static async Task Run(int port, string assetsDir, TextWriter log, CancellationToken stop)
+    public static async Task Run(int port, IDataFolder assets, TextWriter log, CancellationToken stop)
     {
         var pictures = Pictures();
         using var listener = new HttpListener();
@@ -31,11 +33,11 @@ public static class PromoServer
             HttpListenerContext context;
             try { context = await listener.GetContextAsync(); }
             catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException) { break; }
-            Answer(context, assetsDir, pictures, log);
+            Answer(context, assets, pictures, log);
         }
     }
 
-    private static void Answer(HttpListenerContext context, string assetsDir, Dictionary<string, byte[]> pictures, TextWriter log)
+    private static void Answer(HttpListenerContext context, IDataFolder assets, Dictionary<string, byte[]> pictures, TextWriter log)
     {
         var path = context.Request.Url?.AbsolutePath ?? "";
         byte[]? body = null;
@@ -44,7 +46,7 @@ public static class PromoServer
         {
             // Only names from the two fixed lists are served: a request path never becomes a file path.
             if (Descriptors.FirstOrDefault(d => path == "/" + d) is { } descriptor)
-                body = File.ReadAllBytes(Path.Combine(assetsDir, "promo", descriptor));
+                body = assets.ReadBytes("promo", descriptor);
             else if (path.StartsWith("/image/", StringComparison.Ordinal) && pictures.TryGetValue(Uri.UnescapeDataString(path["/image/".Length..]), out var picture))
             {
                 body = picture;

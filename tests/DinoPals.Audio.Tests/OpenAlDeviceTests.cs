@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using DinoPals.Engine;
 using DinoPals.Engine.Devices;
+using DinoPals.Tests.Shared;
 using Xunit.Abstractions;
 using Debug = DinoPals.Engine.Debug;
 

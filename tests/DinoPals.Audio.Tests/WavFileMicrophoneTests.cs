@@ -1,5 +1,6 @@
 using DinoPals.Engine;
 using DinoPals.Engine.Devices;
+using DinoPals.Tests.Shared;
 
 namespace DinoPals.Audio.Tests;
 

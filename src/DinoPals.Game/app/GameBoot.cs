@@ -36,11 +36,8 @@ public static class GameBoot
 {
     public const string StoreFileName = "prefs.db";
 
-    /// <summary>The folder the game's files ship in, next to the program.</summary>
-    public static string AssetsDir => Path.Combine(AppContext.BaseDirectory, "assets");
-
-    /// <summary>The files shipped with the game, read-only.</summary>
-    public static IDataFolder ShippedFiles { get; } = new FileDataFolder(AssetsDir, readOnly: true);
+    /// <summary>The files shipped with the game, read-only: the "assets" folder next to the program.</summary>
+    public static IDataFolder ShippedFiles { get; } = new FileDataFolder(Path.Combine(AppContext.BaseDirectory, "assets"), readOnly: true);
 
     public static EditionCatalog LoadCatalog() => EditionCatalog.Load(ShippedFiles);
 

@@ -52,7 +52,7 @@ public sealed class SceneFlowTests
     [InlineData("\"playerType\": \"Raptor\"", "\"playerType\": \"Dragon\"")]
     public void A_malformed_edition_file_is_refused(string good, string bad)
     {
-        var json = File.ReadAllText(Path.Combine(GameBoot.AssetsDir, EditionCatalog.FileName));
+        var json = GameBoot.ShippedFiles.ReadText("", EditionCatalog.FileName)!;
         Assert.Contains(good, json);
         Assert.Throws<FormatException>(() => EditionCatalog.Parse(json.Replace(good, bad)));
     }

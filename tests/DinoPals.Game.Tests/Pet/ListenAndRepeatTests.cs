@@ -3,9 +3,9 @@ using DinoPals.Engine.Devices;
 using DinoPals.Game.App;
 using DinoPals.Game.Content.Scenes;
 using DinoPals.Game.Pet;
-using DinoPals.Game.Tests.Audio;
 using DinoPals.Kits.Voice;
 using DinoPals.Testing;
+using DinoPals.Tests.Shared;
 using Xunit.Abstractions;
 
 namespace DinoPals.Game.Tests.Pet;
@@ -87,11 +87,11 @@ public sealed class ListenAndRepeatTests(ITestOutputHelper output)
         Assert.Equal(RepeatStates.Idle, run.States[^1]);
 
         var (phrase, rate) = Phrase;
-        double inputPitch = Signal.MedianPitch(phrase, rate);
+        double inputPitch = Signal.MedianPitch(phrase, rate, quiet: 0.2);
         // Only the playback: from the end of the spoken phrase on.
         int from = (int)((LeadIn + Signal.ActiveDuration(phrase, rate)) * run.Rate);
         var playback = run.Output[from..];
-        double ratio = Signal.MedianPitch(Signal.Resample(playback, run.Rate, 16000), 16000) / inputPitch;
+        double ratio = Signal.MedianPitch(Signal.Resample(playback, run.Rate, 16000), 16000, quiet: 0.2) / inputPitch;
         double designed = VoiceEffects.PitchRatio(effect);
         double length = Signal.ActiveDuration(playback, run.Rate) / Signal.ActiveDuration(phrase, rate);
         output.WriteLine($"{effect}: pitch ratio {ratio:F3} (designed {designed:F2}), length ratio {length:F3}");

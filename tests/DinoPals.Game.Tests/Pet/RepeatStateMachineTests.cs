@@ -2,8 +2,8 @@ using DinoPals.Engine;
 using DinoPals.Engine.Devices;
 using DinoPals.Game.Content.Scenes;
 using DinoPals.Game.Pet;
-using DinoPals.Game.Tests.Audio;
 using DinoPals.Testing;
+using DinoPals.Tests.Shared;
 
 namespace DinoPals.Game.Tests.Pet;
 

@@ -1,8 +1,9 @@
 using DinoPals.Engine;
+using DinoPals.Tests.Shared;
 
 namespace DinoPals.Kits.Tests.Voice;
 
-/// <summary>Test signals made here, run through chains, and measured.</summary>
+/// <summary>Test signals made here and run through chains; they are measured with <see cref="Signal"/>.</summary>
 internal static class Audio
 {
     public const int Rate = 48000;
@@ -96,19 +97,12 @@ internal static class Audio
         return m;
     }
 
-    public static double Rms(ReadOnlySpan<float> x)
-    {
-        double s = 0;
-        foreach (var v in x) s += (double)v * v;
-        return x.Length == 0 ? 0 : Math.Sqrt(s / x.Length);
-    }
-
     /// <summary>Seconds from the start to the end of the last 5 ms frame within 20 dB of the loudest.</summary>
     public static double EndOfSound(float[] x)
     {
         int frame = Rate / 200;
         var rms = new List<double>();
-        for (int i = 0; i + frame <= x.Length; i += frame) rms.Add(Rms(x.AsSpan(i, frame)));
+        for (int i = 0; i + frame <= x.Length; i += frame) rms.Add(Signal.Rms(x.AsSpan(i, frame)));
         double limit = rms.Max() * 0.1;
         int last = rms.FindLastIndex(r => r > limit);
         return (last + 1) * (double)frame / Rate;
@@ -119,80 +113,9 @@ internal static class Audio
     {
         int frame = Rate / 200;
         var rms = new List<double>();
-        for (int i = 0; i + frame <= x.Length; i += frame) rms.Add(Rms(x.AsSpan(i, frame)));
+        for (int i = 0; i + frame <= x.Length; i += frame) rms.Add(Signal.Rms(x.AsSpan(i, frame)));
         double limit = rms.Max() * 0.1;
         return rms.FindIndex(r => r > limit) * (double)frame / Rate;
-    }
-
-    /// <summary>
-    /// Fundamental by the cumulative-mean-normalised difference function (first dip under the
-    /// threshold, refined by a parabola), taken as the median over frames of the given stretch.
-    /// </summary>
-    public static double Fundamental(float[] x, double fromSeconds, double toSeconds)
-    {
-        var estimates = FrameFundamentals(x, fromSeconds, toSeconds);
-        if (estimates.Count == 0) return double.NaN;
-        estimates.Sort();
-        return estimates[estimates.Count / 2];
-    }
-
-    /// <summary>One fundamental per 2048-sample frame (hop 1024) of the stretch; unvoiced frames are left out.</summary>
-    public static List<double> FrameFundamentals(float[] x, double fromSeconds, double toSeconds)
-    {
-        const int window = 2048, maxLag = Rate / 50;
-        var estimates = new List<double>();
-        for (int start = (int)(fromSeconds * Rate); start + window + maxLag < (int)(toSeconds * Rate); start += window / 2)
-        {
-            var d = new double[maxLag + 2];
-            for (int tau = 1; tau <= maxLag + 1; tau++)
-            {
-                double s = 0;
-                for (int j = 0; j < window; j++)
-                {
-                    double e = x[start + j] - x[start + j + tau];
-                    s += e * e;
-                }
-                d[tau] = s;
-            }
-            var cmnd = new double[maxLag + 2];
-            double running = 0;
-            cmnd[0] = 1;
-            for (int tau = 1; tau <= maxLag + 1; tau++)
-            {
-                running += d[tau];
-                cmnd[tau] = running > 0 ? d[tau] * tau / running : 1;
-            }
-            int best = -1;
-            for (int tau = Rate / 1000; tau <= maxLag; tau++)
-            {
-                if (cmnd[tau] < 0.15)
-                {
-                    while (tau + 1 <= maxLag && cmnd[tau + 1] < cmnd[tau]) tau++;
-                    best = tau;
-                    break;
-                }
-            }
-            if (best < 0) continue;
-            double a = cmnd[best - 1], b = cmnd[best], c = cmnd[best + 1];
-            double denom = a - 2 * b + c;
-            double shift = denom != 0 ? 0.5 * (a - c) / denom : 0;
-            estimates.Add(Rate / (best + shift));
-        }
-        return estimates;
-    }
-
-    /// <summary>Amplitude of the <paramref name="frequency"/> component (Goertzel over the whole stretch).</summary>
-    public static double Amplitude(ReadOnlySpan<float> x, double frequency)
-    {
-        double w = 2 * Math.PI * frequency / Rate, c = 2 * Math.Cos(w), s1 = 0, s2 = 0;
-        foreach (var v in x)
-        {
-            double s0 = v + c * s1 - s2;
-            s2 = s1;
-            s1 = s0;
-        }
-        double power = s1 * s1 + s2 * s2 - c * s1 * s2;
-        return 2 * Math.Sqrt(Math.Max(0, power)) / x.Length;
     }
 
     private static double Fade(int i, int length, int fade) =>

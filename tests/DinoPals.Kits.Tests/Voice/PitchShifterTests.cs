@@ -1,4 +1,5 @@
 using DinoPals.Kits.Voice;
+using DinoPals.Tests.Shared;
 
 namespace DinoPals.Kits.Tests.Voice;
 
@@ -22,14 +23,14 @@ public class PitchShifterTests
         var input = Audio.Tone(frequency, 1.2, harmonics);
         var output = Audio.Run([new PitchShifter(Audio.Rate, ratio)], input);
 
-        var perFrame = Audio.FrameFundamentals(output, 0.15, 1.1);
+        var perFrame = Signal.FramePitches(output, Audio.Rate, 0.15, 1.1);
         Assert.NotEmpty(perFrame);
         double expected = frequency * ratio;
         Assert.All(perFrame, f => Assert.InRange(f, expected * 0.97, expected * 1.03));
 
         // Level kept through the cross-fades (no cancelling between the taps).
-        double inRms = Audio.Rms(input.AsSpan(Audio.Rate / 5, Audio.Rate * 4 / 5));
-        double outRms = Audio.Rms(output.AsSpan(Audio.Rate / 5, Audio.Rate * 4 / 5));
+        double inRms = Signal.Rms(input.AsSpan(Audio.Rate / 5, Audio.Rate * 4 / 5));
+        double outRms = Signal.Rms(output.AsSpan(Audio.Rate / 5, Audio.Rate * 4 / 5));
         Assert.InRange(outRms / inRms, 0.8, 1.2);
     }
 

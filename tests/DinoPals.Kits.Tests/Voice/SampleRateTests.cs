@@ -1,5 +1,6 @@
 using DinoPals.Engine;
 using DinoPals.Kits.Voice;
+using DinoPals.Tests.Shared;
 
 namespace DinoPals.Kits.Tests.Voice;
 
@@ -8,12 +9,7 @@ public class SampleRateTests
 {
     public static TheoryData<int> Rates => new() { 22050, 44100, 48000, 96000 };
 
-    private static float[] Tone(double hz, double seconds, int rate)
-    {
-        var x = new float[(int)(seconds * rate)];
-        for (int i = 0; i < x.Length; i++) x[i] = (float)(0.25 * Math.Sin(2 * Math.PI * hz * i / rate));
-        return x;
-    }
+    private static float[] Tone(double hz, double seconds, int rate) => Signal.Sine(hz, rate, (int)(seconds * rate), 0.25f);
 
     private static float[] Run(IAudioEffect unit, float[] mono)
     {
@@ -24,27 +20,6 @@ public class SampleRateTests
         var left = new float[mono.Length];
         for (int i = 0; i < left.Length; i++) left[i] = stereo[2 * i];
         return left;
-    }
-
-    // Rising zero crossings over a stretch, as a frequency.
-    private static double Frequency(float[] x, int from, int to, int rate)
-    {
-        int first = -1, last = -1, count = 0;
-        for (int i = from + 1; i < to; i++)
-        {
-            if (x[i - 1] >= 0f || x[i] < 0f) continue;
-            if (first < 0) first = i;
-            else count++;
-            last = i;
-        }
-        return count == 0 ? 0 : count * (double)rate / (last - first);
-    }
-
-    private static double Rms(ReadOnlySpan<float> x)
-    {
-        double s = 0;
-        foreach (var v in x) s += (double)v * v;
-        return Math.Sqrt(s / x.Length);
     }
 
     [Theory]
@@ -65,7 +40,7 @@ public class SampleRateTests
         var input = Tone(1000, 1.0, rate);
         var output = Run(new BiquadFilter(rate, FilterKind.LowPass, 1000f), input);
         var settled = new Range(rate / 2, rate * 9 / 10);
-        double db = 20 * Math.Log10(Rms(output.AsSpan()[settled]) / Rms(input.AsSpan()[settled]));
+        double db = 20 * Math.Log10(Signal.Rms(output.AsSpan()[settled]) / Signal.Rms(input.AsSpan()[settled]));
         Assert.InRange(db, -3.3, -2.7);
     }
 
@@ -74,7 +49,7 @@ public class SampleRateTests
     public void An_octave_up_doubles_the_frequency_in_hertz(int rate)
     {
         var output = Run(new PitchShifter(rate, 2f), Tone(220, 1.5, rate));
-        Assert.InRange(Frequency(output, rate / 2, rate * 14 / 10, rate), 440 * 0.97, 440 * 1.03);
+        Assert.InRange(Signal.MedianFrequency(output.AsSpan(rate / 2, rate * 9 / 10), rate), 440 * 0.97, 440 * 1.03);
     }
 
     [Theory]
@@ -87,7 +62,7 @@ public class SampleRateTests
             var signal = Tone(180, 0.5, rate);
             foreach (var unit in chain) signal = Run(unit, signal);
             Assert.All(signal, v => Assert.True(float.IsFinite(v) && Math.Abs(v) <= 1f, $"{name} at {rate} Hz"));
-            Assert.True(Rms(signal.AsSpan(rate / 4)) > 0.01, $"{name} at {rate} Hz is silent");
+            Assert.True(Signal.Rms(signal.AsSpan(rate / 4)) > 0.01, $"{name} at {rate} Hz is silent");
         }
     }
 }

@@ -1,4 +1,5 @@
 using DinoPals.Kits.Voice;
+using DinoPals.Tests.Shared;
 
 namespace DinoPals.Kits.Tests.Voice;
 
@@ -25,7 +26,7 @@ public class UnitTests
         var input = Audio.Tone(probe, 1.0, peak: 0.25f);
         var output = Audio.Run([new BiquadFilter(Audio.Rate, kind, corner, gainDb: gainDb)], input);
         var settled = new Range(Audio.Rate / 2, Audio.Rate * 9 / 10);
-        double db = 20 * Math.Log10(Audio.Rms(output.AsSpan()[settled]) / Audio.Rms(input.AsSpan()[settled]));
+        double db = 20 * Math.Log10(Signal.Rms(output.AsSpan()[settled]) / Signal.Rms(input.AsSpan()[settled]));
         Assert.InRange(db, expectedDb - toleranceDb, expectedDb + toleranceDb);
     }
 
@@ -51,7 +52,7 @@ public class UnitTests
         double Tail(float room)
         {
             var output = Audio.Run([new Reverb(Audio.Rate, room, damping: 0.2f, mix: 1f)], Audio.Concat(Audio.SpeechLike(0.3), Audio.Silence(2.0)));
-            return Audio.Rms(output.AsSpan(Audio.Rate * 13 / 10, Audio.Rate / 2)) / Audio.Rms(output.AsSpan(0, Audio.Rate * 3 / 10));
+            return Signal.Rms(output.AsSpan(Audio.Rate * 13 / 10, Audio.Rate / 2)) / Signal.Rms(output.AsSpan(0, Audio.Rate * 3 / 10));
         }
         double small = Tail(0.2f), large = Tail(0.9f);
         Assert.True(large > 10 * small, $"{large} vs {small}");
@@ -63,9 +64,9 @@ public class UnitTests
     {
         var output = Audio.Run([new RingModulator(Audio.Rate, 70f, mix: 1f)], Audio.Tone(500, 1.0, peak: 0.5f));
         var steady = output.AsSpan(Audio.Rate / 10, Audio.Rate * 8 / 10);
-        Assert.InRange(Audio.Amplitude(steady, 430), 0.22, 0.28);
-        Assert.InRange(Audio.Amplitude(steady, 570), 0.22, 0.28);
-        Assert.True(Audio.Amplitude(steady, 500) < 0.01);
+        Assert.InRange(Signal.Amplitude(steady, 430, Audio.Rate), 0.22, 0.28);
+        Assert.InRange(Signal.Amplitude(steady, 570, Audio.Rate), 0.22, 0.28);
+        Assert.True(Signal.Amplitude(steady, 500, Audio.Rate) < 0.01);
     }
 
     [Fact]
@@ -74,7 +75,7 @@ public class UnitTests
         var steadyNoise = Audio.Tone(2000, 2.0, peak: 0.5f);
         var output = Audio.Run([new Tremolo(Audio.Rate, rate: 5f, depth: 0.6f)], steadyNoise);
         int frame = Audio.Rate / 200;
-        var levels = Enumerable.Range(20, 360).Select(f => Audio.Rms(output.AsSpan(f * frame, frame))).ToArray();
+        var levels = Enumerable.Range(20, 360).Select(f => Signal.Rms(output.AsSpan(f * frame, frame))).ToArray();
         Assert.InRange(levels.Min() / levels.Max(), 0.36, 0.44);
         // Five troughs a second: count downward crossings of the middle level over 1.8 s.
         double mid = (levels.Min() + levels.Max()) / 2;
@@ -88,8 +89,8 @@ public class UnitTests
         var output = Audio.Run([new Distortion(Audio.Rate, drive: 10f, tone: 20000f)], Audio.Tone(200, 1.0, peak: 0.5f));
         var steady = output.AsSpan(Audio.Rate / 10, Audio.Rate * 8 / 10);
         Assert.True(Audio.Peak(output) <= 1.0f);
-        Assert.True(Audio.Amplitude(steady, 600) > 0.1 * Audio.Amplitude(steady, 200));
-        Assert.True(Audio.Amplitude(steady, 400) < 0.01 * Audio.Amplitude(steady, 200));
+        Assert.True(Signal.Amplitude(steady, 600, Audio.Rate) > 0.1 * Signal.Amplitude(steady, 200, Audio.Rate));
+        Assert.True(Signal.Amplitude(steady, 400, Audio.Rate) < 0.01 * Signal.Amplitude(steady, 200, Audio.Rate));
     }
 
     [Fact]
@@ -97,7 +98,7 @@ public class UnitTests
     {
         var loud = Audio.Run([new SoftLimiter(Audio.Rate)], Audio.Tone(300, 0.5, peak: 4f));
         Assert.True(Audio.Peak(loud) <= 1.0f);
-        Assert.True(Audio.Rms(loud.AsSpan(Audio.Rate / 10)) > 0.5);
+        Assert.True(Signal.Rms(loud.AsSpan(Audio.Rate / 10)) > 0.5);
 
         var quiet = Audio.Tone(300, 0.5, peak: 0.5f);
         Assert.Equal(quiet, Audio.Run([new SoftLimiter(Audio.Rate)], quiet));

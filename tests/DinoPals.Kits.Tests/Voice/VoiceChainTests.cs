@@ -1,5 +1,6 @@
 using DinoPals.Engine;
 using DinoPals.Kits.Voice;
+using DinoPals.Tests.Shared;
 
 namespace DinoPals.Kits.Tests.Voice;
 
@@ -39,7 +40,7 @@ public class VoiceChainTests
     {
         var output = Audio.Run(VoiceEffects.CreateChain(name, Audio.Rate), Audio.Tone(160, 1.2, harmonics: 6));
         double expected = 160 * VoiceEffects.PitchRatio(name);
-        Assert.InRange(Audio.Fundamental(output, 0.15, 1.1), expected * 0.97, expected * 1.03);
+        Assert.InRange(Signal.MedianPitch(output, Audio.Rate, 0.15, 1.1), expected * 0.97, expected * 1.03);
     }
 
     [Theory]
@@ -63,7 +64,7 @@ public class VoiceChainTests
         var output = Audio.Run(VoiceEffects.CreateChain(name, Audio.Rate), input);
         Assert.All(output, v => Assert.True(float.IsFinite(v)));
         Assert.True(Audio.Peak(output) <= 1.0f);
-        Assert.True(Audio.Rms(output.AsSpan(Audio.Rate)) > 0.01, "silent after the bad samples");
+        Assert.True(Signal.Rms(output.AsSpan(Audio.Rate)) > 0.01, "silent after the bad samples");
     }
 
     [Theory]
@@ -118,7 +119,7 @@ public class VoiceChainTests
         var output = Audio.Run(VoiceEffects.CreateChain("Echo", Audio.Rate), Audio.Concat(click, Audio.Silence(1.5)));
 
         // Loudness in 20 ms slots at the click and at each repeat, against the gaps between them.
-        double Slot(double at) => Audio.Rms(output.AsSpan((int)(at * Audio.Rate), Audio.Rate / 50));
+        double Slot(double at) => Signal.Rms(output.AsSpan((int)(at * Audio.Rate), Audio.Rate / 50));
         double[] repeats = [Slot(0.3), Slot(0.6), Slot(0.9)];
         Assert.All(repeats, r => Assert.True(r > 20 * Slot(0.15)));
         Assert.True(Slot(0) > repeats[0]);
