@@ -34,7 +34,7 @@ public class ObjectCountBenchmark
         {
             Renderer = new NullRenderer(),
             Prefs = SqlitePreferenceStore.Open(Path.Combine(_dir, "prefs.db")),
-            DataPath = _dir,
+            Data = new FileDataFolder(_dir),
             Seed = 1,
         });
         var camera = new GameObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();

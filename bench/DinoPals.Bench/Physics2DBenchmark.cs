@@ -29,7 +29,7 @@ public class Physics2DBenchmark
         {
             Renderer = new NullRenderer(),
             Prefs = SqlitePreferenceStore.Open(Path.Combine(_dir, "prefs.db")),
-            DataPath = _dir,
+            Data = new FileDataFolder(_dir),
             Seed = 1,
         });
         var box = new GameObject("Box").AddComponent<EdgeCollider2D>();

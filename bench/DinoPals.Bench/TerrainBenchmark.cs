@@ -38,7 +38,7 @@ public class TerrainBenchmark
         {
             Renderer = new NullRenderer(),
             Prefs = SqlitePreferenceStore.Open(Path.Combine(_dir, "prefs.db")),
-            DataPath = _dir,
+            Data = new FileDataFolder(_dir),
             Seed = 1,
         });
         _data = Hills();

@@ -18,7 +18,7 @@ Directory.CreateDirectory(folder);
 var window = RaylibWindow.Open(1280, 720, "DinoPals island", font, maxFps: 0);
 var runtime = new GameRuntime(new RuntimeOptions
 {
-    Renderer = window, Prefs = SqlitePreferenceStore.Open(Path.Combine(folder, "prefs.db")), DataPath = folder, Seed = 1,
+    Renderer = window, Prefs = SqlitePreferenceStore.Open(Path.Combine(folder, "prefs.db")), Data = new FileDataFolder(folder), Seed = 1,
 });
 try
 {
