@@ -101,9 +101,10 @@ internal sealed class WorldRendering
             merged.IsVisible = true;
             foreach (var part in group.Parts) part.Renderer.IsVisible = true;
             var bones = merged.Static ? null : group.Bones;
-            if (group.Material.Transparent) _blended.Add(new BlendedDraw(group.Mesh, root, group.Material, bones, DistanceSquared(centre, eye)));
-            else if (bones is null) renderer.DrawMesh(group.Mesh, root, group.Material);
-            else renderer.DrawSkinnedMesh(group.Mesh, bones, group.Material);
+            var mesh = group.MeshAt(Vector3.Distance(centre, eye));
+            if (group.Material.Transparent) _blended.Add(new BlendedDraw(mesh, root, group.Material, bones, DistanceSquared(centre, eye)));
+            else if (bones is null) renderer.DrawMesh(mesh, root, group.Material);
+            else renderer.DrawSkinnedMesh(mesh, bones, group.Material);
         }
     }
 
