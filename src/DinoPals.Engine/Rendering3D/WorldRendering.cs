@@ -85,8 +85,10 @@ internal sealed class WorldRendering
     {
         merged.Refresh(_frame);
         var root = merged.Transform.LocalToWorldMatrix;
-        foreach (var group in merged.Groups)
+        var groups = merged.Groups;
+        for (int g = 0; g < groups.Count; g++)
         {
+            var group = groups[g];
             Vector3 centre;
             if (merged.Static)
             {
@@ -113,7 +115,7 @@ internal sealed class WorldRendering
     private void DrawBlended(IRenderer renderer)
     {
         if (_blended.Count == 0) return;
-        _blended.Sort(static (a, b) => b.DistanceSquared.CompareTo(a.DistanceSquared));
+        _blended.Sort(FarthestFirst.Instance);
         foreach (var d in _blended)
         {
             if (d.Bones is null) renderer.DrawMesh(d.Mesh, d.World, d.Material);
@@ -127,6 +129,13 @@ internal sealed class WorldRendering
     private static float DistanceSquared(Vector3 point, Vector3 eye) => Vector3.DistanceSquared(point, eye);
 
     private readonly record struct BlendedDraw(Mesh Mesh, Matrix4x4 World, Material Material, Matrix4x4[]? Bones, float DistanceSquared);
+
+    private sealed class FarthestFirst : IComparer<BlendedDraw>
+    {
+        public static readonly FarthestFirst Instance = new();
+
+        public int Compare(BlendedDraw a, BlendedDraw b) => b.DistanceSquared.CompareTo(a.DistanceSquared);
+    }
 
     private static Color Scale(Color c, float k) => new(c.R * k, c.G * k, c.B * k, c.A);
 
