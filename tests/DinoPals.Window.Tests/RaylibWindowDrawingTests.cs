@@ -138,6 +138,45 @@ public sealed class RaylibWindowDrawingTests
     }
 
     [WindowFact]
+    public void Smooth_pictures_share_one_draw_with_text_keep_their_own_edges_and_show_changes()
+    {
+        using var window = RaylibWindow.Open(640, 360, "DinoPals test", FontPath);
+        Texture2D Plain(Color32 c)
+        {
+            var t = new Texture2D(4, 4);
+            t.Fill(c);
+            t.Apply();
+            return t;
+        }
+        var red = Plain(new Color32(255, 0, 0));
+        var green = Plain(new Color32(0, 255, 0));
+
+        Texture2D Draw()
+        {
+            window.BeginFrame(Background.ToColor());
+            window.DrawTexture(red, new Rect(0, 0, 4, 4), new Rect(100, 100, 120, 120), Color.White);
+            window.DrawText("Dino", new Vector2(100, 20), 30, Color.Black);
+            window.DrawTexture(green, new Rect(0, 0, 4, 4), new Rect(300, 100, 120, 120), Color.White);
+            window.EndFrame();
+            return Screenshot(window);
+        }
+
+        var shot = Draw();
+        Assert.Equal(1, window.DrawCallsLastFrame);
+        // Stretched far beyond their size, their borders show their own colour, not a neighbour's in the atlas.
+        foreach (var (x, y) in new[] { (100, 100), (219, 100), (100, 219), (219, 219), (160, 160) })
+            Assert.Equal(new Color32(255, 0, 0), shot.GetPixel(x, y));
+        foreach (var (x, y) in new[] { (300, 100), (419, 219) })
+            Assert.Equal(new Color32(0, 255, 0), shot.GetPixel(x, y));
+
+        red.Fill(new Color32(0, 0, 255));
+        red.Apply();
+        shot = Draw();
+        Assert.Equal(new Color32(0, 0, 255), shot.GetPixel(219, 219));
+        Assert.Equal(new Color32(0, 255, 0), shot.GetPixel(300, 100));
+    }
+
+    [WindowFact]
     public void Fullscreen_covers_the_monitor_and_restores_the_window()
     {
         using var window = RaylibWindow.Open(640, 360, "DinoPals test", FontPath);

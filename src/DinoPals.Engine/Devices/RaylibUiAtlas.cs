@@ -97,17 +97,18 @@ internal sealed unsafe class RaylibUiAtlas : IDisposable
     public bool TryFind(Texture2D texture, out int x, out int y)
     {
         x = y = 0;
+        if (texture.PointFilter) return false;
         if (!_entries.TryGetValue(texture, out var entry))
         {
             entry = new Entry();
             _entries.Add(texture, entry);
             int w = texture.Width + 2 * Rim, h = texture.Height + 2 * Rim;
-            entry.Placed = !texture.PointFilter && texture.Width <= MaxPicture && texture.Height <= MaxPicture
+            entry.Placed = texture.Width <= MaxPicture && texture.Height <= MaxPicture
                 && texture.Width > 0 && texture.Height > 0
                 && _shelves.Place(w, h, out entry.X, out entry.Y) && entry.Y + h <= _height;
             entry.Version = texture.Version - 1;
         }
-        if (!entry.Placed || texture.PointFilter) return false;
+        if (!entry.Placed) return false;
         if (entry.Version != texture.Version)
         {
             Send(texture, entry);

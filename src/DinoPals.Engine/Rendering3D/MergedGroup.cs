@@ -5,9 +5,11 @@ namespace DinoPals.Engine;
 /// <summary>The parts of a <see cref="MergedMeshRenderer"/> that share one kind of material, as one mesh and one draw.</summary>
 internal sealed class MergedGroup
 {
-    private MergedGroup(Mesh mesh, Material material, List<MergedPart> parts)
+    private MergedGroup(Mesh mesh, Mesh? coarse, float lodDistance, Material material, List<MergedPart> parts)
     {
         Mesh = mesh;
+        CoarseMesh = coarse;
+        LodDistance = lodDistance;
         Material = material;
         Parts = parts;
         Bones = new Matrix4x4[parts.Count];
@@ -15,6 +17,9 @@ internal sealed class MergedGroup
     }
 
     public Mesh Mesh { get; }
+    /// <summary>The parts' coarser meshes (or their own where they have none), drawn past <see cref="LodDistance"/>; null when no part has one.</summary>
+    public Mesh? CoarseMesh { get; }
+    public float LodDistance { get; }
     public Material Material { get; }
     public List<MergedPart> Parts { get; }
     /// <summary>Each part's world matrix, in part order: the vertex shader's bone palette (rigid merges).</summary>
@@ -31,28 +36,48 @@ internal sealed class MergedGroup
     public static MergedGroup Build(string owner, List<MergedPart> parts, bool isStatic, in Matrix4x4 toRoot)
     {
         var merger = new MeshMerger();
+        var coarse = parts.Any(p => p.Renderer.LodMesh is not null) ? new MeshMerger() : null;
+        float lodDistance = float.PositiveInfinity;
         for (int k = 0; k < parts.Count; k++)
         {
             var part = parts[k];
             var tint = part.Material!.Color.ToColor32();
-            part.First = isStatic
-                ? merger.AddPlaced(part.Mesh!, part.Renderer.Transform.LocalToWorldMatrix * toRoot, tint)
-                : merger.AddOnBone(part.Mesh!, k, tint);
+            part.First = Add(merger, part.Mesh!, part, k, tint, isStatic, toRoot);
+            if (coarse is null) continue;
+            var far = part.Renderer.LodMesh is { Vertices.Length: > 0, Triangles.Length: >= 3 } lod ? lod : null;
+            if (far is not null) lodDistance = MathF.Min(lodDistance, part.Renderer.LodDistance);
+            int coarseFirst = Add(coarse, far ?? part.Mesh!, part, k, tint, isStatic, toRoot);
+            part.CoarseFirst = far is null ? coarseFirst : -1;
         }
         var first = parts[0].Material!;
         var material = new Material(first.Name + " (merged)")
         {
             MainTexture = first.MainTexture, Emission = first.Emission, Cutoff = first.Cutoff, Transparent = first.Transparent,
         };
-        return new MergedGroup(merger.Build(owner + " " + material.Name), material, parts);
+        var name = owner + " " + material.Name;
+        return new MergedGroup(merger.Build(name), coarse?.Build(name + " (coarse)"), lodDistance, material, parts);
     }
+
+    private static int Add(MeshMerger merger, Mesh mesh, MergedPart part, int bone, Color32 tint, bool isStatic, in Matrix4x4 toRoot) =>
+        isStatic ? merger.AddPlaced(mesh, part.Renderer.Transform.LocalToWorldMatrix * toRoot, tint) : merger.AddOnBone(mesh, bone, tint);
+
+    /// <summary>The mesh to draw for a camera <paramref name="distance"/> away.</summary>
+    public Mesh MeshAt(float distance) => CoarseMesh is { } far && distance > LodDistance ? far : Mesh;
 
     /// <summary>Writes a part's new vertices (a blend-shape pose) over its old ones, keeping the layout.</summary>
     public void Rewrite(MergedPart part, bool isStatic, Transform root)
     {
+        Write(Mesh, part.First, part, isStatic, root);
+        // A part without a coarser mesh of its own shows its pose in the coarse mesh too.
+        if (CoarseMesh is { } coarse && part.CoarseFirst >= 0) Write(coarse, part.CoarseFirst, part, isStatic, root);
+        LocalBounds = Mesh.Bounds();
+    }
+
+    private static void Write(Mesh into, int firstVertex, MergedPart part, bool isStatic, Transform root)
+    {
         var source = part.Mesh!;
-        var vertices = Mesh.Vertices;
-        var normals = Mesh.Normals;
+        var vertices = into.Vertices;
+        var normals = into.Normals;
         if (isStatic)
         {
             Matrix4x4.Invert(root.LocalToWorldMatrix, out var toRoot);
@@ -61,17 +86,16 @@ internal sealed class MergedGroup
             var normalPlace = Matrix4x4.Transpose(inverse);
             for (int i = 0; i < source.Vertices.Length; i++)
             {
-                vertices[part.First + i] = Vector3.Transform(source.Vertices[i], place);
-                if (i < source.Normals.Length) normals[part.First + i] = SafeNormal(Vector3.TransformNormal(source.Normals[i], normalPlace));
+                vertices[firstVertex + i] = Vector3.Transform(source.Vertices[i], place);
+                if (i < source.Normals.Length) normals[firstVertex + i] = SafeNormal(Vector3.TransformNormal(source.Normals[i], normalPlace));
             }
         }
         else
         {
-            source.Vertices.CopyTo(vertices, part.First);
-            if (source.Normals.Length == source.Vertices.Length) source.Normals.CopyTo(normals, part.First);
+            source.Vertices.CopyTo(vertices, firstVertex);
+            if (source.Normals.Length == source.Vertices.Length) source.Normals.CopyTo(normals, firstVertex);
         }
-        Mesh.Apply();
-        LocalBounds = Mesh.Bounds();
+        into.Apply();
     }
 
     /// <summary>Takes this frame's bone matrices and the box around the posed parts.</summary>

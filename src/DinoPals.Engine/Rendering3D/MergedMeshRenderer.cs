@@ -94,7 +94,7 @@ public sealed class MergedMeshRenderer : Behaviour
     internal int DrawnInView { get; set; }
 
     /// <summary>The merged meshes to draw; posed by <see cref="Refresh"/>.</summary>
-    internal IReadOnlyList<MergedGroup> Groups => _groups;
+    internal List<MergedGroup> Groups => _groups;
 
     private void Rebuild()
     {

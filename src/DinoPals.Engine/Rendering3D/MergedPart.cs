@@ -17,12 +17,16 @@ internal sealed class MergedPart(MergedMeshRenderer owner, MeshRenderer renderer
     public int Group = -1;
     /// <summary>The part's first vertex in its group's mesh.</summary>
     public int First;
+    /// <summary>Its first vertex in the group's coarse mesh when its own mesh stands in there; -1 when it has a coarser mesh.</summary>
+    public int CoarseFirst = -1;
     public (Vector3 min, Vector3 max) LocalBounds;
 
     private int _meshVersion;
     private int[]? _triangles;
     private int _vertexCount;
     private MaterialLook _look;
+    private Mesh? _lod;
+    private float _lodDistance;
 
     /// <summary>Reads the renderer again and says how much of the merge its change touches.</summary>
     public Change Check()
@@ -39,7 +43,8 @@ internal sealed class MergedPart(MergedMeshRenderer owner, MeshRenderer renderer
         }
         if (!shown) return Change.None;
         var material = r.Material ?? Fallback;
-        if (!ReferenceEquals(material, Material) || new MaterialLook(material) != _look)
+        if (!ReferenceEquals(material, Material) || new MaterialLook(material) != _look
+            || !ReferenceEquals(r.LodMesh, _lod) || r.LodDistance != _lodDistance)
         {
             Take(mesh, material);
             return Change.Layout;
@@ -53,6 +58,8 @@ internal sealed class MergedPart(MergedMeshRenderer owner, MeshRenderer renderer
     private void Take(Mesh? mesh, Material material)
     {
         Material = material;
+        _lod = Renderer.LodMesh;
+        _lodDistance = Renderer.LodDistance;
         _look = new MaterialLook(material);
         Mesh = mesh;
         if (mesh is null) return;

@@ -92,8 +92,10 @@ internal sealed class WorldRendering
     {
         merged.Refresh(_frame);
         var root = merged.Transform.LocalToWorldMatrix;
-        foreach (var group in merged.Groups)
+        var groups = merged.Groups;
+        for (int g = 0; g < groups.Count; g++)
         {
+            var group = groups[g];
             Vector3 centre;
             if (merged.Static)
             {
@@ -108,9 +110,10 @@ internal sealed class WorldRendering
             merged.IsVisible = true;
             foreach (var part in group.Parts) part.Renderer.IsVisible = true;
             var bones = merged.Static ? null : group.Bones;
-            if (group.Material.Transparent) _blended.Add(new BlendedDraw(group.Mesh, root, group.Material, bones, DistanceSquared(centre, eye)));
-            else if (bones is null) renderer.DrawMesh(group.Mesh, root, group.Material);
-            else renderer.DrawSkinnedMesh(group.Mesh, bones, group.Material);
+            var mesh = group.MeshAt(Vector3.Distance(centre, eye));
+            if (group.Material.Transparent) _blended.Add(new BlendedDraw(mesh, root, group.Material, bones, DistanceSquared(centre, eye)));
+            else if (bones is null) renderer.DrawMesh(mesh, root, group.Material);
+            else renderer.DrawSkinnedMesh(mesh, bones, group.Material);
         }
     }
 
@@ -119,7 +122,7 @@ internal sealed class WorldRendering
     private void DrawBlended(IRenderer renderer)
     {
         if (_blended.Count == 0) return;
-        _blended.Sort(static (a, b) => b.DistanceSquared.CompareTo(a.DistanceSquared));
+        _blended.Sort(FarthestFirst.Instance);
         foreach (var d in _blended)
         {
             if (d.Bones is null) renderer.DrawMesh(d.Mesh, d.World, d.Material);
@@ -133,6 +136,13 @@ internal sealed class WorldRendering
     private static float DistanceSquared(Vector3 point, Vector3 eye) => Vector3.DistanceSquared(point, eye);
 
     private readonly record struct BlendedDraw(Mesh Mesh, Matrix4x4 World, Material Material, Matrix4x4[]? Bones, float DistanceSquared);
+
+    private sealed class FarthestFirst : IComparer<BlendedDraw>
+    {
+        public static readonly FarthestFirst Instance = new();
+
+        public int Compare(BlendedDraw a, BlendedDraw b) => b.DistanceSquared.CompareTo(a.DistanceSquared);
+    }
 
     private static Color Scale(Color c, float k) => new(c.R * k, c.G * k, c.B * k, c.A);
 

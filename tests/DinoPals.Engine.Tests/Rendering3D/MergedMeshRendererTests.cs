@@ -121,6 +121,26 @@ public sealed class MergedMeshRendererTests
         Assert.All(c.Root.GetComponentsInChildren<MeshRenderer>(), r => Assert.False(r.IsVisible, r.Name));
     }
 
+    [Theory]
+    [InlineData(10f, 72)]   // near: the parts' own meshes
+    [InlineData(40f, 60)]   // past the distance: the crown's coarse stand-in, the others as they are
+    public void Past_its_parts_distance_a_merged_draw_uses_their_coarser_meshes(float away, int vertices)
+    {
+        using var f = new EngineFixture();
+        Camera(Vector3.Zero);
+        var c = Creature();
+        c.Crown.LodMesh = MeshShapes.Sphere("coarse crown", Vector3.One * 0.5f, 2, 3);
+        c.Crown.LodDistance = 25f;
+        c.Root.Transform.Position = new Vector3(0f, 0f, away);
+        f.Step();
+        Assert.Equal(vertices, Plain(f).Vertices.Length);
+
+        // A blink far away still reaches the coarse draw, which holds the face as it is.
+        c.Face.SetBlendShapeWeight(0, 100f);
+        f.Step();
+        Assert.Equal(-0.5f, Textured(f, c.Eyes).Vertices.Max(v => v.Y), 3);
+    }
+
     [Fact]
     public void Static_batching_bakes_scenery_into_one_draw_that_its_root_still_moves()
     {

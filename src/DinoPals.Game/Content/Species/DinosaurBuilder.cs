@@ -11,16 +11,38 @@ namespace DinoPals.Game.Content.Species;
 /// </summary>
 public static class DinosaurBuilder
 {
-    private const int Segments = 16;
+    private const int FineSegments = 16;
+    private const int CoarseSegments = 8;
+    /// <summary>Past this many hip heights from the camera a creature is drawn with half the segments round each body part.</summary>
+    private const float CoarseAtHipHeights = 25f;
 
     public static GameObject Build(PlayerType type, int skin = 0)
     {
         var s = SpeciesCatalog.Shape(type);
-        var build = new Assembly(s, SkinLibrary.Material(type, skin));
-        return build.Run();
+        var material = SkinLibrary.Material(type, skin);
+        var model = new Assembly(s, material, FineSegments).Run();
+        Coarsen(model, new Assembly(s, material, CoarseSegments).Run(), s.HipHeight * CoarseAtHipHeights);
+        // One draw per kind of material instead of one per part, posed from the bones.
+        model.AddComponent<MergedMeshRenderer>();
+        return model;
     }
 
-    private sealed class Assembly(SpeciesShape s, Material skin)
+    /// <summary>Gives each part the same part's mesh from a coarser build as its distant mesh, then drops the coarser build.</summary>
+    private static void Coarsen(GameObject model, GameObject coarse, float distance)
+    {
+        coarse.SetActive(false);
+        var fine = model.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
+        var far = coarse.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
+        for (int i = 0; i < fine.Length && i < far.Length; i++)
+        {
+            if (fine[i].Name != far[i].Name) continue;
+            fine[i].LodMesh = far[i].Mesh;
+            fine[i].LodDistance = distance;
+        }
+        EngineObject.Destroy(coarse);
+    }
+
+    private sealed class Assembly(SpeciesShape s, Material skin, int segments)
     {
         private readonly Dictionary<Transform, Vector3> _at = new();
         private readonly Material _bone = new("Horn") { Color = s.Horn };
@@ -52,8 +74,6 @@ public static class DinosaurBuilder
                 if (quad) FrontLeg(chest, side);
                 else Arm(chest, side);
             }
-            // One draw per kind of material instead of one per part, posed from the bones.
-            root.AddComponent<MergedMeshRenderer>();
             return root;
         }
 
@@ -157,7 +177,7 @@ public static class DinosaurBuilder
         private void BodyParts(Transform spine)
         {
             var m = new ShapeMesh();
-            m.Tube(TorsoPoint, TorsoRadius, 14, Segments, Vector3.UnitY, V, cosineSpacing: true);
+            m.Tube(TorsoPoint, TorsoRadius, 14, segments, Vector3.UnitY, V, cosineSpacing: true);
             Part(PartNames.Body, spine, m, skin);
             Anchor(BoneNames.BellyAnchor, spine, TorsoPoint(0.5f) - Vector3.UnitY * (s.BodyHeight * 0.85f));
             if (s.SailHeight > 0f) Sail(spine);
@@ -214,7 +234,7 @@ public static class DinosaurBuilder
             var m = new ShapeMesh();
             float baseR = MathF.Max(s.NeckRadius * 1.3f, MathF.Min(s.BodyWidth, s.BodyHeight) * 0.7f);
             m.Tube(NeckPoint, t => new Vector2(baseR + (s.NeckRadius - baseR) * MathF.Sqrt(t), baseR * 1.05f + (s.NeckRadius * 1.1f - baseR * 1.05f) * MathF.Sqrt(t)),
-                10, Segments, Vector3.UnitY, V);
+                10, segments, Vector3.UnitY, V);
             Part(PartNames.Neck, neck, m, skin);
             if (s.Feathers.HasFlag(Feathering.Mane)) Mane(neck, baseR);
         }
@@ -255,7 +275,7 @@ public static class DinosaurBuilder
         private void HeadParts(Transform head)
         {
             var m = new ShapeMesh();
-            m.Tube(SkullPoint, HeadRadius, 16, Segments, _headUp, V, cosineSpacing: true);
+            m.Tube(SkullPoint, HeadRadius, 16, segments, _headUp, V, cosineSpacing: true);
             Part(PartNames.Head, head, m, skin);
             float c = CraniumEnd;
             Anchor(BoneNames.HeadAnchor, head, SkullPoint(c * 0.8f));
@@ -268,7 +288,7 @@ public static class DinosaurBuilder
             float jawRx = HeadRadius(0.85f).X * 0.85f;
             var jm = new ShapeMesh();
             jm.Tube(t => Vector3.Lerp(hinge, front, t), t => new Vector2(jawRx * (1.05f - 0.25f * t), jawRy * (1.1f - 0.3f * t)),
-                6, Segments, _headUp, V);
+                6, segments, _headUp, V);
             Part(PartNames.Jaw, jaw, jm, skin);
 
             Eyes(head, out var eyeL, out var eyeR);
@@ -421,7 +441,7 @@ public static class DinosaurBuilder
                 parent = Bone(BoneNames.Tail(k), parent, TailPoint(t0));
                 var m = new ShapeMesh();
                 m.Tube(t => TailPoint(t0 + (t1 - t0) * t), t => new Vector2(1f, 1.12f) * TailRadiusAt(t0 + (t1 - t0) * t),
-                    6, Segments, Vector3.UnitY, V);
+                    6, segments, Vector3.UnitY, V);
                 Part(PartNames.Mesh(BoneNames.Tail(k)), parent, m, skin);
             }
             if (s.ClubRadius > 0f)
@@ -429,7 +449,7 @@ public static class DinosaurBuilder
                 var m = new ShapeMesh();
                 var dir = Vector3.Normalize(TailPoint(1f) - TailPoint(0.95f));
                 var end = TailPoint(1f);
-                m.Ellipsoid(end - dir * (s.ClubRadius * 1.0f), end + dir * (s.ClubRadius * 0.8f), s.ClubRadius * 1.3f, s.ClubRadius * 0.8f, 8, Segments, Vector3.UnitY, V);
+                m.Ellipsoid(end - dir * (s.ClubRadius * 1.0f), end + dir * (s.ClubRadius * 0.8f), s.ClubRadius * 1.3f, s.ClubRadius * 0.8f, 8, segments, Vector3.UnitY, V);
                 Part(PartNames.Club, parent, m, _bone);
             }
             if (s.Feathers.HasFlag(Feathering.Tail)) TailFeathers(parent);
@@ -475,10 +495,10 @@ public static class DinosaurBuilder
             var v = LimbV(top.Y);
 
             var m = new ShapeMesh();
-            m.Tube(t => Vector3.Lerp(top, knee, t), t => new Vector2(1f, 1.1f) * (lt * (1f - 0.42f * t)), 5, Segments, Vector3.UnitZ, v);
+            m.Tube(t => Vector3.Lerp(top, knee, t), t => new Vector2(1f, 1.1f) * (lt * (1f - 0.42f * t)), 5, segments, Vector3.UnitZ, v);
             Part(PartNames.Mesh(thigh.GameObject.Name), thigh, m, skin);
             m = new ShapeMesh();
-            m.Tube(t => Vector3.Lerp(knee, ankle, t), t => new Vector2(1f, 1f) * (lt * (0.56f - 0.14f * t)), 5, Segments, Vector3.UnitZ, v);
+            m.Tube(t => Vector3.Lerp(knee, ankle, t), t => new Vector2(1f, 1f) * (lt * (0.56f - 0.14f * t)), 5, segments, Vector3.UnitZ, v);
             Part(PartNames.Mesh(shin.GameObject.Name), shin, m, skin);
             Foot(foot, ankle, lt * 0.42f, s.FootLength, v, quad);
             Anchor(Sided(side, BoneNames.LeftFeetAnchor, BoneNames.RightFeetAnchor), foot, new Vector3(x, 0f, ankle.Z + s.FootLength * 0.5f));
@@ -512,7 +532,7 @@ public static class DinosaurBuilder
             var ctrl = new Vector3(ankle.X, ry * 1.15f, ankle.Z + length * 0.15f);
             var m = new ShapeMesh();
             m.Tube(t => ShapeMesh.Bezier(ankle, ctrl, end, t), t => new Vector2(radius * (1f + 0.25f * t), radius + (ry - radius) * MathF.Min(1f, t * 2.5f)),
-                6, Segments, Vector3.UnitY, v);
+                6, segments, Vector3.UnitY, v);
             Part(PartNames.Mesh(foot.GameObject.Name), foot, m, skin);
 
             var cm = new ShapeMesh();
@@ -541,10 +561,10 @@ public static class DinosaurBuilder
             var hand = Bone(Sided(side, BoneNames.LeftHand, BoneNames.RightHand), fore, wrist);
             var v = LimbV(shoulder.Y);
             var m = new ShapeMesh();
-            m.Tube(t => Vector3.Lerp(shoulder, elbow, t), t => new Vector2(1f, 1.1f) * (lt * (1f - 0.35f * t)), 5, Segments, Vector3.UnitZ, v);
+            m.Tube(t => Vector3.Lerp(shoulder, elbow, t), t => new Vector2(1f, 1.1f) * (lt * (1f - 0.35f * t)), 5, segments, Vector3.UnitZ, v);
             Part(PartNames.Mesh(upper.GameObject.Name), upper, m, skin);
             m = new ShapeMesh();
-            m.Tube(t => Vector3.Lerp(elbow, wrist, t), t => new Vector2(1f, 1f) * (lt * (0.62f - 0.12f * t)), 5, Segments, Vector3.UnitZ, v);
+            m.Tube(t => Vector3.Lerp(elbow, wrist, t), t => new Vector2(1f, 1f) * (lt * (0.62f - 0.12f * t)), 5, segments, Vector3.UnitZ, v);
             Part(PartNames.Mesh(fore.GameObject.Name), fore, m, skin);
             Foot(hand, wrist, lt * 0.48f, s.FootLength * 0.8f, v, nails: true);
         }
