@@ -16,6 +16,7 @@ public sealed class Terrain : Behaviour
 
     private TerrainData? _data;
     private Chunk[] _chunks = [];
+    private MeshRenderer[] _renderers = [];
     private bool _built;
     private float _lodDistance = 50f;
 
@@ -69,8 +70,8 @@ public sealed class Terrain : Behaviour
     /// <summary>Samples between the coarse mesh's vertices; set before the terrain wakes.</summary>
     public int LodStep { get; set; } = 4;
 
-    /// <summary>The chunks' child objects, row by row along z.</summary>
-    public IReadOnlyList<MeshRenderer> ChunkRenderers => Array.ConvertAll(_chunks, c => c.Renderer);
+    /// <summary>The chunks' renderers (on child objects), row by row along z.</summary>
+    public IReadOnlyList<MeshRenderer> ChunkRenderers => _renderers;
 
     /// <summary>
     /// The terrain's height at the world point's x and z, relative to the terrain's own y: bilinear between
@@ -104,6 +105,7 @@ public sealed class Terrain : Behaviour
         foreach (var chunk in _chunks)
             if (!chunk.Renderer.GameObject.IsDestroyed) Destroy(chunk.Renderer.GameObject);
         _chunks = [];
+        _renderers = [];
     }
 
     private void Rebuild()
@@ -112,6 +114,7 @@ public sealed class Terrain : Behaviour
         foreach (var chunk in _chunks)
             if (!chunk.Renderer.GameObject.IsDestroyed) Destroy(chunk.Renderer.GameObject);
         _chunks = [];
+        _renderers = [];
         if (_data is null) return;
 
         int cells = Math.Max(ChunkCells, 1);
@@ -137,6 +140,7 @@ public sealed class Terrain : Behaviour
                 BuildMeshes(chunk);
             }
         _chunks = chunks;
+        _renderers = Array.ConvertAll(chunks, c => c.Renderer);
     }
 
     private void OnHeightsChanged(RectInt changed)

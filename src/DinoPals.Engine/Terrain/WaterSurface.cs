@@ -16,13 +16,13 @@ public sealed class WaterSurface : Behaviour
     private Mesh? _mesh;
     private Vector3[] _rest = [];
 
-    /// <summary>Width (x) and length (z) of the water, in metres.</summary>
+    /// <summary>Width (x) and length (z) of the water, in metres; set before the water wakes, as are the depth and resolution.</summary>
     public Vector2 Size { get; set; } = new(50f, 50f);
 
     /// <summary>How far the trigger volume reaches below the surface.</summary>
     public float Depth { get; set; } = 10f;
 
-    /// <summary>Cells a side of the surface mesh; set before the water wakes.</summary>
+    /// <summary>Cells a side of the surface mesh.</summary>
     public int Resolution { get; set; } = 16;
 
     public float WaveHeight { get; set; } = 0.06f;
@@ -30,6 +30,7 @@ public sealed class WaterSurface : Behaviour
     /// <summary>Metres a second the wave crests travel.</summary>
     public float WaveSpeed { get; set; } = 1.2f;
 
+    /// <summary>The surface's colour and opacity; set before the water wakes (then change <see cref="Renderer"/>'s material).</summary>
     public Color Color { get; set; } = new(0.22f, 0.52f, 0.78f, 0.62f);
 
     /// <summary>The height of the still surface in world space.</summary>

@@ -150,4 +150,22 @@ public sealed class TerrainDrawingTests
         var nearest = named.MinBy(n => MathF.Abs(n.Value.R - colour.R) + MathF.Abs(n.Value.G - colour.G) + MathF.Abs(n.Value.B - colour.B)).Key;
         Assert.Equal(expected, nearest);
     }
+
+    [Fact]
+    public void The_active_terrains_are_the_enabled_ones_of_the_running_game()
+    {
+        using (new EngineFixture())
+        {
+            var a = Chunked(Rough());
+            var b = Chunked(Rough());
+            Assert.Equal([a, b], Engine.Terrain.ActiveTerrains);
+
+            a.Enabled = false;
+            Assert.Same(b, Engine.Terrain.ActiveTerrain);
+            Assert.All(a.ChunkRenderers, r => Assert.False(r.Enabled));
+        }
+        using var second = new EngineFixture();
+        Assert.Empty(Engine.Terrain.ActiveTerrains);
+        Assert.Null(Engine.Terrain.ActiveTerrain);
+    }
 }
