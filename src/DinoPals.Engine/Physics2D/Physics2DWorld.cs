@@ -167,6 +167,8 @@ internal sealed partial class Physics2DWorld
         // Aether has one gravity for all; a body with its own scale is given its share as a force each step.
         body.IgnoreGravity = rb.GravityScale != 1f;
         ApplyMass(state);
+        // A resting body asleep under a gravity scale of 0 must notice when it is given weight again.
+        if (body.BodyType == BodyType.Dynamic && body.Enabled) body.Awake = true;
     }
 
     private static void ApplyMass(BodyState state)

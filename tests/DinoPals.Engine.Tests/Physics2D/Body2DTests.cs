@@ -87,6 +87,21 @@ public sealed class Body2DTests
         Assert.InRange(fallen, expected * 0.95f - 0.01f, expected * 1.05f + 0.01f);
     }
 
+    [Fact]
+    public void A_ball_held_without_weight_until_it_sleeps_falls_once_it_is_given_a_gravity_scale()
+    {
+        using var f = new EngineFixture();
+        var ball = Ball("Ball", new Vector2(0f, 5f));
+        ball.Body().GravityScale = 0f;
+        f.Steps(150);
+        Assert.False(ball.Body().IsAwake);
+
+        ball.Body().GravityScale = 2f;
+        f.Steps(25);
+
+        Assert.InRange(5f - ball.Transform.Position.Y, 2.3f, 2.6f);
+    }
+
     [Theory]
     [InlineData(0f, 0f)]
     [InlineData(2f, 0f)]
