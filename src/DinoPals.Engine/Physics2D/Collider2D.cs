@@ -5,8 +5,9 @@ namespace DinoPals.Engine;
 /// <summary>
 /// A 2D collision shape in the plane of the view. It belongs to the nearest enabled <see cref="Rigidbody2D"/>
 /// on its object or above it (several colliders on one body make a compound body); with none it is static.
-/// A trigger reports overlaps (OnTriggerEnter2D/Stay/Exit) instead of pushing. Shapes follow the
-/// transform's position, rotation and scale at the time they are built, relative to their body.
+/// A trigger reports overlaps (OnTriggerEnter2D/Stay/Exit) instead of pushing. A shape is built from the
+/// transform's place relative to its body and rebuilt when its settings or its scale change; a child
+/// collider moved within its body keeps the place it was built at until then.
 /// </summary>
 public abstract class Collider2D : Behaviour
 {

@@ -11,9 +11,11 @@ namespace DinoPals.Engine;
 /// Splits an outline of any length into convex pieces of at most <see cref="MaxVertices"/> vertices,
 /// counter-clockwise, none degenerate. Aether would silently replace a larger polygon by its hull (and
 /// can later crash on it), so every polygon collider goes through here first.
-/// A simple outline is partitioned (Bayazit) and keeps its area. A self-crossing one, such as the outline
-/// of a drawn stroke that loops over itself, is cut as a ribbon: vertex i faces vertex n − 1 − i, as the
-/// two sides of a stroke do, and each band between neighbours becomes a convex quad or two triangles.
+/// An outline is first read as a ribbon: vertex i faces vertex n − 1 − i, as the two sides of a drawn
+/// stroke do, and each band between neighbours becomes a convex quad or two triangles. Where those bands
+/// tile the outline exactly (a stroke that does not fold over itself) that is the answer; otherwise a
+/// simple outline is partitioned (Bayazit, ear clipping should it fail), and both keep the area. A
+/// self-crossing outline, such as a stroke that loops over itself, keeps the ribbon, which covers its path.
 /// </summary>
 public static class ConvexSplit
 {
@@ -28,7 +30,8 @@ public static class ConvexSplit
         var points = Clean(outline);
         var pieces = new List<Vector2[]>();
         if (points.Count < 3) return pieces;
-        if (IsSimple(points)) SplitSimple(points, pieces);
+        if (RibbonTiles(points)) SplitRibbon(points, pieces);
+        else if (IsSimple(points)) SplitSimple(points, pieces);
         else SplitRibbon(points, pieces);
         return pieces;
     }
@@ -78,6 +81,33 @@ public static class ConvexSplit
         }
         if (parts.Count == 0) EarClip(simple, accepted);
         pieces.AddRange(accepted);
+    }
+
+    /// <summary>
+    /// Whether the ribbon's bands tile the outline exactly. The bands' boundaries add up to the outline's
+    /// (the shared chords cancel), so when every band's two triangles turn the same way as the outline, each
+    /// point is covered as often as the outline winds around it: once inside, never outside. A drawn stroke
+    /// that does not fold over itself passes, and is then split in linear time.
+    /// </summary>
+    private static bool RibbonTiles(List<Vector2> points)
+    {
+        int n = points.Count;
+        float turn = SignedArea(points);
+        if (MathF.Abs(turn) < MinArea) return false;
+        for (int i = 0; i + 1 < n - 2 - i; i++)
+        {
+            var a = points[i];
+            var b = points[i + 1];
+            var c = points[n - 2 - i];
+            var d = points[n - 1 - i];
+            if (Cross(b - a, c - a) * turn < 0f || Cross(c - a, d - a) * turn < 0f) return false;
+        }
+        if (n % 2 == 1)
+        {
+            int m = n / 2;
+            if (Cross(points[m] - points[m - 1], points[m + 1] - points[m - 1]) * turn < 0f) return false;
+        }
+        return true;
     }
 
     private static void SplitRibbon(List<Vector2> points, List<Vector2[]> pieces)

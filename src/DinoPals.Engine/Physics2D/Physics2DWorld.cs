@@ -67,6 +67,7 @@ internal sealed partial class Physics2DWorld
         public Body? Host;
         public BodyState? HostState;
         public Body? OwnStatic;
+        public Vector3 BuiltScale;
         public Vector3 WrittenPosition;
         public Quaternion WrittenRotation;
     }
@@ -167,6 +168,8 @@ internal sealed partial class Physics2DWorld
         // Aether has one gravity for all; a body with its own scale is given its share as a force each step.
         body.IgnoreGravity = rb.GravityScale != 1f;
         ApplyMass(state);
+        // A resting body asleep under a gravity scale of 0 must notice when it is given weight again.
+        if (body.BodyType == BodyType.Dynamic && body.Enabled) body.Awake = true;
     }
 
     private static void ApplyMass(BodyState state)
@@ -312,6 +315,7 @@ internal sealed partial class Physics2DWorld
         cs.Host = host;
         cs.HostState = hostState;
         var scale = collider.Transform.LossyScale;
+        cs.BuiltScale = scale;
         var sink = new ShapeSink(host, collider, ShapeSink.ToHost(collider.Transform, hostPosition, hostAngle),
             MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y)), cs.Fixtures);
         try { collider.BuildShapes(sink); }
@@ -339,6 +343,13 @@ internal sealed partial class Physics2DWorld
         if (cs.OwnStatic!.World is not null) _world.Remove(cs.OwnStatic);
         cs.OwnStatic = null;
         _staticColliders.Remove(cs);
+    }
+
+    // A pointer that grows with the line's width, a creature scaled by an animation: the shape follows the scale.
+    private void FindRescaledColliders()
+    {
+        foreach (var cs in _colliderStates.Values)
+            if (cs.Host is not null && cs.Owner.Transform.LossyScale != cs.BuiltScale) _dirtyColliders.Add(cs.Owner);
     }
 
     /// <summary>Moves Aether bodies that code moved, and gives bodies their gravity, drag-free moves and targets.</summary>
@@ -419,6 +430,7 @@ internal sealed partial class Physics2DWorld
     {
         try
         {
+            FindRescaledColliders();
             Sync();
             if (_bodies.Count == 0 && _staticColliders.Count == 0) return;
             PushTransforms(dt);

@@ -55,19 +55,31 @@ public sealed class Rigidbody2D : Behaviour
     public float Drag
     {
         get => _drag;
-        set { _drag = float.IsFinite(value) ? MathF.Max(0f, value) : 0f; World?.BodyChanged(this); }
+        set
+        {
+            float drag = float.IsFinite(value) ? MathF.Max(0f, value) : 0f;
+            if (_drag != drag) { _drag = drag; World?.BodyChanged(this); }
+        }
     }
 
     public float AngularDrag
     {
         get => _angularDrag;
-        set { _angularDrag = float.IsFinite(value) ? MathF.Max(0f, value) : 0f; World?.BodyChanged(this); }
+        set
+        {
+            float drag = float.IsFinite(value) ? MathF.Max(0f, value) : 0f;
+            if (_angularDrag != drag) { _angularDrag = drag; World?.BodyChanged(this); }
+        }
     }
 
     public float Mass
     {
         get => _mass;
-        set { _mass = value > 1e-4f && float.IsFinite(value) ? value : 1e-4f; World?.BodyChanged(this); }
+        set
+        {
+            float mass = value > 1e-4f && float.IsFinite(value) ? value : 1e-4f;
+            if (_mass != mass) { _mass = mass; World?.BodyChanged(this); }
+        }
     }
 
     /// <summary>The centre of mass in the body's local space; the shapes' centroid until set.</summary>

@@ -12,8 +12,7 @@ public sealed class LineRenderer : Behaviour, ISpriteDrawable
     // A mitre longer than this many half-widths is cut short: a hairpin would otherwise spike far out.
     private const float MiterLimit = 3f;
 
-    private Vector3[] _positions = [];
-    private int _count;
+    private Points _points = new();
     private Vector2[] _strip = [];
     private Color[] _colours = [];
     private Vector2[] _screen = [];
@@ -30,48 +29,58 @@ public sealed class LineRenderer : Behaviour, ISpriteDrawable
 
     public int PositionCount
     {
-        get => _count;
+        get => _points.Count;
         set
         {
             int count = Math.Max(0, value);
-            if (count > _positions.Length) Array.Resize(ref _positions, Math.Max(count, _positions.Length * 2));
-            for (int i = _count; i < count; i++) _positions[i] = Vector3.Zero;
-            _count = count;
+            if (count > _points.Items.Length) Array.Resize(ref _points.Items, Math.Max(count, _points.Items.Length * 2));
+            for (int i = _points.Count; i < count; i++) _points.Items[i] = Vector3.Zero;
+            _points.Count = count;
         }
     }
 
     public void SetPosition(int index, Vector3 position)
     {
-        if (index < 0 || index >= _count) { Debug.LogWarning($"line '{Name}' has no point {index} of {_count}"); return; }
-        _positions[index] = position;
+        if (index < 0 || index >= _points.Count) { Debug.LogWarning($"line '{Name}' has no point {index} of {_points.Count}"); return; }
+        _points.Items[index] = position;
     }
 
-    public Vector3 GetPosition(int index) => index >= 0 && index < _count ? _positions[index] : Vector3.Zero;
+    public Vector3 GetPosition(int index) => index >= 0 && index < _points.Count ? _points.Items[index] : Vector3.Zero;
 
     public void SetPositions(ReadOnlySpan<Vector3> positions)
     {
         PositionCount = positions.Length;
-        positions.CopyTo(_positions);
+        positions.CopyTo(_points.Items);
     }
 
     public void SetPositions(ReadOnlySpan<Vector2> positions)
     {
         PositionCount = positions.Length;
-        for (int i = 0; i < positions.Length; i++) _positions[i] = new Vector3(positions[i], 0f);
+        for (int i = 0; i < positions.Length; i++) _points.Items[i] = new Vector3(positions[i], 0f);
     }
 
-    Vector3 ISpriteDrawable.SortPosition => _count == 0 ? Transform.Position : World(0);
+    /// <summary>The line's points, given to a copied line as its own (a template's line is copied for every stroke).</summary>
+    private sealed class Points : ICopiedWithObject
+    {
+        public Vector3[] Items = [];
+        public int Count;
+
+        public object CopyForObject() => new Points { Items = (Vector3[])Items.Clone(), Count = Count };
+    }
+
+    Vector3 ISpriteDrawable.SortPosition => _points.Count == 0 ? Transform.Position : World(0);
 
 
 
-    private Vector3 World(int i) => UseWorldSpace ? _positions[i] : Transform.TransformPoint(_positions[i]);
+    private Vector3 World(int i) => UseWorldSpace ? _points.Items[i] : Transform.TransformPoint(_points.Items[i]);
 
     void ISpriteDrawable.Draw(Camera camera, IRenderer renderer)
     {
-        if (_count < 2) return;
-        if (_screen.Length < _count)
+        int total = _points.Count;
+        if (total < 2) return;
+        if (_screen.Length < total)
         {
-            int size = Math.Max(_count, _screen.Length * 2);
+            int size = Math.Max(total, _screen.Length * 2);
             _screen = new Vector2[size];
             _along = new float[size];
             _strip = new Vector2[size * 2];
@@ -79,7 +88,7 @@ public sealed class LineRenderer : Behaviour, ISpriteDrawable
         }
         int n = 0;
         float depth = 0f;
-        for (int i = 0; i < _count; i++)
+        for (int i = 0; i < total; i++)
         {
             var p = camera.WorldToScreenPoint(World(i));
             if (p.Z < camera.NearClipPlane || p.Z > camera.FarClipPlane) continue;

@@ -6,7 +6,4 @@ namespace DinoPals.Engine;
 /// Where the four corners of a texture's source rectangle land, in window pixels (origin top left): a
 /// rotated, mirrored or sheared picture is any four corners.
 /// </summary>
-public readonly record struct Quad(Vector2 TopLeft, Vector2 BottomLeft, Vector2 BottomRight, Vector2 TopRight)
-{
-    public Vector2 Centre => (TopLeft + BottomLeft + BottomRight + TopRight) / 4f;
-}
+public readonly record struct Quad(Vector2 TopLeft, Vector2 BottomLeft, Vector2 BottomRight, Vector2 TopRight);

@@ -54,6 +54,38 @@ public sealed class Body2DTests
     }
 
     [Fact]
+    public void Strokes_copied_from_an_inactive_template_are_bodies_of_their_own()
+    {
+        using var f = new EngineFixture();
+        var template = At("Path", Vector2.Zero);
+        template.SetActive(false);
+        template.AddComponent<Rigidbody2D>().BodyType = RigidbodyType2D.Kinematic;
+        template.AddComponent<PolygonCollider2D>();
+        template.AddComponent<EdgeCollider2D>();
+        var path = Enumerable.Range(0, 30).Select(i => new Vector2(-3f + i * 0.2f, 0f)).ToArray();
+
+        var strokes = new[] { -5f, 5f }.Select(x =>
+        {
+            var stroke = EngineObject.Instantiate(template);
+            stroke.Transform.Position = new Vector3(x, 0f, 0f);
+            stroke.SetActive(true);
+            EngineObject.Destroy(stroke.GetComponent<EdgeCollider2D>());
+            stroke.GetComponent<PolygonCollider2D>()!.Points = StrokeOutline(path, 0.2f);
+            stroke.GetComponent<Rigidbody2D>()!.BodyType = RigidbodyType2D.Dynamic;
+            return stroke;
+        }).ToArray();
+        Box("Floor", new Vector2(0f, -2f), new Vector2(30f, 1f));
+
+        f.Steps(100);
+
+        foreach (var stroke in strokes) Assert.InRange(stroke.Transform.Position.Y, -1.45f, -1.35f);
+        Assert.Equal(Vector3.Zero, template.Transform.Position);
+        Assert.Equal(-5f, strokes[0].Transform.Position.X, 2);
+        Assert.Equal(5f, strokes[1].Transform.Position.X, 2);
+        Assert.Empty(f.Errors);
+    }
+
+    [Fact]
     public void A_ball_dropped_into_a_concave_outline_lands_inside_it_not_on_its_hull()
     {
         using var f = new EngineFixture();
@@ -85,6 +117,21 @@ public sealed class Body2DTests
         float fallen = 10f - ball.Transform.Position.Y;
         float expected = 0.5f * 9.81f * scale;
         Assert.InRange(fallen, expected * 0.95f - 0.01f, expected * 1.05f + 0.01f);
+    }
+
+    [Fact]
+    public void A_ball_held_without_weight_until_it_sleeps_falls_once_it_is_given_a_gravity_scale()
+    {
+        using var f = new EngineFixture();
+        var ball = Ball("Ball", new Vector2(0f, 5f));
+        ball.Body().GravityScale = 0f;
+        f.Steps(150);
+        Assert.False(ball.Body().IsAwake);
+
+        ball.Body().GravityScale = 2f;
+        f.Steps(25);
+
+        Assert.InRange(5f - ball.Transform.Position.Y, 2.3f, 2.6f);
     }
 
     [Theory]

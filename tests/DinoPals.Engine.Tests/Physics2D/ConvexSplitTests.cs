@@ -46,6 +46,7 @@ public sealed class ConvexSplitTests
         { "40-point star", Star(40, 3f, 1.5f) },
         { "40-point circle", Enumerable.Range(0, 40).Select(i => new Vector2(MathF.Cos(i * MathF.Tau / 40), MathF.Sin(i * MathF.Tau / 40)) * 2f).ToArray() },
         { "clockwise U", new Vector2[] { new(-2, 2), new(-1, 2), new(-1, -1), new(1, -1), new(1, 2), new(2, 2), new(2, -2), new(-2, -2) }.Reverse().ToArray() },
+        { "stroke with a hairpin turn", Scene2D.StrokeOutline(Enumerable.Range(0, 60).Select(i => i < 30 ? new Vector2(i * 0.1f, 0f) : new Vector2((59 - i) * 0.1f + 0.05f, 0.5f)).ToArray(), 0.2f) },
         { "straight stroke of 60 points", Scene2D.StrokeOutline(Enumerable.Range(0, 60).Select(i => new Vector2(i * 0.1f, MathF.Sin(i * 0.2f))).ToArray(), 0.2f) },
     };
 

@@ -61,6 +61,25 @@ public sealed class Query2DTests
     }
 
     [Fact]
+    public void A_collider_grows_with_its_transform_scale_and_a_trigger_turned_solid_blocks()
+    {
+        using var f = new EngineFixture();
+        var pointer = Ball("Pointer", Vector2.Zero, radius: 0.5f);
+        pointer.Body().BodyType = RigidbodyType2D.Kinematic;
+        pointer.IsTrigger = true;
+        f.Step(2);
+        Assert.Null(Engine.Physics2D.OverlapPoint(new Vector2(0.9f, 0f)));
+
+        pointer.Transform.LocalScale = new Vector3(2f, 2f, 1f);
+        f.Step(2);
+        Assert.Equal("Pointer", Engine.Physics2D.OverlapPoint(new Vector2(0.9f, 0f))?.Name);
+        Engine.Physics2D.QueriesHitTriggers = false;
+        Assert.Null(Engine.Physics2D.OverlapPoint(new Vector2(0.9f, 0f)));
+        pointer.IsTrigger = false;
+        Assert.Equal("Pointer", Engine.Physics2D.OverlapPoint(new Vector2(0.9f, 0f))?.Name);
+    }
+
+    [Fact]
     public void Queries_follow_bodies_as_they_fall_and_see_colliders_made_since_the_last_step()
     {
         using var f = new EngineFixture();
