@@ -65,7 +65,7 @@ public sealed class GameHost : IDisposable
         var input = new ScriptedInput();
         var renderer = new NullRenderer(width, height);
         var data = new FileDataFolder(dataDir);
-        var store = GameBoot.OpenStore(data);
+        var store = SqlitePreferenceStore.Open(Path.Combine(dataDir, GameBoot.StoreFileName));
         GameRuntime runtime;
         try
         {

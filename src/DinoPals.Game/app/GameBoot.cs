@@ -34,6 +34,7 @@ public sealed record BootOptions
 /// <summary>Starts the game for an edition: the runtime on the host's devices, the scenes, and the first scene.</summary>
 public static class GameBoot
 {
+    /// <summary>The preference store's file in the data folder, opened by the host.</summary>
     public const string StoreFileName = "prefs.db";
 
     /// <summary>The files shipped with the game, read-only: the "assets" folder next to the program.</summary>
@@ -53,9 +54,6 @@ public static class GameBoot
 
     /// <summary>The game's folder of the user's pictures: $XDG_PICTURES_DIR/DinoPals, else ~/Pictures/DinoPals.</summary>
     public static string PicturesDir() => Path.Combine(UserFolder("XDG_PICTURES_DIR", "Pictures"), "DinoPals");
-
-    /// <summary>The preference store in <paramref name="data"/>.</summary>
-    public static IPreferenceStore OpenStore(IDataFolder data) => SqlitePreferenceStore.Open(Path.Combine(data.Root, StoreFileName));
 
     /// <summary>A desktop folder named by an XDG variable when it holds an absolute path, else its usual place under home.</summary>
     private static string UserFolder(string variable, params string[] underHome)
