@@ -29,7 +29,7 @@ public class TerrainStepBenchmark
         {
             Renderer = new NullRenderer(),
             Prefs = SqlitePreferenceStore.Open(Path.Combine(_dir, "prefs.db")),
-            DataPath = _dir,
+            Data = new FileDataFolder(_dir),
             Seed = 1,
         });
         var data = new TerrainData { HeightmapResolution = Resolution, Size = new Vector3(256f, 40f, 256f) };

@@ -22,7 +22,7 @@ public sealed class TerrainWindowTests
         var window = RaylibWindow.Open(640, 360, "DinoPals terrain test", FontPath);
         var runtime = new GameRuntime(new RuntimeOptions
         {
-            Renderer = window, Prefs = SqlitePreferenceStore.Open(Path.Combine(folder, "prefs.db")), DataPath = folder, Seed = 1,
+            Renderer = window, Prefs = SqlitePreferenceStore.Open(Path.Combine(folder, "prefs.db")), Data = new FileDataFolder(folder), Seed = 1,
         });
         try
         {
