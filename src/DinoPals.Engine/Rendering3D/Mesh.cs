@@ -24,21 +24,26 @@ public sealed class Mesh
     public int Version { get; private set; }
 
     private MeshSurface _surface;
-    private int _surfaceVersion = -1;
+    private int[]? _surfaceTriangles;
+    private int _surfaceVertexCount = -1;
 
     /// <summary>Set on meshes the engine builds with a known surface, so it is not worked out again.</summary>
     internal MeshSurface? KnownSurface { get; set; }
 
-    /// <summary>Whether the mesh is closed and which way it winds, worked out again only after a change.</summary>
+    /// <summary>
+    /// Whether the mesh is closed and which way it winds, worked out again only when its triangles or
+    /// its vertex count change: vertices moved in place (waves, blend shapes) keep the surface they had.
+    /// </summary>
     internal MeshSurface Surface
     {
         get
         {
             if (KnownSurface is { } known) return known;
-            if (_surfaceVersion != Version)
+            if (!ReferenceEquals(_surfaceTriangles, Triangles) || _surfaceVertexCount != Vertices.Length)
             {
                 _surface = MeshTopology.Classify(Vertices, Triangles);
-                _surfaceVersion = Version;
+                _surfaceTriangles = Triangles;
+                _surfaceVertexCount = Vertices.Length;
             }
             return _surface;
         }
