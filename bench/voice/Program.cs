@@ -103,8 +103,8 @@ static void Render(string input, string outDir)
         var left = new float[padded.Length];
         for (int i = 0; i < left.Length; i++) left[i] = stereo[2 * i];
         double f0 = Signal.MedianPitch(left, 48000, threshold: 0.2, quiet: 0.2);
-        var (start, end) = Measure.Extent(left);
+        var (start, end) = Signal.Extent(left, 48000, 0.01, 30); // 10 ms frames within 30 dB of the loudest
         float peak = left.Max(Math.Abs);
-        Console.WriteLine($"{name,-9} {VoiceEffects.PitchRatio(name),6:0.00} {f0,7:0.0} {f0 / dryPitch,7:0.00} {start,8:0.00} {end,6:0.00} {Measure.Db(Measure.Rms(left, 0, left.Length)),9:0.0} {peak,6:0.00}");
+        Console.WriteLine($"{name,-9} {VoiceEffects.PitchRatio(name),6:0.00} {f0,7:0.0} {f0 / dryPitch,7:0.00} {start,8:0.00} {end,6:0.00} {20 * Math.Log10(Math.Max(Signal.Rms(left), 1e-12)),9:0.0} {peak,6:0.00}");
     }
 }

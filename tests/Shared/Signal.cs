@@ -73,15 +73,25 @@ internal static class Signal
         return start < 0 ? null : (start, end, loud);
     }
 
+    /// <summary>
+    /// Where the sound is, in seconds: from the start of the first frame of <paramref name="frameSeconds"/>
+    /// whose RMS is within <paramref name="withinDb"/> of the loudest frame's to the end of the last; (0, 0) for silence.
+    /// </summary>
+    public static (double Start, double End) Extent(float[] x, int rate, double frameSeconds, double withinDb)
+    {
+        int frame = Math.Max(1, (int)Math.Round(frameSeconds * rate));
+        var rms = new double[x.Length / frame];
+        for (int i = 0; i < rms.Length; i++) rms[i] = Rms(x.AsSpan(i * frame, frame));
+        double limit = (rms.Length == 0 ? 0 : rms.Max()) * Math.Pow(10, -withinDb / 20);
+        int first = Array.FindIndex(rms, v => v > limit), last = Array.FindLastIndex(rms, v => v > limit);
+        return first < 0 ? (0, 0) : (first * (double)frame / rate, (last + 1) * (double)frame / rate);
+    }
+
     /// <summary>Seconds from the first to the last 10 ms block louder than a fifth of the loudest.</summary>
     public static double ActiveDuration(float[] x, int rate)
     {
-        int block = rate / 100;
-        var rms = new double[x.Length / block];
-        for (int i = 0; i < rms.Length; i++) rms[i] = Rms(x.AsSpan(i * block, block));
-        double threshold = rms.Max() / 5;
-        int first = Array.FindIndex(rms, v => v > threshold), last = Array.FindLastIndex(rms, v => v > threshold);
-        return first < 0 ? 0 : (last - first + 1) * 0.01;
+        var (start, end) = Extent(x, rate, 0.01, 20 * Math.Log10(5));
+        return end - start;
     }
 
     /// <summary>The frequency of a clean tone, from the first and last rising zero crossings (interpolated).</summary>

@@ -97,27 +97,6 @@ internal static class Audio
         return m;
     }
 
-    /// <summary>Seconds from the start to the end of the last 5 ms frame within 20 dB of the loudest.</summary>
-    public static double EndOfSound(float[] x)
-    {
-        int frame = Rate / 200;
-        var rms = new List<double>();
-        for (int i = 0; i + frame <= x.Length; i += frame) rms.Add(Signal.Rms(x.AsSpan(i, frame)));
-        double limit = rms.Max() * 0.1;
-        int last = rms.FindLastIndex(r => r > limit);
-        return (last + 1) * (double)frame / Rate;
-    }
-
-    /// <summary>Start of the first 5 ms frame within 20 dB of the loudest.</summary>
-    public static double StartOfSound(float[] x)
-    {
-        int frame = Rate / 200;
-        var rms = new List<double>();
-        for (int i = 0; i + frame <= x.Length; i += frame) rms.Add(Signal.Rms(x.AsSpan(i, frame)));
-        double limit = rms.Max() * 0.1;
-        return rms.FindIndex(r => r > limit) * (double)frame / Rate;
-    }
-
     private static double Fade(int i, int length, int fade) =>
         Math.Min(1.0, Math.Min(i, length - 1 - i) / (double)fade);
 }

@@ -62,8 +62,11 @@ public class PitchShifterTests
         var input = Audio.Concat(Audio.Silence(0.2), Audio.Tone(180, 1.0, harmonics: 6), Audio.Silence(0.5));
         var output = Audio.Run([new PitchShifter(Audio.Rate, ratio)], input);
 
-        Assert.InRange(Audio.EndOfSound(output) - Audio.EndOfSound(input), -0.05, 0.05);
-        Assert.InRange(Audio.StartOfSound(output) - Audio.StartOfSound(input), -0.05, 0.05);
+        // Where the sound is: 5 ms frames within 20 dB of the loudest.
+        var (inStart, inEnd) = Signal.Extent(input, Audio.Rate, 0.005, 20);
+        var (outStart, outEnd) = Signal.Extent(output, Audio.Rate, 0.005, 20);
+        Assert.InRange(outEnd - inEnd, -0.05, 0.05);
+        Assert.InRange(outStart - inStart, -0.05, 0.05);
     }
 
     [Fact]
