@@ -28,6 +28,7 @@ internal sealed partial class PhysicsWorld
             if (Dirty) return;
             Proxy.Refresh(samples);
             owner._world.DynamicTree.Update(Proxy);
+            owner.ResetContactsWith(Proxy.Body);
         }
 
         public void Reshape()
@@ -86,6 +87,27 @@ internal sealed partial class PhysicsWorld
         _structureChanged = true;
     }
 
+    private readonly List<Arbiter> _staleContacts = new();
+
+    /// <summary>
+    /// Drops the contacts bodies hold with ground that was just reshaped or moved, and wakes those bodies.
+    /// Jitter2 keeps a contact for as long as its two bodies hold still relative to each other, so a body
+    /// resting on ground that was dug away would otherwise stay up on the old surface.
+    /// </summary>
+    private void ResetContactsWith(RigidBody ground)
+    {
+        foreach (var rb in _rigidbodies)
+        {
+            if (_bodyStates[rb].Body is not { } body) continue;
+            foreach (var arbiter in body.Contacts)
+                if (arbiter.Body1 == ground || arbiter.Body2 == ground) _staleContacts.Add(arbiter);
+            if (_staleContacts.Count == 0) continue;
+            foreach (var arbiter in _staleContacts) _world.Remove(arbiter);
+            _staleContacts.Clear();
+            body.SetActivationState(true);
+        }
+    }
+
     /// <summary>Follows terrains that moved, changed layer or were given other data.</summary>
     private void SyncHeightfields(bool stepping)
     {
@@ -118,6 +140,7 @@ internal sealed partial class PhysicsWorld
             proxy.Reshape(data, position);
             proxy.Body.Position = position.ToJ();
             _world.DynamicTree.Update(proxy);
+            ResetContactsWith(proxy.Body);
         }
     }
 
