@@ -13,7 +13,6 @@ namespace DinoPals.Engine;
 /// </summary>
 internal sealed partial class PhysicsWorld
 {
-    private readonly List<HeightfieldProxy> _heightfields = new();
     private readonly Dictionary<TerrainCollider, HeightfieldState> _heightfieldStates = new(ReferenceEqualityComparer.Instance);
 
     private sealed class HeightfieldState(PhysicsWorld owner, ColliderState collider, HeightfieldProxy proxy)
@@ -65,7 +64,6 @@ internal sealed partial class PhysicsWorld
         _byShapeId[proxy.Id] = cs;
         var state = new HeightfieldState(this, cs, proxy);
         _heightfieldStates.Add(collider, state);
-        _heightfields.Add(proxy);
         data.HeightsChanged += state.Refresh;
         data.Reshaped += state.Reshape;
         _structureChanged = true;
@@ -80,7 +78,6 @@ internal sealed partial class PhysicsWorld
         proxy.Data.Reshaped -= state.Reshape;
         _world.DynamicTree.RemoveProxy(proxy);
         _world.Remove(proxy.Body);
-        _heightfields.Remove(proxy);
         _colliderStates.Remove(collider);
         _byShapeId.Remove(proxy.Id);
         ForgetTouches(collider);
@@ -211,7 +208,7 @@ internal sealed partial class PhysicsWorld
     /// <summary>Triggers on bodies (a footprint, a mouth) that overlap a terrain.</summary>
     private void FindHeightfieldOverlaps()
     {
-        if (_heightfields.Count == 0) return;
+        if (_heightfieldStates.Count == 0) return;
         foreach (var (cs, box) in _boxes)
         {
             if (cs.Shape is not { IsTrigger: true } trigger || cs.HostOwner is null || cs.Host is not { } host) continue;
