@@ -10,9 +10,9 @@ namespace DinoPals.Bench;
 
 /// <summary>
 /// Ray casts against a 256 × 256-cell heightfield (1 m cells, hills up to 40 m) through the game's
-/// <see cref="Physics"/> API: straight down from 100 m at scattered points, and long shallow rays
-/// (a creature looking along the ground, 300 m) from 20 m up in scattered directions. Each call casts 64
-/// rays. "Build" enables a terrain collider on the grid; "BuildTriangleMesh" makes Jitter2's own
+/// <see cref="Physics"/> API: straight down from 100 m at scattered points, and long slanted rays
+/// (300 m, 8–17° down) from 45 m up in scattered directions, of which about half land (on average
+/// 107 m away) and the rest cross the terrain to its edge. Each call casts 64 rays. "Build" enables a terrain collider on the grid; "BuildTriangleMesh" makes Jitter2's own
 /// alternative, a static body of one triangle shape per triangle, in a fresh world, for comparison.
 /// </summary>
 [MemoryDiagnoser]
@@ -55,7 +55,7 @@ public class TerrainBenchmark
         {
             _downFrom[i] = new Vector3(random.NextSingle() * 256f, 100f, random.NextSingle() * 256f);
             float angle = random.NextSingle() * MathF.Tau;
-            var direction = Vector3.Normalize(new Vector3(MathF.Cos(angle), -0.08f - 0.1f * random.NextSingle(), MathF.Sin(angle)));
+            var direction = Vector3.Normalize(new Vector3(MathF.Cos(angle), -0.15f - 0.15f * random.NextSingle(), MathF.Sin(angle)));
             _slanted[i] = (new Vector3(40f + random.NextSingle() * 176f, 45f, 40f + random.NextSingle() * 176f), direction);
         }
         _runtime.Step(1f / 60f);

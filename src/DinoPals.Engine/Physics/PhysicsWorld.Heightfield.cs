@@ -13,7 +13,6 @@ namespace DinoPals.Engine;
 /// </summary>
 internal sealed partial class PhysicsWorld
 {
-    private readonly List<HeightfieldProxy> _heightfields = new();
     private readonly Dictionary<TerrainCollider, HeightfieldState> _heightfieldStates = new(ReferenceEqualityComparer.Instance);
 
     private sealed class HeightfieldState(PhysicsWorld owner, ColliderState collider, HeightfieldProxy proxy)
@@ -28,6 +27,7 @@ internal sealed partial class PhysicsWorld
             if (Dirty) return;
             Proxy.Refresh(samples);
             owner._world.DynamicTree.Update(Proxy);
+            owner.ResetContactsWith(Proxy.Body);
         }
 
         public void Reshape()
@@ -64,7 +64,6 @@ internal sealed partial class PhysicsWorld
         _byShapeId[proxy.Id] = cs;
         var state = new HeightfieldState(this, cs, proxy);
         _heightfieldStates.Add(collider, state);
-        _heightfields.Add(proxy);
         data.HeightsChanged += state.Refresh;
         data.Reshaped += state.Reshape;
         _structureChanged = true;
@@ -79,11 +78,31 @@ internal sealed partial class PhysicsWorld
         proxy.Data.Reshaped -= state.Reshape;
         _world.DynamicTree.RemoveProxy(proxy);
         _world.Remove(proxy.Body);
-        _heightfields.Remove(proxy);
         _colliderStates.Remove(collider);
         _byShapeId.Remove(proxy.Id);
         ForgetTouches(collider);
         _structureChanged = true;
+    }
+
+    private readonly List<Arbiter> _staleContacts = new();
+
+    /// <summary>
+    /// Drops the contacts bodies hold with ground that was just reshaped or moved, and wakes those bodies.
+    /// Jitter2 keeps a contact for as long as its two bodies hold still relative to each other, so a body
+    /// resting on ground that was dug away would otherwise stay up on the old surface.
+    /// </summary>
+    private void ResetContactsWith(RigidBody ground)
+    {
+        foreach (var rb in _rigidbodies)
+        {
+            if (_bodyStates[rb].Body is not { } body) continue;
+            foreach (var arbiter in body.Contacts)
+                if (arbiter.Body1 == ground || arbiter.Body2 == ground) _staleContacts.Add(arbiter);
+            if (_staleContacts.Count == 0) continue;
+            foreach (var arbiter in _staleContacts) _world.Remove(arbiter);
+            _staleContacts.Clear();
+            body.SetActivationState(true);
+        }
     }
 
     /// <summary>Follows terrains that moved, changed layer or were given other data.</summary>
@@ -118,6 +137,7 @@ internal sealed partial class PhysicsWorld
             proxy.Reshape(data, position);
             proxy.Body.Position = position.ToJ();
             _world.DynamicTree.Update(proxy);
+            ResetContactsWith(proxy.Body);
         }
     }
 
@@ -188,7 +208,7 @@ internal sealed partial class PhysicsWorld
     /// <summary>Triggers on bodies (a footprint, a mouth) that overlap a terrain.</summary>
     private void FindHeightfieldOverlaps()
     {
-        if (_heightfields.Count == 0) return;
+        if (_heightfieldStates.Count == 0) return;
         foreach (var (cs, box) in _boxes)
         {
             if (cs.Shape is not { IsTrigger: true } trigger || cs.HostOwner is null || cs.Host is not { } host) continue;

@@ -20,7 +20,17 @@ public sealed class TerrainCollider : Collider
     public TerrainData? TerrainData
     {
         get => _data ?? GetComponent<Terrain>()?.TerrainData;
-        set => _data = value;
+        set
+        {
+            if (ReferenceEquals(value, _data)) return;
+            _data = value;
+            // Taken up at once: the heightfield is rebuilt from the new data (or waits for some).
+            if (IsActiveAndEnabled && PhysicsWorld.CurrentOrNull is { } world)
+            {
+                world.Remove(this);
+                world.Add(this);
+            }
+        }
     }
 
     // A heightfield is no convex shape: the physics world keeps it apart from the shapes it builds.

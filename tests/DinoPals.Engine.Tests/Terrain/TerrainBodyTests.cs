@@ -128,4 +128,25 @@ public sealed class TerrainBodyTests
         }
         Assert.Empty(f.Errors);
     }
+
+    [Fact]
+    public void A_body_asleep_on_the_ground_follows_it_when_its_heights_are_lowered()
+    {
+        using var f = new EngineFixture();
+        var terrain = Ground();
+        var body = Drop(Kind.Box, new Vector3(-6f, 3f, -6f));
+        f.Steps(300);
+        Assert.True(body.IsSleeping, "the box never fell asleep");
+
+        var data = terrain.TerrainData!;
+        var lower = new float[9, 9];
+        for (int z = 0; z < 9; z++)
+            for (int x = 0; x < 9; x++)
+                lower[z, x] = 1f / data.Size.Y;   // 1 m instead of 2
+        data.SetHeights(6, 6, lower);   // samples 6..14 on both axes: metres -10..-2 around the box
+        f.Steps(100);
+
+        Assert.InRange(body.Transform.Position.Y, 1.45f, 1.52f);
+        Assert.True(Vector2.Distance(new(-6f, -6f), new(body.Transform.Position.X, body.Transform.Position.Z)) < 0.05f, $"moved to {body.Transform.Position}");
+    }
 }

@@ -160,4 +160,28 @@ public sealed class TerrainRayTests
         Assert.Equal(3f, hit.Point.Y, 4);
         Assert.Equal(2, f.Warnings.Count(w => w.Contains("no terrain data")));   // "Late" and "Empty", once each
     }
+
+    [Fact]
+    public void A_resized_grid_is_followed_by_the_rays_and_the_chunks()
+    {
+        using var f = new EngineFixture();
+        var terrain = Plane();
+        var data = terrain.TerrainData!;
+        terrain.ChunkCells = 8;
+
+        data.HeightmapResolution = 17;
+        data.Size = new Vector3(64f, 10f, 64f);
+        var flat = new float[17, 17];
+        for (int z = 0; z < 17; z++)
+            for (int x = 0; x < 17; x++)
+                flat[z, x] = 0.5f;
+        data.SetHeights(0, 0, flat);
+        f.Step();
+
+        Assert.True(Engine.Physics.Raycast(new Vector3(40f, 50f, 40f), -Vector3.UnitY, out var hit, 100f, Ground8));
+        Assert.Equal(Corner.Y + 5f, hit.Point.Y, 4);
+        Assert.Equal(4, terrain.ChunkRenderers.Count);
+        Assert.Equal(4, terrain.Transform.ChildCount);
+        Assert.All(terrain.ChunkRenderers, r => Assert.All(r.Mesh!.Vertices.Take(17), v => Assert.Equal(5f, v.Y, 4)));
+    }
 }
