@@ -58,6 +58,30 @@ public sealed class WorldDrawingTests
         Assert.False(SamePicture(parts, posed), "the pose changed nothing on screen");
     }
 
+    [WindowTheory]
+    [InlineData("Triceratops", 3f)]
+    [InlineData("Spinosaurus", 3f)]
+    [InlineData("Microraptor", 3f)]
+    [InlineData("Ankylosaurus", 40f)]   // far enough for the coarse meshes
+    public void A_built_dinosaur_merged_looks_like_its_parts(string species, float heightsAway)
+    {
+        using var world = Lit();
+        var dino = Game.Content.Species.DinosaurBuilder.Build(Enum.Parse<Game.Pet.PlayerType>(species));
+        float height = dino.GetComponentsInChildren<MeshRenderer>().Max(r => r.Transform.TransformPoint(r.Mesh!.Bounds().max).Y);
+        dino.Transform.Position = new Vector3(0f, -height * 0.5f, height * heightsAway);
+        dino.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1.9f);
+        var neck = dino.Transform.Find(Game.Content.Species.BoneNames.NeckPath)!;
+        neck.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.3f);
+        if (heightsAway > 10f) world.Camera.FieldOfView = 4f;
+        var merged = dino.GetComponent<MergedMeshRenderer>()!;
+
+        var whole = world.Frame();
+        merged.Enabled = false;
+        var parts = world.Frame();
+        Assert.NotNull(InkBounds(parts, Background.ToColor32()));
+        AssertSamePicture(parts, whole, species);
+    }
+
     [WindowFact]
     public void Fog_fades_a_far_object_into_the_fog_colour_and_leaves_a_near_one()
     {

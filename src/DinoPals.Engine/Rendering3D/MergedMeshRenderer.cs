@@ -26,11 +26,10 @@ public sealed class MergedMeshRenderer : Behaviour
     /// <summary>At most this many parts share one draw: the shader's bone palette holds this many matrices.</summary>
     internal const int MaxBones = 64;
 
-    // Lists are replaced, not cleared, so a copy of this component made with its object never
-    // shares them with the original.
+    // A copy of this component made with its object starts out sharing these lists with the
+    // original; they are replaced, never cleared, and a copy gathers its own parts before drawing.
     private List<MergedPart> _parts = new();
     private List<MergedGroup> _groups = new();
-    private bool _gathered;
     private bool _rebuild = true;
     private int _refreshedFrame = -1;
 
@@ -54,7 +53,6 @@ public sealed class MergedMeshRenderer : Behaviour
             renderer.MergedAs = part;
             _parts.Add(part);
         }
-        _gathered = true;
         _rebuild = true;
     }
 
@@ -65,7 +63,7 @@ public sealed class MergedMeshRenderer : Behaviour
     private void Release()
     {
         foreach (var part in _parts)
-            if (ReferenceEquals(part.Renderer.MergedAs, part)) part.Renderer.MergedAs = null;
+            if (ReferenceEquals(part.Owner, this) && ReferenceEquals(part.Renderer.MergedAs, part)) part.Renderer.MergedAs = null;
         _parts = new List<MergedPart>();
         _groups = new List<MergedGroup>();
     }
@@ -76,7 +74,7 @@ public sealed class MergedMeshRenderer : Behaviour
         if (_refreshedFrame == frame) return;
         _refreshedFrame = frame;
         IsVisible = false;
-        if (!_gathered) Gather();
+        if (_parts.Count == 0 || !ReferenceEquals(_parts[0].Owner, this)) Gather();
         for (int i = 0; i < _parts.Count && !_rebuild; i++)
         {
             var part = _parts[i];

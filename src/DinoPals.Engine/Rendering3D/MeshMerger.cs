@@ -19,8 +19,6 @@ internal sealed class MeshMerger
     private readonly List<int> _bones = new();
     private readonly List<int> _triangles = new();
 
-    public int VertexCount => _vertices.Count;
-
     /// <summary>Appends <paramref name="mesh"/> moved by <paramref name="place"/>; returns its first vertex.</summary>
     public int AddPlaced(Mesh mesh, in Matrix4x4 place, Color32 tint)
     {
@@ -89,6 +87,6 @@ internal sealed class MeshMerger
         return mesh;
     }
 
-    internal static Color32 Multiply(Color32 a, Color32 b) =>
+    private static Color32 Multiply(Color32 a, Color32 b) =>
         new((byte)(a.R * b.R / 255), (byte)(a.G * b.G / 255), (byte)(a.B * b.B / 255), (byte)(a.A * b.A / 255));
 }

@@ -121,6 +121,25 @@ public sealed class MergedMeshRendererTests
         Assert.All(c.Root.GetComponentsInChildren<MeshRenderer>(), r => Assert.False(r.IsVisible, r.Name));
     }
 
+    [Fact]
+    public void A_copy_of_a_merged_creature_merges_its_own_parts_and_leaves_the_original_whole()
+    {
+        using var f = new EngineFixture();
+        Camera(Vector3.Zero);
+        var c = Creature();
+        f.Step();
+        var copy = EngineObject.Instantiate(c.Root);
+        copy.Transform.Position = new Vector3(3f, 0f, 6f);
+        copy.Transform.Find("Neck/Crown")!.GameObject.SetActive(false);
+        f.Step();
+
+        var plain = f.Renderer.MeshesDrawnLastFrame.Where(d => d.Material.MainTexture is null).Select(d => d.Mesh.Vertices.Length).Order().ToArray();
+        Assert.Equal([48, 72], plain);
+        Assert.Equal(4, f.Renderer.MeshDrawsLastFrame(null));
+        Assert.True(copy.GetComponent<MergedMeshRenderer>()!.IsVisible);
+        Assert.True(c.Merged.IsVisible);
+    }
+
     [Theory]
     [InlineData(10f, 72)]   // near: the parts' own meshes
     [InlineData(40f, 60)]   // past the distance: the crown's coarse stand-in, the others as they are
