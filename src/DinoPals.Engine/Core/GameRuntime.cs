@@ -90,8 +90,8 @@ public sealed class GameRuntime : IDisposable
             {
                 ForEachBehaviour(b => b.Moments.FixedUpdate, b => b.FixedUpdate());
                 PhysicsWorld.Simulate(this, GameClock.FixedDeltaTime);
-                PhysicsWorld.SendCallbacks(this);
                 World2D.Simulate(GameClock.FixedDeltaTime);
+                PhysicsWorld.SendCallbacks(this);
                 World2D.SendCallbacks();
             }
             finally { Clock.InFixedTimeStep = false; }
