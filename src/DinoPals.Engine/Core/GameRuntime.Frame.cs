@@ -2,7 +2,7 @@ namespace DinoPals.Engine;
 
 /// <summary>
 /// The frame: scene loads → microphone → input (system dialogs, then controls) → fixed steps of
-/// 0.02 s of scaled time (FixedUpdate, 3D physics and its callbacks, 2D physics and its callbacks) → Update → delayed calls and routines →
+/// 0.02 s of scaled time (FixedUpdate, the 3D and 2D physics steps, then their callbacks) → Update → delayed calls and routines →
 /// navigation → animation → LateUpdate → destruction → rendering → audio mix.
 /// Each stage asks its system, which knows its members; nothing here looks through the scene.
 /// </summary>
@@ -29,8 +29,8 @@ public sealed partial class GameRuntime
             {
                 Behaviours.RunFixedUpdate();
                 _physics?.Simulate(GameClock.FixedDeltaTime);
-                _physics?.SendCallbacks();
                 World2D.Simulate(GameClock.FixedDeltaTime);
+                _physics?.SendCallbacks();
                 World2D.SendCallbacks();
             }
             finally { Clock.InFixedTimeStep = false; }

@@ -54,12 +54,13 @@ public sealed class Callback2DTests
         Assert.True(right.Body().Velocity.X > 2.5f && left.Body().Velocity.X < 0.5f, "a bouncy hit passes the speed on");
     }
 
-    public enum Change { MakeStatic, MakeKinematic, DisableBody, MakeTrigger, Destroy }
+    public enum Change { MakeStatic, MakeKinematic, DisableBody, StopSimulating, MakeTrigger, Destroy }
 
     [Theory]
     [InlineData(Change.MakeStatic)]
     [InlineData(Change.MakeKinematic)]
     [InlineData(Change.DisableBody)]
+    [InlineData(Change.StopSimulating)]
     [InlineData(Change.MakeTrigger)]
     [InlineData(Change.Destroy)]
     public void A_change_asked_for_in_a_collision_callback_is_made_after_the_step_without_error(Change change)
@@ -75,6 +76,7 @@ public sealed class Callback2DTests
                 case Change.MakeStatic: ball.Body().BodyType = RigidbodyType2D.Static; break;
                 case Change.MakeKinematic: ball.Body().BodyType = RigidbodyType2D.Kinematic; break;
                 case Change.DisableBody: ball.Body().Enabled = false; break;
+                case Change.StopSimulating: ball.Body().Simulated = false; break;
                 case Change.MakeTrigger: ball.IsTrigger = true; break;
                 case Change.Destroy: EngineObject.Destroy(ball.GameObject); break;
             }
@@ -91,8 +93,14 @@ public sealed class Callback2DTests
                 Assert.Equal(Vector2.Zero, ball.Body().Velocity);
                 break;
             case Change.DisableBody:
+                // Without its body the collider stays where the ball stopped, as a static one.
                 Assert.InRange(ball.Transform.Position.Y, 0.2f, 0.3f);
-                Assert.Null(Engine.Physics2D.OverlapPoint(new Vector2(0f, 0.25f), ~0) is { } c && c != ball ? c : null);
+                Assert.Null(ball.AttachedRigidbody);
+                Assert.Same(ball, Engine.Physics2D.OverlapPoint(ball.Position2()));
+                break;
+            case Change.StopSimulating:
+                Assert.InRange(ball.Transform.Position.Y, 0.2f, 0.3f);
+                Assert.Null(Engine.Physics2D.OverlapPoint(ball.Position2()));
                 break;
             case Change.MakeTrigger:
                 Assert.True(ball.Transform.Position.Y < -5f, "a trigger falls through the floor");

@@ -77,6 +77,30 @@ public sealed class ConvexSplitTests
         }
     }
 
+    [Fact]
+    public void Scribbled_strokes_of_every_shape_give_only_usable_pieces()
+    {
+        // Random walks with sharp turns, doubling back and crossings, as a child's finger draws them.
+        var random = new Random(12);
+        for (int stroke = 0; stroke < 300; stroke++)
+        {
+            int count = random.Next(3, 120);
+            var path = new Vector2[count];
+            float heading = random.NextSingle() * MathF.Tau;
+            for (int i = 1; i < count; i++)
+            {
+                heading += (random.NextSingle() - 0.5f) * (stroke % 3 == 0 ? 6f : 1.5f);
+                path[i] = path[i - 1] + new Vector2(MathF.Cos(heading), MathF.Sin(heading)) * (0.1f + random.NextSingle() * 0.2f);
+            }
+            var pieces = ConvexSplit.Pieces(Scene2D.StrokeOutline(path, 0.05f + random.NextSingle() * 0.3f));
+            foreach (var piece in pieces)
+            {
+                Assert.InRange(piece.Length, 3, ConvexSplit.MaxVertices);
+                Assert.True(ConvexSplit.IsConvex(piece) && Area(piece) > 1e-6f, $"stroke {stroke}: bad piece {string.Join(" ", piece)}");
+            }
+        }
+    }
+
     [Theory]
     [InlineData("too few points", new float[] { 0, 0, 1, 1 })]
     [InlineData("all on one line", new float[] { 0, 0, 1, 0, 2, 0, 3, 0 })]
