@@ -299,7 +299,7 @@ public sealed unsafe partial class RaylibWindow : IRenderer, IInputSource, IDisp
         if (!_textures.TryGetValue(texture, out var gpu))
         {
             texture.TakeChangedBlock();
-            gpu = new GpuTexture { Texture = Upload(texture, default, create: true), Version = texture.Version, PointFilter = !texture.PointFilter };
+            gpu = new GpuTexture { Texture = Upload(texture), Version = texture.Version, PointFilter = !texture.PointFilter };
             _textures[texture] = gpu;
         }
         else if (gpu.Version != texture.Version)
@@ -316,15 +316,10 @@ public sealed unsafe partial class RaylibWindow : IRenderer, IInputSource, IDisp
         return gpu.Texture;
     }
 
-    private static RlTexture Upload(Texture2D texture, RlTexture existing, bool create)
+    private static RlTexture Upload(Texture2D texture)
     {
         fixed (Color32* pixels = texture.Pixels)
         {
-            if (!create)
-            {
-                Raylib.UpdateTexture(existing, pixels);
-                return existing;
-            }
             var image = new RlImage
             {
                 Data = pixels,

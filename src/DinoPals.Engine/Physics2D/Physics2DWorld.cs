@@ -142,6 +142,8 @@ internal sealed partial class Physics2DWorld
         }
         foreach (var joint in _joints.Keys.ToArray())
             if (_joints[joint] is { } j && j.BodyA == state.Body) { _joints[joint] = null; _jointsToMake = true; }
+        rb.RememberMotion(state.Body.LinearVelocity.ToV(), state.Body.AngularVelocity * Mathf.Rad2Deg);
+        rb.State = null;
         if (state.Body.World is not null) _world.Remove(state.Body);
         RehomeColliders(rb);
     }

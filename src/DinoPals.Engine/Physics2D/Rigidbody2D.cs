@@ -183,6 +183,13 @@ public sealed class Rigidbody2D : Behaviour
     internal Vector2 StoredVelocity => _velocity;
     internal float StoredAngularVelocity => _angularVelocity;
 
+    /// <summary>Keeps the motion of a body leaving the world, so it carries on from there if it comes back.</summary>
+    internal void RememberMotion(Vector2 velocity, float angularVelocity)
+    {
+        _velocity = velocity;
+        _angularVelocity = angularVelocity;
+    }
+
     protected internal override void OnEnable() => GameRuntime.Require().World2D.Add(this);
 
     protected internal override void OnDisable() => World?.Remove(this);
