@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 
 namespace DinoPals.Engine;
 
@@ -11,21 +10,11 @@ namespace DinoPals.Engine;
 /// </summary>
 public sealed class Terrain : Behaviour
 {
-    // Per runtime, so a fresh game (the tests start many) sees only its own terrains.
-    private static readonly ConditionalWeakTable<GameRuntime, List<Terrain>> Active = new();
-
     private TerrainData? _data;
     private Chunk[] _chunks = [];
     private MeshRenderer[] _renderers = [];
     private bool _built;
     private float _lodDistance = 50f;
-
-    /// <summary>The terrains enabled in the running game, in the order they were enabled.</summary>
-    public static IReadOnlyList<Terrain> ActiveTerrains =>
-        GameRuntime.Current is { } runtime && Active.TryGetValue(runtime, out var list) ? list : [];
-
-    /// <summary>The first enabled terrain, or null.</summary>
-    public static Terrain? ActiveTerrain => ActiveTerrains.Count > 0 ? ActiveTerrains[0] : null;
 
     public TerrainData? TerrainData
     {
@@ -86,15 +75,12 @@ public sealed class Terrain : Behaviour
 
     protected internal override void OnEnable()
     {
-        var list = Active.GetValue(GameRuntime.Require(), _ => new List<Terrain>());
-        if (!list.Contains(this)) list.Add(this);
         if (!_built) Rebuild();
         foreach (var chunk in _chunks) chunk.Renderer.Enabled = true;
     }
 
     protected internal override void OnDisable()
     {
-        if (GameRuntime.Current is { } runtime && Active.TryGetValue(runtime, out var list)) list.Remove(this);
         foreach (var chunk in _chunks)
             if (!chunk.Renderer.IsDestroyed) chunk.Renderer.Enabled = false;
     }

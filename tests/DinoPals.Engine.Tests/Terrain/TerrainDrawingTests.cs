@@ -152,20 +152,13 @@ public sealed class TerrainDrawingTests
     }
 
     [Fact]
-    public void The_active_terrains_are_the_enabled_ones_of_the_running_game()
+    public void A_disabled_terrain_hides_its_chunks_and_shows_them_again()
     {
-        using (new EngineFixture())
-        {
-            var a = Chunked(Rough());
-            var b = Chunked(Rough());
-            Assert.Equal([a, b], Engine.Terrain.ActiveTerrains);
-
-            a.Enabled = false;
-            Assert.Same(b, Engine.Terrain.ActiveTerrain);
-            Assert.All(a.ChunkRenderers, r => Assert.False(r.Enabled));
-        }
-        using var second = new EngineFixture();
-        Assert.Empty(Engine.Terrain.ActiveTerrains);
-        Assert.Null(Engine.Terrain.ActiveTerrain);
+        using var fixture = new EngineFixture();
+        var terrain = Chunked(Rough());
+        terrain.Enabled = false;
+        Assert.All(terrain.ChunkRenderers, r => Assert.False(r.Enabled));
+        terrain.Enabled = true;
+        Assert.All(terrain.ChunkRenderers, r => Assert.True(r.Enabled));
     }
 }
