@@ -7,19 +7,20 @@ namespace DinoPals.Bench;
 /// <summary>
 /// One headless frame of a small scene (a camera, a light, a lit cube turned by a behaviour) plus
 /// 200 or 2000 objects that have no per-frame work: plain objects in a hierarchy, objects with a
-/// behaviour that only starts, or objects with a mesh renderer behind the camera. Objects without
-/// per-frame work should cost nothing per frame, so 2000 should take no longer than 200 (goal ≤ 1.1×);
-/// renderers still cost their culling test, shown for comparison.
+/// behaviour that only starts, objects with a mesh renderer behind the camera, or static box
+/// colliders. Objects without per-frame work should cost nothing per frame, so 2000 should take no
+/// longer than 200 (goal ≤ 1.1×); renderers still cost their culling test and static colliders a
+/// check per fixed step, shown for comparison.
 /// </summary>
 [MemoryDiagnoser]
 public class ObjectCountBenchmark
 {
-    public enum Filler { Plain, StartOnly, RendererBehindCamera }
+    public enum Filler { Plain, StartOnly, RendererBehindCamera, StaticCollider }
 
     [Params(200, 2000)]
     public int Objects;
 
-    [Params(Filler.Plain, Filler.StartOnly, Filler.RendererBehindCamera)]
+    [Params(Filler.Plain, Filler.StartOnly, Filler.RendererBehindCamera, Filler.StaticCollider)]
     public Filler Kind;
 
     private GameRuntime _runtime = null!;
@@ -59,6 +60,9 @@ public class ObjectCountBenchmark
             {
                 case Filler.StartOnly:
                     go.AddComponent<StartOnly>();
+                    break;
+                case Filler.StaticCollider:
+                    go.AddComponent<BoxCollider>();
                     break;
                 case Filler.RendererBehindCamera:
                     var r = go.AddComponent<MeshRenderer>();

@@ -24,6 +24,7 @@ public class Transform : Component
     private Quaternion _rotation;
     private Vector3 _lossyScale;
     private bool _laidOut;
+    private int _version;
 
     public Transform() => _laidOut = this is RectTransform;
 
@@ -125,8 +126,16 @@ public class Transform : Component
     {
         if (_stale == Stale.All) return;
         _stale = Stale.All;
+        _version++;
         foreach (var child in _children) child.MarkStale();
     }
+
+    /// <summary>
+    /// Changes whenever the world values may have changed since they were last read, so a system that
+    /// mirrors them (physics) can tell an unmoved transform by comparing two numbers. A laid-out
+    /// rectangle answers a new number each time.
+    /// </summary>
+    internal int WorldVersion => _laidOut ? ++_version : _version;
 
     private void RefreshLaidOut()
     {

@@ -100,16 +100,14 @@ internal sealed partial class PhysicsWorld
     {
         _nextOverlaps.Clear();
         _boxes.Clear();
-        bool anyTrigger = false;
+        if (_triggerCount == 0) return;
         foreach (var collider in _colliders)
         {
             var cs = _colliderStates[collider];
             if (cs.Shape is not { } shape || cs.Host is not { } host) continue;
             shape.CalculateBoundingBox(host.Orientation, host.Position, out var box);
             _boxes.Add((cs, box));
-            anyTrigger |= shape.IsTrigger;
         }
-        if (!anyTrigger) return;
         for (int i = 0; i < _boxes.Count; i++)
         {
             var (t, tBox) = _boxes[i];

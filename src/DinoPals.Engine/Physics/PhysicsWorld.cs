@@ -106,6 +106,10 @@ internal sealed partial class PhysicsWorld : IDisposable
         public ShapeParams Params;
         public Matrix4x4 Relative;
         public bool Failed;
+        // The collider's and its host's transforms, by version, when the shape was last placed.
+        public int SeenVersion = -1;
+        public int SeenHostVersion = -1;
+        public Transform? HostTransform;
     }
 
     public void Add(Rigidbody rb)
@@ -201,12 +205,15 @@ internal sealed partial class PhysicsWorld : IDisposable
     }
 
     private long _stepCount;
+    private int _triggerCount; // placed trigger shapes as of the last sync: with none, no overlap test runs
 
     private void Sync(bool stepping, float dt)
     {
+        bool structureChanged = _structureChanged;
         _structureChanged = false;
+        _triggerCount = 0;
         foreach (var rb in _rigidbodies) ApplySettings(_bodyStates[rb], dt);
-        foreach (var collider in _colliders) SyncCollider(_colliderStates[collider]);
+        foreach (var collider in _colliders) SyncCollider(_colliderStates[collider], structureChanged);
         SyncHeightfields(stepping);
         foreach (var rb in _rigidbodies) SyncBodyPose(_bodyStates[rb], stepping, dt);
     }
@@ -244,9 +251,20 @@ internal sealed partial class PhysicsWorld : IDisposable
         return axes;
     }
 
-    private void SyncCollider(ColliderState cs)
+    private void SyncCollider(ColliderState cs, bool structureChanged)
     {
         var collider = cs.Owner;
+        // A collider that has not moved, on a host that has not moved, keeps its shape where it is:
+        // which body holds it changes only with the structure (bodies added, removed, switched).
+        if (!structureChanged && cs.Shape is { } placed && cs.HostTransform is { } seenHost
+            && collider.Transform.WorldVersion == cs.SeenVersion && seenHost.WorldVersion == cs.SeenHostVersion
+            && collider.Params == cs.Params)
+        {
+            placed.IsTrigger = collider.IsTrigger;
+            placed.Layer = collider.GameObject.Layer;
+            if (placed.IsTrigger) _triggerCount++;
+            return;
+        }
         var owner = collider.AttachedRigidbody;
         BodyState? ownerState = owner is not null && _bodyStates.TryGetValue(owner, out var found) ? found : null;
         RigidBody host;
@@ -279,6 +297,10 @@ internal sealed partial class PhysicsWorld : IDisposable
             if (host.Position != position) host.Position = position;
             if (host.Orientation != orientation) host.Orientation = orientation;
         }
+
+        cs.SeenVersion = collider.Transform.WorldVersion;
+        cs.SeenHostVersion = hostTransform.WorldVersion;
+        cs.HostTransform = hostTransform;
 
         var hostPose = Matrix4x4.CreateFromQuaternion(hostTransform.Rotation) * Matrix4x4.CreateTranslation(hostTransform.Position);
         Matrix4x4.Invert(hostPose, out var toHost);
@@ -313,6 +335,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         {
             s.IsTrigger = collider.IsTrigger;
             s.Layer = collider.GameObject.Layer;
+            if (s.IsTrigger) _triggerCount++;
         }
     }
 
