@@ -27,6 +27,16 @@ public static class DinosaurBuilder
         return model;
     }
 
+    /// <summary>
+    /// Grows or shrinks a built model by <paramref name="factor"/>, with the distance its parts turn
+    /// coarse at, so it turns coarse at the same size on screen.
+    /// </summary>
+    public static void Resize(GameObject model, float factor)
+    {
+        model.Transform.LocalScale *= factor;
+        foreach (var part in model.GetComponentsInChildren<MeshRenderer>(includeInactive: true)) part.LodDistance *= factor;
+    }
+
     /// <summary>Gives each part the same part's mesh from a coarser build as its distant mesh, then drops the coarser build.</summary>
     private static void Coarsen(GameObject model, GameObject coarse, float distance)
     {
