@@ -43,6 +43,9 @@ public sealed class DinosaurBuilderTests
             Assert.InRange(renderers.Length, 20, 35);
             Assert.InRange(triangles, 1000, 20000);
             Assert.All(renderers, r => Assert.NotNull(r.Material));
+            // Far away each part is drawn from a coarser copy of itself: under half the triangles in all.
+            Assert.All(renderers, r => Assert.True(r.LodMesh is not null && r.LodMesh.Triangles.Length <= r.Mesh!.Triangles.Length, $"{type} {r.Name}"));
+            Assert.True(renderers.Sum(r => r.LodMesh!.Triangles.Length / 3) < triangles / 2, $"{type}: the coarse model is not much coarser");
 
             var vertices = WorldVertices(model).ToList();
             Assert.All(vertices, v => Assert.True(float.IsFinite(v.X + v.Y + v.Z), $"{type} has a broken vertex"));

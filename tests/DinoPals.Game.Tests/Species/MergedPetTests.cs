@@ -29,6 +29,9 @@ public sealed class MergedPetTests
         Assert.True(merged.IsVisible);
         // The meadow is one static draw; the rest of the world is only what the edition's story adds.
         Assert.InRange(draws.Count, 2, 8);
+        // Near the camera, as the home pet always is, it is drawn from its fine meshes.
+        int fine = pet.GetComponentsInChildren<MeshRenderer>().Sum(r => r.Mesh!.Vertices.Length);
+        Assert.Equal(fine, draws.Where(d => d.Skinned).Sum(d => d.Mesh.Vertices.Length));
         // The parts are still there by name, and say they were seen.
         var body = pet.GetComponentsInChildren<MeshRenderer>().Single(r => r.Name == PartNames.Body);
         Assert.True(body.IsVisible);

@@ -3,6 +3,7 @@ using DinoPals.Engine;
 using DinoPals.Game.Content.Audio;
 using DinoPals.Game.Content.Pets;
 using DinoPals.Game.Content.Props;
+using DinoPals.Game.Content.Species;
 using DinoPals.Game.Pet;
 
 namespace DinoPals.Game.Content.Scenes;
@@ -25,7 +26,7 @@ public static class RoamingPetBuilder
     public const PlayerType Species = PlayerType.Compsognathus;
 
     /// <summary>Grows the model to the roaming size; done before its touch zones are measured.</summary>
-    public static void Scale(GameObject body, float hipHeight) => body.Transform.LocalScale *= HipHeight / hipHeight;
+    public static void Scale(GameObject body, float hipHeight) => DinosaurBuilder.Resize(body, HipHeight / hipHeight);
 
     public static DinoAI Build(GameObject meadow, GameObject pet, Camera camera)
     {

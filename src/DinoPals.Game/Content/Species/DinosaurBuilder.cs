@@ -27,6 +27,16 @@ public static class DinosaurBuilder
         return model;
     }
 
+    /// <summary>
+    /// Grows or shrinks a built model by <paramref name="factor"/>, with the distance its parts turn
+    /// coarse at, so it turns coarse at the same size on screen.
+    /// </summary>
+    public static void Resize(GameObject model, float factor)
+    {
+        model.Transform.LocalScale *= factor;
+        foreach (var part in model.GetComponentsInChildren<MeshRenderer>(includeInactive: true)) part.LodDistance *= factor;
+    }
+
     /// <summary>Gives each part the same part's mesh from a coarser build as its distant mesh, then drops the coarser build.</summary>
     private static void Coarsen(GameObject model, GameObject coarse, float distance)
     {
@@ -44,6 +54,11 @@ public static class DinosaurBuilder
 
     private sealed class Assembly(SpeciesShape s, Material skin, int segments)
     {
+        private bool Coarse => segments < FineSegments;
+
+        /// <summary>A fixed resolution of the fine build, halved (down to 3) in the coarse one.</summary>
+        private int D(int n) => Coarse ? Math.Max(3, (n + 1) / 2) : n;
+
         private readonly Dictionary<Transform, Vector3> _at = new();
         private readonly Material _bone = new("Horn") { Color = s.Horn };
         private readonly Material _claw = new("Claw") { Color = s.Claw };
@@ -177,7 +192,7 @@ public static class DinosaurBuilder
         private void BodyParts(Transform spine)
         {
             var m = new ShapeMesh();
-            m.Tube(TorsoPoint, TorsoRadius, 14, segments, Vector3.UnitY, V, cosineSpacing: true);
+            m.Tube(TorsoPoint, TorsoRadius, D(14), segments, Vector3.UnitY, V, cosineSpacing: true);
             Part(PartNames.Body, spine, m, skin);
             Anchor(BoneNames.BellyAnchor, spine, TorsoPoint(0.5f) - Vector3.UnitY * (s.BodyHeight * 0.85f));
             if (s.SailHeight > 0f) Sail(spine);
@@ -223,7 +238,7 @@ public static class DinosaurBuilder
                     bool rim = Math.Abs(k) == 2;
                     float h = s.BodyHeight * (rim ? 0.36f : 0.14f);
                     var tip = surface + normal * h - Vector3.UnitZ * (rim ? h * 0.3f : 0f);
-                    m.Cone(surface - normal * (h * 0.2f), tip, s.BodyWidth * (rim ? 0.09f : 0.1f), Vector3.Zero, 7, V);
+                    m.Cone(surface - normal * (h * 0.2f), tip, s.BodyWidth * (rim ? 0.09f : 0.1f), Vector3.Zero, D(7), V);
                 }
             }
             Part(PartNames.Armour, spine, m, _bone);
@@ -234,7 +249,7 @@ public static class DinosaurBuilder
             var m = new ShapeMesh();
             float baseR = MathF.Max(s.NeckRadius * 1.3f, MathF.Min(s.BodyWidth, s.BodyHeight) * 0.7f);
             m.Tube(NeckPoint, t => new Vector2(baseR + (s.NeckRadius - baseR) * MathF.Sqrt(t), baseR * 1.05f + (s.NeckRadius * 1.1f - baseR * 1.05f) * MathF.Sqrt(t)),
-                10, segments, Vector3.UnitY, V);
+                D(10), segments, Vector3.UnitY, V);
             Part(PartNames.Neck, neck, m, skin);
             if (s.Feathers.HasFlag(Feathering.Mane)) Mane(neck, baseR);
         }
@@ -267,7 +282,7 @@ public static class DinosaurBuilder
             var mid = (root + tip) * 0.5f - Vector3.UnitY * (length * 0.06f);
             m.Tube(t => ShapeMesh.Bezier(root, mid, tip, t),
                 t => new Vector2(width * MathF.Pow(MathF.Max(0f, MathF.Sin(MathF.PI * (0.12f + 0.88f * t))), 0.6f), width * 0.14f),
-                4, 6, normal, p => V(root));
+                D(4), D(6), normal, p => V(root));
         }
 
         // ---- head ----
@@ -275,7 +290,7 @@ public static class DinosaurBuilder
         private void HeadParts(Transform head)
         {
             var m = new ShapeMesh();
-            m.Tube(SkullPoint, HeadRadius, 16, segments, _headUp, V, cosineSpacing: true);
+            m.Tube(SkullPoint, HeadRadius, D(16), segments, _headUp, V, cosineSpacing: true);
             Part(PartNames.Head, head, m, skin);
             float c = CraniumEnd;
             Anchor(BoneNames.HeadAnchor, head, SkullPoint(c * 0.8f));
@@ -288,7 +303,7 @@ public static class DinosaurBuilder
             float jawRx = HeadRadius(0.85f).X * 0.85f;
             var jm = new ShapeMesh();
             jm.Tube(t => Vector3.Lerp(hinge, front, t), t => new Vector2(jawRx * (1.05f - 0.25f * t), jawRy * (1.1f - 0.3f * t)),
-                6, segments, _headUp, V);
+                D(6), segments, _headUp, V);
             Part(PartNames.Jaw, jaw, jm, skin);
 
             Eyes(head, out var eyeL, out var eyeR);
@@ -319,7 +334,7 @@ public static class DinosaurBuilder
             var go = new GameObject(PartNames.Eyes);
             go.Transform.SetParent(head, false);
             var renderer = go.AddComponent<SkinnedMeshRenderer>();
-            renderer.Mesh = EyeMesh.Build(PartNames.Eyes, left, right, s.EyelidIndex, s.BigEyes, _at[head]);
+            renderer.Mesh = EyeMesh.Build(PartNames.Eyes, left, right, s.EyelidIndex, s.BigEyes, _at[head], coarse: Coarse);
             var lid = new Color(s.Skin.R * 0.85f, s.Skin.G * 0.85f, s.Skin.B * 0.85f);
             renderer.Material = new Material("Eyes") { MainTexture = EyeMesh.Texture(s.Iris, lid, s.Type + "_Eyes") };
         }
@@ -335,7 +350,7 @@ public static class DinosaurBuilder
                 foreach (var side in new[] { -1f, 1f })
                 {
                     var b = c + Vector3.UnitX * (side * r.X * 0.78f) - _headUp * (r.Y * 0.7f);
-                    m.Cone(b, b - _headUp * (s.HeadHeight * 0.1f + r.Y * 0.3f), s.HeadHeight * 0.028f, Vector3.Zero, 6, V);
+                    m.Cone(b, b - _headUp * (s.HeadHeight * 0.1f + r.Y * 0.3f), s.HeadHeight * 0.028f, Vector3.Zero, D(6), V);
                 }
             }
             Part(PartNames.Teeth, head, m, _bone);
@@ -347,7 +362,7 @@ public static class DinosaurBuilder
             var b = SkullPoint(0.88f);
             var tip = SkullPoint(1f) + _headDir * (s.HeadLength * 0.06f) - _headUp * (r.Y * 1.2f);
             var m = new ShapeMesh();
-            m.Cone(b, tip, r.Y * 1.05f, _headUp * (r.Y * 0.3f) + _headDir * (r.Y * 0.2f), 10, V, flatten: 0.9f);
+            m.Cone(b, tip, r.Y * 1.05f, _headUp * (r.Y * 0.3f) + _headDir * (r.Y * 0.2f), D(10), V, flatten: 0.9f);
             Part(PartNames.Beak, head, m, _claw);
         }
 
@@ -358,7 +373,7 @@ public static class DinosaurBuilder
                 var b = SkullPoint(0.8f) + _headUp * (HeadRadius(0.8f).Y * 0.7f);
                 var tip = b + Vector3.Normalize(_headUp + _headDir * 0.35f) * horn.Length;
                 var m = new ShapeMesh();
-                m.Cone(b, tip, horn.Radius, -_headDir * (horn.Length * 0.08f), 10, V);
+                m.Cone(b, tip, horn.Radius, -_headDir * (horn.Length * 0.08f), D(10), V);
                 Part(PartNames.NoseHorn, head, m, _bone);
                 return;
             }
@@ -378,7 +393,7 @@ public static class DinosaurBuilder
                     dir = Vector3.Normalize(Vector3.UnitX * (side * 0.9f) + _headUp * 0.6f);
                     bend = _headUp * (horn.Length * 0.15f);
                 }
-                m.Cone(b, b + dir * horn.Length, horn.Radius, bend, 10, V);
+                m.Cone(b, b + dir * horn.Length, horn.Radius, bend, D(10), V);
                 Part(name, head, m, _bone);
             }
         }
@@ -413,7 +428,7 @@ public static class DinosaurBuilder
             var ctrl = start + _headUp * (len * 0.18f) - _headDir * (len * 0.4f);
             var m = new ShapeMesh();
             m.Tube(t => ShapeMesh.Bezier(start, ctrl, end, t), t => new Vector2(s.HeadHeight * 0.13f, s.HeadHeight * (0.2f - 0.05f * t)),
-                10, 12, Vector3.UnitY, V);
+                D(10), D(12), Vector3.UnitY, V);
             Part(PartNames.Crest, head, m, skin);
         }
 
@@ -441,7 +456,7 @@ public static class DinosaurBuilder
                 parent = Bone(BoneNames.Tail(k), parent, TailPoint(t0));
                 var m = new ShapeMesh();
                 m.Tube(t => TailPoint(t0 + (t1 - t0) * t), t => new Vector2(1f, 1.12f) * TailRadiusAt(t0 + (t1 - t0) * t),
-                    6, segments, Vector3.UnitY, V);
+                    D(6), segments, Vector3.UnitY, V);
                 Part(PartNames.Mesh(BoneNames.Tail(k)), parent, m, skin);
             }
             if (s.ClubRadius > 0f)
@@ -449,7 +464,7 @@ public static class DinosaurBuilder
                 var m = new ShapeMesh();
                 var dir = Vector3.Normalize(TailPoint(1f) - TailPoint(0.95f));
                 var end = TailPoint(1f);
-                m.Ellipsoid(end - dir * (s.ClubRadius * 1.0f), end + dir * (s.ClubRadius * 0.8f), s.ClubRadius * 1.3f, s.ClubRadius * 0.8f, 8, segments, Vector3.UnitY, V);
+                m.Ellipsoid(end - dir * (s.ClubRadius * 1.0f), end + dir * (s.ClubRadius * 0.8f), s.ClubRadius * 1.3f, s.ClubRadius * 0.8f, D(8), segments, Vector3.UnitY, V);
                 Part(PartNames.Club, parent, m, _bone);
             }
             if (s.Feathers.HasFlag(Feathering.Tail)) TailFeathers(parent);
@@ -495,10 +510,10 @@ public static class DinosaurBuilder
             var v = LimbV(top.Y);
 
             var m = new ShapeMesh();
-            m.Tube(t => Vector3.Lerp(top, knee, t), t => new Vector2(1f, 1.1f) * (lt * (1f - 0.42f * t)), 5, segments, Vector3.UnitZ, v);
+            m.Tube(t => Vector3.Lerp(top, knee, t), t => new Vector2(1f, 1.1f) * (lt * (1f - 0.42f * t)), D(5), segments, Vector3.UnitZ, v);
             Part(PartNames.Mesh(thigh.GameObject.Name), thigh, m, skin);
             m = new ShapeMesh();
-            m.Tube(t => Vector3.Lerp(knee, ankle, t), t => new Vector2(1f, 1f) * (lt * (0.56f - 0.14f * t)), 5, segments, Vector3.UnitZ, v);
+            m.Tube(t => Vector3.Lerp(knee, ankle, t), t => new Vector2(1f, 1f) * (lt * (0.56f - 0.14f * t)), D(5), segments, Vector3.UnitZ, v);
             Part(PartNames.Mesh(shin.GameObject.Name), shin, m, skin);
             Foot(foot, ankle, lt * 0.42f, s.FootLength, v, quad);
             Anchor(Sided(side, BoneNames.LeftFeetAnchor, BoneNames.RightFeetAnchor), foot, new Vector3(x, 0f, ankle.Z + s.FootLength * 0.5f));
@@ -507,7 +522,7 @@ public static class DinosaurBuilder
             {
                 var cm = new ShapeMesh();
                 var b = new Vector3(x - side * lt * 0.2f, lt * 0.35f, ankle.Z + s.FootLength * 0.35f);
-                cm.Cone(b, b + new Vector3(0f, lt * 1.1f, lt * 1.0f), lt * 0.16f, new Vector3(0f, lt * 0.35f, -lt * 0.15f), 8, v);
+                cm.Cone(b, b + new Vector3(0f, lt * 1.1f, lt * 1.0f), lt * 0.16f, new Vector3(0f, lt * 0.35f, -lt * 0.15f), D(8), v);
                 Part(Sided(side, PartNames.LeftSickleClaw, PartNames.RightSickleClaw), foot, cm, _claw);
             }
             if (s.Wings >= 4)
@@ -532,7 +547,7 @@ public static class DinosaurBuilder
             var ctrl = new Vector3(ankle.X, ry * 1.15f, ankle.Z + length * 0.15f);
             var m = new ShapeMesh();
             m.Tube(t => ShapeMesh.Bezier(ankle, ctrl, end, t), t => new Vector2(radius * (1f + 0.25f * t), radius + (ry - radius) * MathF.Min(1f, t * 2.5f)),
-                6, segments, Vector3.UnitY, v);
+                D(6), segments, Vector3.UnitY, v);
             Part(PartNames.Mesh(foot.GameObject.Name), foot, m, skin);
 
             var cm = new ShapeMesh();
@@ -543,7 +558,7 @@ public static class DinosaurBuilder
                 var tip = b + (nails
                     ? new Vector3(k * rx * 0.1f, -ry * 0.75f, ry * 0.9f)
                     : new Vector3(k * rx * 0.2f, -ry * 0.85f, radius * 1.5f));
-                cm.Cone(b, tip, nails ? radius * 0.32f : radius * 0.22f, new Vector3(0f, nails ? 0f : radius * 0.15f, 0f), 7, v, flatten: nails ? 0.7f : 1f);
+                cm.Cone(b, tip, nails ? radius * 0.32f : radius * 0.22f, new Vector3(0f, nails ? 0f : radius * 0.15f, 0f), D(7), v, flatten: nails ? 0.7f : 1f);
             }
             Part(PartNames.Claws(foot.GameObject.Name), foot, cm, _claw);
         }
@@ -561,10 +576,10 @@ public static class DinosaurBuilder
             var hand = Bone(Sided(side, BoneNames.LeftHand, BoneNames.RightHand), fore, wrist);
             var v = LimbV(shoulder.Y);
             var m = new ShapeMesh();
-            m.Tube(t => Vector3.Lerp(shoulder, elbow, t), t => new Vector2(1f, 1.1f) * (lt * (1f - 0.35f * t)), 5, segments, Vector3.UnitZ, v);
+            m.Tube(t => Vector3.Lerp(shoulder, elbow, t), t => new Vector2(1f, 1.1f) * (lt * (1f - 0.35f * t)), D(5), segments, Vector3.UnitZ, v);
             Part(PartNames.Mesh(upper.GameObject.Name), upper, m, skin);
             m = new ShapeMesh();
-            m.Tube(t => Vector3.Lerp(elbow, wrist, t), t => new Vector2(1f, 1f) * (lt * (0.62f - 0.12f * t)), 5, segments, Vector3.UnitZ, v);
+            m.Tube(t => Vector3.Lerp(elbow, wrist, t), t => new Vector2(1f, 1f) * (lt * (0.62f - 0.12f * t)), D(5), segments, Vector3.UnitZ, v);
             Part(PartNames.Mesh(fore.GameObject.Name), fore, m, skin);
             Foot(hand, wrist, lt * 0.48f, s.FootLength * 0.8f, v, nails: true);
         }
@@ -583,10 +598,10 @@ public static class DinosaurBuilder
             var hand = Bone(Sided(side, BoneNames.LeftHand, BoneNames.RightHand), fore, wrist);
             var v = LimbV(shoulder.Y);
             var m = new ShapeMesh();
-            m.Tube(t => Vector3.Lerp(shoulder, elbow, t), t => new Vector2(1f, 1f) * (at * (1.25f - 0.3f * t)), 4, 12, Vector3.UnitZ, v);
+            m.Tube(t => Vector3.Lerp(shoulder, elbow, t), t => new Vector2(1f, 1f) * (at * (1.25f - 0.3f * t)), D(4), D(12), Vector3.UnitZ, v);
             Part(PartNames.Mesh(upper.GameObject.Name), upper, m, skin);
             m = new ShapeMesh();
-            m.Tube(t => ShapeMesh.Bezier(elbow, wrist, tip, t), t => new Vector2(1f, 1f) * (at * (0.95f - 0.25f * t)), 6, 12, Vector3.UnitZ, v);
+            m.Tube(t => ShapeMesh.Bezier(elbow, wrist, tip, t), t => new Vector2(1f, 1f) * (at * (0.95f - 0.25f * t)), D(6), D(12), Vector3.UnitZ, v);
             Part(PartNames.Mesh(fore.GameObject.Name), fore, m, skin);
 
             var cm = new ShapeMesh();
@@ -597,7 +612,7 @@ public static class DinosaurBuilder
                 float o = (k - (claws - 1) * 0.5f) * at * 0.7f;
                 var b = tip + (wing ? new Vector3(0f, 0f, o) : new Vector3(o, 0f, 0f));
                 var dir = Vector3.Normalize(along + new Vector3(0f, -0.9f, 0f));
-                cm.Cone(b, b + dir * (at * 1.6f), at * 0.33f, -Vector3.UnitY * (at * 0.1f) + along * (at * 0.25f), 7, v);
+                cm.Cone(b, b + dir * (at * 1.6f), at * 0.33f, -Vector3.UnitY * (at * 0.1f) + along * (at * 0.25f), D(7), v);
             }
             Part(PartNames.Claws(hand.GameObject.Name), hand, cm, _claw);
 

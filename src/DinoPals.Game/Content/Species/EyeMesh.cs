@@ -21,10 +21,12 @@ internal static class EyeMesh
 
     private sealed record Ranges(int Pupil, int PupilEnd, int Lid, int LidEnd, Eye Eye, Vector3 PupilCentre);
 
-    public static Mesh Build(string name, Eye left, Eye right, int blinkIndex, bool big, Vector3 origin)
+    /// <summary>Both eyes with their lids and blend shapes; <paramref name="coarse"/> halves every resolution, for far away.</summary>
+    public static Mesh Build(string name, Eye left, Eye right, int blinkIndex, bool big, Vector3 origin, bool coarse = false)
     {
         var m = new ShapeMesh();
-        var ranges = new[] { Add(m, left, big), Add(m, right, big) };
+        int divide = coarse ? 2 : 1;
+        var ranges = new[] { Add(m, left, big, divide), Add(m, right, big, divide) };
         var mesh = m.ToMesh(name, origin);
         var names = Others.Take(blinkIndex).Append(Blink).Concat(Others.Skip(blinkIndex)).ToArray();
         foreach (var shape in names)
@@ -55,18 +57,18 @@ internal static class EyeMesh
         return t;
     }
 
-    private static Ranges Add(ShapeMesh m, Eye e, bool big)
+    private static Ranges Add(ShapeMesh m, Eye e, bool big, int divide)
     {
         float r = e.Radius;
         var f = e.Forward;
         int s0 = m.VertexCount;
-        m.Ellipsoid(e.Centre - f * r, e.Centre + f * r, r, r, 8, 14, e.Up, _ => 0.5f);
+        m.Ellipsoid(e.Centre - f * r, e.Centre + f * r, r, r, 8 / divide, 14 / divide, e.Up, _ => 0.5f);
         m.SetUv(s0, (_, _) => new Vector2(ScleraU, 0.5f));
 
         float pupilR = r * (big ? 0.62f : 0.52f);
         var pc = e.Centre + f * (r * 0.86f);
         int p0 = m.VertexCount;
-        m.Ellipsoid(pc - f * (r * 0.16f), pc + f * (r * 0.2f), pupilR, pupilR * (big ? 1.08f : 1f), 5, 14, e.Up, _ => 0.5f);
+        m.Ellipsoid(pc - f * (r * 0.16f), pc + f * (r * 0.2f), pupilR, pupilR * (big ? 1.08f : 1f), Math.Max(3, 5 / divide), 14 / divide, e.Up, _ => 0.5f);
         m.SetUv(p0, (p, _) =>
         {
             var d = p - pc;
@@ -77,12 +79,12 @@ internal static class EyeMesh
         var hc = pc + f * (r * 0.2f) + e.Up * (pupilR * 0.4f) - side * (pupilR * 0.3f);
         float hr = pupilR * (big ? 0.34f : 0.28f);
         int h0 = m.VertexCount;
-        m.Ellipsoid(hc - f * hr * 0.5f, hc + f * hr * 0.5f, hr, hr, 3, 8, e.Up, _ => 0.5f);
+        m.Ellipsoid(hc - f * hr * 0.5f, hc + f * hr * 0.5f, hr, hr, 3, 8 / divide, e.Up, _ => 0.5f);
         m.SetUv(h0, (_, _) => new Vector2(HighlightU, 0.5f));
         int pEnd = m.VertexCount;
 
         int l0 = m.VertexCount;
-        AddLid(m, e, big);
+        AddLid(m, e, big, divide);
         m.SetUv(l0, (_, _) => new Vector2(LidU, 0.5f));
         return new Ranges(p0, pEnd, l0, m.VertexCount, e, pc);
     }
@@ -90,18 +92,18 @@ internal static class EyeMesh
     private static float OpenAngle(bool big) => big ? 38f : 58f;
 
     /// <summary>A thin shell over the top of the eye, outside down to the open angle and back up inside.</summary>
-    private static void AddLid(ShapeMesh m, Eye e, bool big)
+    private static void AddLid(ShapeMesh m, Eye e, bool big, int divide)
     {
         float open = OpenAngle(big) * Mathf.Deg2Rad;
         float outer = e.Radius * 1.2f, inner = e.Radius * 1.12f;
         var lateral = Vector3.Normalize(e.Forward - e.Up * Vector3.Dot(e.Forward, e.Up));
         var up = Vector3.Cross(-e.Up, lateral);
         var rings = new List<Ring>();
-        const int n = 6;
+        int n = 6 / divide;
         for (int k = 0; k <= n; k++) rings.Add(LidRing(e, lateral, up, outer, open * k / n));
         rings.Add(LidRing(e, lateral, up, (outer + inner) * 0.5f, open * 1.02f));
         for (int k = n; k >= 0; k--) rings.Add(LidRing(e, lateral, up, inner, open * k / n));
-        m.Loft(rings, 16);
+        m.Loft(rings, 16 / divide);
     }
 
     private static Ring LidRing(Eye e, Vector3 side, Vector3 up, float radius, float theta) =>
