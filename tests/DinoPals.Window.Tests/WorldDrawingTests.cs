@@ -30,6 +30,12 @@ public sealed class WorldDrawingTests
         Assert.NotNull(InkBounds(reference, Background.ToColor32()));
         AssertSamePicture(reference, culled, "the sphere culled");
         AssertSamePicture(reference, flipped, "the inside-out sphere culled");
+
+        // Two balls in one mesh, the smaller one wound inward: no one flip rights both, so both sides are drawn.
+        ball.Mesh = Join(sphere, Reversed(sphere), new Vector3(1.5f, 0f, 0f));
+        var mixed = world.Frame();
+        ball.Mesh = Join(bothSides, bothSides, new Vector3(1.5f, 0f, 0f));
+        AssertSamePicture(world.Frame(), mixed, "a mesh of an outward and an inward ball");
     }
 
     [WindowFact]
@@ -198,6 +204,20 @@ public sealed class WorldDrawingTests
         .SelectMany(t => new[] { m.Triangles[3 * t], m.Triangles[3 * t + 2], m.Triangles[3 * t + 1] }).ToArray());
 
     private static Mesh DoubleSided(Mesh m) => Copy(m, m.Name + " both sides", m.Triangles.Concat(Reversed(m).Triangles).ToArray());
+
+    /// <summary>Mesh <paramref name="a"/> with <paramref name="b"/> at 0.6 of its size beside it.</summary>
+    private static Mesh Join(Mesh a, Mesh b, Vector3 offset)
+    {
+        var joined = new Mesh(a.Name + " and " + b.Name)
+        {
+            Vertices = a.Vertices.Concat(b.Vertices.Select(v => v * 0.6f + offset)).ToArray(),
+            Normals = a.Normals.Concat(b.Normals).ToArray(),
+            UV = a.UV.Concat(b.UV).ToArray(),
+            Triangles = a.Triangles.Concat(b.Triangles.Select(i => i + a.Vertices.Length)).ToArray(),
+        };
+        joined.Apply();
+        return joined;
+    }
 
     private static Mesh Copy(Mesh m, string name, int[] triangles)
     {
