@@ -47,7 +47,7 @@ public sealed class StressSceneBuilder : ISceneBuilder
         {
             int row = i / 6, column = i % 6;
             float x = (column - 2.5f) * (7f + row * 2.2f);
-            float z = -38f + row * 11f;
+            float z = -34f + row * 11f;
             Dinosaur(species[i % species.Length], new Vector3(x, 0f, z), terrain, i);
         }
     }
@@ -87,7 +87,7 @@ public sealed class StressSceneBuilder : ISceneBuilder
         var body = DinosaurBuilder.Build(type, index % SkinLibrary.Count);
         body.Transform.SetParent(pet.Transform, false);
         // Every species about two metres to the hips, so the far rows read too.
-        body.Transform.LocalScale = new Vector3(2f / shape.HipHeight);
+        DinosaurBuilder.Resize(body, 2f / shape.HipHeight);
         var animator = pet.AddComponent<Animator>();
         animator.Controller = HomePetAnimator.Builder(new PetRig(body, body.Name, shape)).Build();
     }
