@@ -44,9 +44,11 @@ internal sealed class MergedGroup
             var tint = part.Material!.Color.ToColor32();
             part.First = Add(merger, part.Mesh!, part, k, tint, isStatic, toRoot);
             if (coarse is null) continue;
-            var far = part.Renderer.LodMesh is { Vertices.Length: > 0, Triangles.Length: >= 3 } lod ? lod : null;
+            // A part with no coarser mesh shows its own in the distance; an empty one leaves it out there.
+            var far = part.Renderer.LodMesh;
             if (far is not null) lodDistance = MathF.Min(lodDistance, part.Renderer.LodDistance);
-            int coarseFirst = Add(coarse, far ?? part.Mesh!, part, k, tint, isStatic, toRoot);
+            bool farDrawn = far is null || far is { Vertices.Length: > 0, Triangles.Length: >= 3 };
+            int coarseFirst = farDrawn ? Add(coarse, far ?? part.Mesh!, part, k, tint, isStatic, toRoot) : -1;
             part.CoarseFirst = far is null ? coarseFirst : -1;
         }
         var first = parts[0].Material!;

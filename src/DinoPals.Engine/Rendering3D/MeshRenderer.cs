@@ -11,7 +11,10 @@ public class MeshRenderer : Behaviour
 
     public Mesh? Mesh { get; set; }
     public Material? Material { get; set; }
-    /// <summary>A coarser mesh drawn instead of <see cref="Mesh"/> when the camera is farther than <see cref="LodDistance"/>.</summary>
+    /// <summary>
+    /// A coarser mesh drawn instead of <see cref="Mesh"/> when the camera is farther than <see cref="LodDistance"/>;
+    /// an empty one leaves the renderer out in the distance.
+    /// </summary>
     public Mesh? LodMesh { get; set; }
     public float LodDistance { get; set; } = float.PositiveInfinity;
 

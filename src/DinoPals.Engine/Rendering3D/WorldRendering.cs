@@ -92,6 +92,9 @@ internal sealed class WorldRendering
     {
         merged.Refresh(_frame);
         var root = merged.Transform.LocalToWorldMatrix;
+        // The whole creature turns coarse at once, measured from its own place as a single renderer is,
+        // so its eyes never stay fine on a coarse body.
+        float distance = Vector3.Distance(merged.Transform.Position, eye);
         var groups = merged.Groups;
         for (int g = 0; g < groups.Count; g++)
         {
@@ -109,8 +112,10 @@ internal sealed class WorldRendering
             }
             merged.IsVisible = true;
             foreach (var part in group.Parts) part.Renderer.IsVisible = true;
+            var mesh = group.MeshAt(distance);
+            // Parts left out in the distance can leave a coarse group with nothing to draw.
+            if (mesh.Triangles.Length < 3) continue;
             var bones = merged.Static ? null : group.Bones;
-            var mesh = group.MeshAt(Vector3.Distance(centre, eye));
             if (group.Material.Transparent) _blended.Add(new BlendedDraw(mesh, root, group.Material, bones, DistanceSquared(centre, eye)));
             else if (bones is null) renderer.DrawMesh(mesh, root, group.Material);
             else renderer.DrawSkinnedMesh(mesh, bones, group.Material);

@@ -161,6 +161,25 @@ public sealed class MergedMeshRendererTests
     }
 
     [Fact]
+    public void Past_the_distance_a_part_with_an_empty_coarse_mesh_is_left_out_and_its_empty_draw_is_not_made()
+    {
+        using var f = new EngineFixture();
+        Camera(Vector3.Zero);
+        var c = Creature();
+        c.Face.LodMesh = new Mesh("nothing");
+        c.Face.LodDistance = 25f;
+        c.Root.Transform.Position = new Vector3(0f, 0f, 10f);
+        f.Step();
+        Assert.Single(f.Renderer.MeshesDrawnLastFrame, d => ReferenceEquals(d.Material.MainTexture, c.Eyes));
+
+        c.Root.Transform.Position = new Vector3(0f, 0f, 40f);
+        f.Step();
+        Assert.DoesNotContain(f.Renderer.MeshesDrawnLastFrame, d => ReferenceEquals(d.Material.MainTexture, c.Eyes));
+        Assert.Equal(72, Plain(f).Vertices.Length);
+        Assert.Equal(1, f.Renderer.DrawCallsLastFrame);
+    }
+
+    [Fact]
     public void Static_batching_bakes_scenery_into_one_draw_that_its_root_still_moves()
     {
         using var f = new EngineFixture();
