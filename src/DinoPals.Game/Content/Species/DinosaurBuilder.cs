@@ -12,9 +12,9 @@ namespace DinoPals.Game.Content.Species;
 public static class DinosaurBuilder
 {
     private const int FineSegments = 16;
-    private const int CoarseSegments = 8;
-    /// <summary>Past this many hip heights from the camera a creature is drawn with half the segments round each body part.</summary>
-    private const float CoarseAtHipHeights = 25f;
+    private const int CoarseSegments = 6;
+    /// <summary>Past this many hip heights from the camera a creature is drawn with six segments round each body part, not sixteen.</summary>
+    private const float CoarseAtHipHeights = 15f;
 
     public static GameObject Build(PlayerType type, int skin = 0)
     {
@@ -37,6 +37,13 @@ public static class DinosaurBuilder
         foreach (var part in model.GetComponentsInChildren<MeshRenderer>(includeInactive: true)) part.LodDistance *= factor;
     }
 
+    // Teeth and claws are a few pixels across where a creature turns coarse, yet cost a quarter of its
+    // coarse triangles.
+    private static readonly Mesh Nothing = new("nothing");
+
+    private static bool VanishesInTheDistance(string part) =>
+        part == PartNames.Teeth || part.EndsWith("Claws", StringComparison.Ordinal) || part.EndsWith("SickleClaw", StringComparison.Ordinal);
+
     /// <summary>Gives each part the same part's mesh from a coarser build as its distant mesh, then drops the coarser build.</summary>
     private static void Coarsen(GameObject model, GameObject coarse, float distance)
     {
@@ -46,7 +53,7 @@ public static class DinosaurBuilder
         for (int i = 0; i < fine.Length && i < far.Length; i++)
         {
             if (fine[i].Name != far[i].Name) continue;
-            fine[i].LodMesh = far[i].Mesh;
+            fine[i].LodMesh = VanishesInTheDistance(fine[i].Name) ? Nothing : far[i].Mesh;
             fine[i].LodDistance = distance;
         }
         EngineObject.Destroy(coarse);
@@ -56,8 +63,8 @@ public static class DinosaurBuilder
     {
         private bool Coarse => segments < FineSegments;
 
-        /// <summary>A fixed resolution of the fine build, halved (down to 3) in the coarse one.</summary>
-        private int D(int n) => Coarse ? Math.Max(3, (n + 1) / 2) : n;
+        /// <summary>A fixed resolution of the fine build, a third of it (down to 3) in the coarse one.</summary>
+        private int D(int n) => Coarse ? Math.Max(3, (n + 2) / 3) : n;
 
         private readonly Dictionary<Transform, Vector3> _at = new();
         private readonly Material _bone = new("Horn") { Color = s.Horn };

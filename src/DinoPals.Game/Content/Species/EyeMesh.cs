@@ -21,11 +21,11 @@ internal static class EyeMesh
 
     private sealed record Ranges(int Pupil, int PupilEnd, int Lid, int LidEnd, Eye Eye, Vector3 PupilCentre);
 
-    /// <summary>Both eyes with their lids and blend shapes; <paramref name="coarse"/> halves every resolution, for far away.</summary>
+    /// <summary>Both eyes with their lids and blend shapes; <paramref name="coarse"/> divides every resolution by three, for far away.</summary>
     public static Mesh Build(string name, Eye left, Eye right, int blinkIndex, bool big, Vector3 origin, bool coarse = false)
     {
         var m = new ShapeMesh();
-        int divide = coarse ? 2 : 1;
+        int divide = coarse ? 3 : 1;
         var ranges = new[] { Add(m, left, big, divide), Add(m, right, big, divide) };
         var mesh = m.ToMesh(name, origin);
         var names = Others.Take(blinkIndex).Append(Blink).Concat(Others.Skip(blinkIndex)).ToArray();
