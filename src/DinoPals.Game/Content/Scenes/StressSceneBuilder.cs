@@ -46,7 +46,7 @@ public sealed class StressSceneBuilder : ISceneBuilder
         for (int i = 0; i < Dinosaurs; i++)
         {
             int row = i / 6, column = i % 6;
-            float x = (column - 2.5f) * (7f + row * 2.2f);
+            float x = (column - 2.5f + (row % 2) * 0.5f) * (7f + row * 2.2f);
             float z = -34f + row * 11f;
             Dinosaur(species[i % species.Length], new Vector3(x, 0f, z), terrain, i);
         }
