@@ -12,8 +12,7 @@ namespace DinoPals.Bench;
 [MemoryDiagnoser]
 public class MixerBenchmark
 {
-    private GameRuntime _runtime = null!;
-    private string _dir = "";
+    private BenchRuntime _game = null!;
 
     [Params(false, true)]
     public bool Voice;
@@ -21,17 +20,8 @@ public class MixerBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        _dir = Path.Combine(Path.GetTempPath(), "dinopals-bench-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(_dir);
-        _runtime = new GameRuntime(new RuntimeOptions
-        {
-            Renderer = new NullRenderer(),
-            Prefs = SqlitePreferenceStore.Open(Path.Combine(_dir, "prefs.db")),
-            Data = new FileDataFolder(_dir),
-            AudioOutput = new OfflineAudioOutput(),
-            Seed = 1,
-        });
-        _runtime.Scenes.Register("Bench", new SceneBuilder(_ =>
+        _game = new BenchRuntime(new OfflineAudioOutput());
+        _game.Runtime.Scenes.Register("Bench", new SceneBuilder(_ =>
         {
             var mixer = VoiceMixerAsset.Create();
             var child = mixer.FindMatchingGroups("Child")[0];
@@ -46,17 +36,13 @@ public class MixerBenchmark
                 source.Play();
             }
         }));
-        _runtime.Scenes.LoadScene("Bench");
-        _runtime.Step(1f / 60f);
+        _game.Runtime.Scenes.LoadScene("Bench");
+        _game.Runtime.Step(1f / 60f);
     }
 
     [Benchmark]
-    public void Frame() => _runtime.Step(1f / 60f);
+    public void Frame() => _game.Runtime.Step(1f / 60f);
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        _runtime.Dispose();
-        Directory.Delete(_dir, recursive: true);
-    }
+    public void Cleanup() => _game.Dispose();
 }

@@ -18,8 +18,7 @@ public class NavigationBenchmark
         new(9f, 0f, 9f), new(-9f, 0f, 9f), new(9f, 0f, -9f), new(0.5f, 0f, -8.5f), new(-8.5f, 0f, 0.5f),
     ];
 
-    private GameRuntime _runtime = null!;
-    private string _dir = "";
+    private BenchRuntime _game = null!;
     private NavMeshAgent _agent = null!;
     private NavMeshObstacle _nudged = null!;
     private readonly List<NavMeshAgent> _walkers = new();
@@ -28,15 +27,7 @@ public class NavigationBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        _dir = Path.Combine(Path.GetTempPath(), "dinopals-bench-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(_dir);
-        _runtime = new GameRuntime(new RuntimeOptions
-        {
-            Renderer = new NullRenderer(),
-            Prefs = SqlitePreferenceStore.Open(Path.Combine(_dir, "prefs.db")),
-            Data = new FileDataFolder(_dir),
-            Seed = 1,
-        });
+        _game = new BenchRuntime();
         new GameObject("Ground").AddComponent<NavMeshSurface>();
         var random = new Random(7);
         for (int i = 0; i < 30; i++)
@@ -59,7 +50,7 @@ public class NavigationBenchmark
         }
         _agent = Agent(new Vector3(-9f, 0f, -9f));
         for (int i = 0; i < 4; i++) _walkers.Add(Agent(new Vector3(-9f + i, 0f, -9f)));
-        _runtime.Step(1f / 60f);
+        _game.Runtime.Step(1f / 60f);
     }
 
     private static NavMeshAgent Agent(Vector3 at)
@@ -84,13 +75,9 @@ public class NavigationBenchmark
     {
         foreach (var walker in _walkers)
             if (!walker.HasPath) walker.SetDestination(Targets[_next++ % Targets.Length]);
-        _runtime.Step(1f / 60f);
+        _game.Runtime.Step(1f / 60f);
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        _runtime.Dispose();
-        Directory.Delete(_dir, recursive: true);
-    }
+    public void Cleanup() => _game.Dispose();
 }

@@ -23,21 +23,12 @@ public class ObjectCountBenchmark
     [Params(Filler.Plain, Filler.StartOnly, Filler.RendererBehindCamera, Filler.StaticCollider)]
     public Filler Kind;
 
-    private GameRuntime _runtime = null!;
-    private string _dir = "";
+    private BenchRuntime _game = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        _dir = Path.Combine(Path.GetTempPath(), "dinopals-bench-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(_dir);
-        _runtime = new GameRuntime(new RuntimeOptions
-        {
-            Renderer = new NullRenderer(),
-            Prefs = SqlitePreferenceStore.Open(Path.Combine(_dir, "prefs.db")),
-            Data = new FileDataFolder(_dir),
-            Seed = 1,
-        });
+        _game = new BenchRuntime();
         var camera = new GameObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
         camera.Transform.Position = new Vector3(0, 1, -5);
         new GameObject("Sun").AddComponent<Light>().Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.5f, 0.8f, 0f);
@@ -71,19 +62,14 @@ public class ObjectCountBenchmark
                     break;
             }
         }
-        for (int i = 0; i < 10; i++) _runtime.Step(1f / 60f);
+        for (int i = 0; i < 10; i++) _game.Runtime.Step(1f / 60f);
     }
 
     [Benchmark]
-    public void Frame() => _runtime.Step(1f / 60f);
+    public void Frame() => _game.Runtime.Step(1f / 60f);
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        _runtime.Dispose();
-        try { Directory.Delete(_dir, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Cleanup() => _game.Dispose();
 
     private sealed class Spinner : Behaviour
     {

@@ -13,8 +13,7 @@ namespace DinoPals.Bench;
 public class Physics2DBenchmark
 {
     private const int Balls = 200;
-    private GameRuntime _runtime = null!;
-    private string _dir = "";
+    private BenchRuntime _game = null!;
     private readonly List<Rigidbody2D> _bodies = new();
 
     [Params(false, true)]
@@ -23,15 +22,7 @@ public class Physics2DBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        _dir = Path.Combine(Path.GetTempPath(), "dinopals-bench-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(_dir);
-        _runtime = new GameRuntime(new RuntimeOptions
-        {
-            Renderer = new NullRenderer(),
-            Prefs = SqlitePreferenceStore.Open(Path.Combine(_dir, "prefs.db")),
-            Data = new FileDataFolder(_dir),
-            Seed = 1,
-        });
+        _game = new BenchRuntime();
         var box = new GameObject("Box").AddComponent<EdgeCollider2D>();
         box.Points = [new(-6f, 24f), new(-6f, 0f), new(6f, 0f), new(6f, 24f), new(-6f, 24f)];
         for (int i = 0; i < Balls; i++)
@@ -72,9 +63,5 @@ public class Physics2DBenchmark
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        _runtime.Dispose();
-        Directory.Delete(_dir, recursive: true);
-    }
+    public void Cleanup() => _game.Dispose();
 }

@@ -22,8 +22,7 @@ public class TerrainBenchmark
     private const int GroundLayer = 8;
     private const int Resolution = 257;
 
-    private GameRuntime _runtime = null!;
-    private string _dir = "";
+    private BenchRuntime _game = null!;
     private TerrainData _data = null!;
     private TerrainCollider _rebuilt = null!;
     private readonly Vector3[] _downFrom = new Vector3[Rays];
@@ -32,15 +31,7 @@ public class TerrainBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        _dir = Path.Combine(Path.GetTempPath(), "dinopals-bench-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(_dir);
-        _runtime = new GameRuntime(new RuntimeOptions
-        {
-            Renderer = new NullRenderer(),
-            Prefs = SqlitePreferenceStore.Open(Path.Combine(_dir, "prefs.db")),
-            Data = new FileDataFolder(_dir),
-            Seed = 1,
-        });
+        _game = new BenchRuntime();
         _data = Hills();
         var ground = new GameObject("Ground") { Layer = GroundLayer };
         ground.AddComponent<TerrainCollider>().TerrainData = _data;
@@ -58,15 +49,11 @@ public class TerrainBenchmark
             var direction = Vector3.Normalize(new Vector3(MathF.Cos(angle), -0.15f - 0.15f * random.NextSingle(), MathF.Sin(angle)));
             _slanted[i] = (new Vector3(40f + random.NextSingle() * 176f, 45f, 40f + random.NextSingle() * 176f), direction);
         }
-        _runtime.Step(1f / 60f);
+        _game.Runtime.Step(1f / 60f);
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        _runtime.Dispose();
-        Directory.Delete(_dir, recursive: true);
-    }
+    public void Cleanup() => _game.Dispose();
 
     private static TerrainData Hills()
     {

@@ -17,21 +17,12 @@ public class TerrainStepBenchmark
     [Params(50, 200)]
     public int Creatures { get; set; }
 
-    private GameRuntime _runtime = null!;
-    private string _dir = "";
+    private BenchRuntime _game = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        _dir = Path.Combine(Path.GetTempPath(), "dinopals-bench-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(_dir);
-        _runtime = new GameRuntime(new RuntimeOptions
-        {
-            Renderer = new NullRenderer(),
-            Prefs = SqlitePreferenceStore.Open(Path.Combine(_dir, "prefs.db")),
-            Data = new FileDataFolder(_dir),
-            Seed = 1,
-        });
+        _game = new BenchRuntime();
         var data = new TerrainData { HeightmapResolution = Resolution, Size = new Vector3(256f, 40f, 256f) };
         var heights = new float[Resolution, Resolution];
         for (int z = 0; z < Resolution; z++)
@@ -53,18 +44,14 @@ public class TerrainStepBenchmark
             float heading = random.NextSingle() * MathF.Tau;
             go.AddComponent<Walker>().Heading = new Vector3(MathF.Cos(heading), 0f, MathF.Sin(heading));
         }
-        for (int i = 0; i < 150; i++) _runtime.Step(0.02f);   // landed and walking
+        for (int i = 0; i < 150; i++) _game.Runtime.Step(0.02f);   // landed and walking
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        _runtime.Dispose();
-        Directory.Delete(_dir, recursive: true);
-    }
+    public void Cleanup() => _game.Dispose();
 
     [Benchmark]
-    public void Frame() => _runtime.Step(0.02f);
+    public void Frame() => _game.Runtime.Step(0.02f);
 
     /// <summary>Keeps its body walking at 1.5 m/s along a heading, turning back at the terrain's edges.</summary>
     private sealed class Walker : Behaviour
