@@ -153,29 +153,20 @@ public sealed class Sprites2DTests
         Assert.NotNull(InkBounds(shot, scene.Camera.BackgroundColor.ToColor32()));
     }
 
+    /// <summary>A <see cref="World3D"/> whose camera looks at the z = 0 plane orthographically, 5 units up from the middle.</summary>
     private sealed class Scene2DWindow : IDisposable
     {
-        private readonly string _folder = Path.Combine(Path.GetTempPath(), "dinopals-2d-" + Guid.NewGuid().ToString("N"));
-        private readonly EngineLog _previousLog = Debug.Current;
-        private readonly RaylibWindow _window;
-        private readonly GameRuntime _runtime;
+        private readonly World3D _world;
 
         public Scene2DWindow(int width = 640, int height = 360)
         {
-            Directory.CreateDirectory(_folder);
-            _window = RaylibWindow.Open(width, height, "DinoPals 2D test", FontPath);
-            _runtime = new GameRuntime(new RuntimeOptions
-            {
-                Renderer = _window, Prefs = SqlitePreferenceStore.Open(Path.Combine(_folder, "prefs.db")), Data = new FileDataFolder(_folder), Seed = 1,
-            });
-            Camera = new GameObject("camera").AddComponent<Camera>();
+            _world = new World3D(Background, width, height);
             Camera.Orthographic = true;
             Camera.OrthographicSize = 5f;
             Camera.Transform.Position = new Vector3(0f, 0f, -10f);
-            Camera.BackgroundColor = Background;
         }
 
-        public Camera Camera { get; }
+        public Camera Camera => _world.Camera;
 
         public SpriteRenderer Sprite(string name, Texture2D texture, Vector2 at, float ppu, Vector2? pivot = null)
         {
@@ -185,30 +176,10 @@ public sealed class Sprites2DTests
             return r;
         }
 
-        public Texture2D Frame()
-        {
-            _runtime.Step(1f / 60f);
-            return Screenshot(_window);
-        }
+        public Texture2D Frame() => _world.Frame();
 
-        public Color32 Pixel(Texture2D shot, Vector2 world)
-        {
-            var p = Camera.WorldToScreenPoint(new Vector3(world, 0f));
-            return shot.GetPixel((int)p.X, shot.Height - 1 - (int)p.Y);
-        }
+        public Color32 Pixel(Texture2D shot, Vector2 world) => _world.Pixel(shot, new Vector3(world, 0f));
 
-        public void Dispose()
-        {
-            try
-            {
-                _runtime.Dispose();
-                _window.Dispose();
-            }
-            finally
-            {
-                Debug.Current = _previousLog;
-                Directory.Delete(_folder, recursive: true);
-            }
-        }
+        public void Dispose() => _world.Dispose();
     }
 }

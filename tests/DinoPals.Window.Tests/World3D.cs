@@ -5,7 +5,7 @@ using static DinoPals.Window.Tests.WindowTestSupport;
 
 namespace DinoPals.Window.Tests;
 
-/// <summary>A 640 x 360 window with a game runtime and a camera at the origin looking along +Z.</summary>
+/// <summary>A window (640 x 360 unless told) with a game runtime and a camera at the origin looking along +Z.</summary>
 internal sealed class World3D : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), $"dinopals-3d-{Guid.NewGuid():N}");
@@ -13,10 +13,10 @@ internal sealed class World3D : IDisposable
     private readonly RaylibWindow _window;
     private readonly GameRuntime _runtime;
 
-    public World3D(Color background)
+    public World3D(Color background, int width = 640, int height = 360)
     {
         Directory.CreateDirectory(_folder);
-        _window = RaylibWindow.Open(640, 360, "DinoPals 3D test", FontPath);
+        _window = RaylibWindow.Open(width, height, "DinoPals test", FontPath);
         _runtime = new GameRuntime(new RuntimeOptions
         {
             Renderer = _window, Prefs = SqlitePreferenceStore.Open(Path.Combine(_folder, "prefs.db")), Data = new FileDataFolder(_folder), Seed = 1,
@@ -38,9 +38,10 @@ internal sealed class World3D : IDisposable
         return r;
     }
 
-    public Texture2D Frame()
+    /// <summary>Runs <paramref name="frames"/> frames and shows the last.</summary>
+    public Texture2D Frame(int frames = 1)
     {
-        _runtime.Step(1f / 60f);
+        for (int i = 0; i < frames; i++) _runtime.Step(1f / 60f);
         return Screenshot(_window);
     }
 
