@@ -140,18 +140,5 @@ public sealed class Rendering3DTests
         Assert.True(d <= 4, $"expected about {expected}, drawn {actual}");
     }
 
-    private static Mesh Quad()
-    {
-        var mesh = new Mesh("quad")
-        {
-            Vertices = [new(-1, -1, 0), new(1, -1, 0), new(1, 1, 0), new(-1, 1, 0)],
-            Normals = [-Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ],
-            UV = [new(0, 1), new(1, 1), new(1, 0), new(0, 0)],
-            Triangles = [0, 1, 2, 0, 2, 3],
-        };
-        mesh.Apply();
-        return mesh;
-    }
-
     private static Mesh CubeMesh() => MeshShapes.Cube();
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using DinoPals.Engine;
 using DinoPals.Engine.Devices;
 
@@ -55,5 +56,19 @@ internal static class WindowTestSupport
             x0 = Math.Min(x0, x); y0 = Math.Min(y0, y); x1 = Math.Max(x1, x); y1 = Math.Max(y1, y);
         }
         return x1 < 0 ? null : (x0, y0, x1, y1);
+    }
+
+    /// <summary>A 2 x 2 quad in the z = 0 plane facing -Z.</summary>
+    public static Mesh Quad()
+    {
+        var mesh = new Mesh("quad")
+        {
+            Vertices = [new(-1, -1, 0), new(1, -1, 0), new(1, 1, 0), new(-1, 1, 0)],
+            Normals = [-Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ],
+            UV = [new(0, 1), new(1, 1), new(1, 0), new(0, 0)],
+            Triangles = [0, 1, 2, 0, 2, 3],
+        };
+        mesh.Apply();
+        return mesh;
     }
 }

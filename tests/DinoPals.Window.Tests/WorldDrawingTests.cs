@@ -187,19 +187,6 @@ public sealed class WorldDrawingTests
         return r;
     }
 
-    private static Mesh Quad()
-    {
-        var mesh = new Mesh("quad")
-        {
-            Vertices = [new(-1, -1, 0), new(1, -1, 0), new(1, 1, 0), new(-1, 1, 0)],
-            Normals = [-Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ],
-            UV = [new(0, 1), new(1, 1), new(1, 0), new(0, 0)],
-            Triangles = [0, 1, 2, 0, 2, 3],
-        };
-        mesh.Apply();
-        return mesh;
-    }
-
     private static Mesh Reversed(Mesh m) => Copy(m, m.Name + " inside out", Enumerable.Range(0, m.Triangles.Length / 3)
         .SelectMany(t => new[] { m.Triangles[3 * t], m.Triangles[3 * t + 2], m.Triangles[3 * t + 1] }).ToArray());
 
