@@ -191,26 +191,6 @@ internal sealed partial class Physics2DWorld
 
     private static bool Alive(Collider2D c) => !c.IsDestroyed && !c.GameObject.IsDestroyed;
 
-    /// <summary>
-    /// The behaviours on the collider's object and, when it is another object, on its body's. A disabled
-    /// behaviour still hears about touches; one on an inactive object does not.
-    /// </summary>
-    private static void ForEachReceiver(Collider2D self, Action<Behaviour> send)
-    {
-        var own = self.GameObject;
-        var bodyObject = self.AttachedRigidbody?.GameObject;
-        Send(own);
-        if (bodyObject is not null && bodyObject != own) Send(bodyObject);
-
-        void Send(GameObject go)
-        {
-            if (go.IsDestroyed || !go.ActiveInHierarchy) return;
-            foreach (var b in go.GetComponents<Behaviour>())
-            {
-                if (b is Collider2D or Rigidbody2D or TargetJoint2D || !b.Awoken || b.IsDestroyed) continue;
-                try { send(b); }
-                catch (Exception e) { Debug.LogException(e); }
-            }
-        }
-    }
+    private static void ForEachReceiver(Collider2D self, Action<Behaviour> send) =>
+        TouchReceivers.Send(self.GameObject, self.AttachedRigidbody?.GameObject, static b => b is Collider2D or Rigidbody2D or TargetJoint2D, send);
 }
