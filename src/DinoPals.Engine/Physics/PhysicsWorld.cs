@@ -21,7 +21,7 @@ internal sealed partial class PhysicsWorld : IDisposable
     private readonly List<Collider> _colliders = new();
     private readonly Dictionary<Collider, ColliderState> _colliderStates = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<ulong, ColliderState> _byShapeId = new();
-    private readonly uint[] _ignoredLayers = new uint[LayerMask.LayerCount];
+    private readonly LayerCollisionMatrix _ignoredLayers = new();
     private long _nextSerial;
     private bool _structureChanged = true;
     private long _querySyncStamp = -1;
@@ -62,23 +62,9 @@ internal sealed partial class PhysicsWorld : IDisposable
     public bool QueriesHitTriggers { get; set; } = true;
     public bool Multithreaded { get; set; }
 
-    public void IgnoreLayerCollision(int a, int b, bool ignore)
-    {
-        if (a is < 0 or >= LayerMask.LayerCount || b is < 0 or >= LayerMask.LayerCount) return;
-        if (ignore)
-        {
-            _ignoredLayers[a] |= 1u << b;
-            _ignoredLayers[b] |= 1u << a;
-        }
-        else
-        {
-            _ignoredLayers[a] &= ~(1u << b);
-            _ignoredLayers[b] &= ~(1u << a);
-        }
-    }
+    public void IgnoreLayerCollision(int a, int b, bool ignore) => _ignoredLayers.Ignore(a, b, ignore);
 
-    public bool IgnoresLayers(int a, int b) =>
-        a is >= 0 and < LayerMask.LayerCount && b is >= 0 and < LayerMask.LayerCount && (_ignoredLayers[a] & (1u << b)) != 0;
+    public bool IgnoresLayers(int a, int b) => _ignoredLayers.Ignores(a, b);
 
     // ---- registration ----
 

@@ -25,7 +25,7 @@ internal sealed partial class Physics2DWorld
     private readonly HashSet<Collider2D> _dirtyColliders = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<Rigidbody2D> _dirtyBodies = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<TargetJoint2D, FixedMouseJoint?> _joints = new(ReferenceEqualityComparer.Instance);
-    private readonly uint[] _ignoredLayers = new uint[LayerMask.LayerCount];
+    private readonly LayerCollisionMatrix _ignoredLayers = new();
     private long _nextSerial;
 
     public Physics2DWorld()
@@ -74,23 +74,9 @@ internal sealed partial class Physics2DWorld
 
     // ---- layers ----
 
-    public void IgnoreLayerCollision(int a, int b, bool ignore)
-    {
-        if (a is < 0 or >= LayerMask.LayerCount || b is < 0 or >= LayerMask.LayerCount) return;
-        if (ignore)
-        {
-            _ignoredLayers[a] |= 1u << b;
-            _ignoredLayers[b] |= 1u << a;
-        }
-        else
-        {
-            _ignoredLayers[a] &= ~(1u << b);
-            _ignoredLayers[b] &= ~(1u << a);
-        }
-    }
+    public void IgnoreLayerCollision(int a, int b, bool ignore) => _ignoredLayers.Ignore(a, b, ignore);
 
-    public bool IgnoresLayers(int a, int b) =>
-        a is >= 0 and < LayerMask.LayerCount && b is >= 0 and < LayerMask.LayerCount && (_ignoredLayers[a] & (1u << b)) != 0;
+    public bool IgnoresLayers(int a, int b) => _ignoredLayers.Ignores(a, b);
 
     private bool LayersCollide(Fixture a, Fixture b) =>
         a.Tag is not Collider2D ca || b.Tag is not Collider2D cb || !IgnoresLayers(ca.GameObject.Layer, cb.GameObject.Layer);
