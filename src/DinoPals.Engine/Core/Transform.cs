@@ -67,32 +67,11 @@ public class Transform : Component
     public Matrix4x4 LocalMatrix =>
         Matrix4x4.CreateScale(LocalScale) * Matrix4x4.CreateFromQuaternion(LocalRotation) * Matrix4x4.CreateTranslation(LocalPosition);
 
-    public Matrix4x4 LocalToWorldMatrix
-    {
-        get
-        {
-            if (_laidOut) return Parent is null ? LocalMatrix : LocalMatrix * Parent.LocalToWorldMatrix;
-            if ((_stale & Stale.World) != 0)
-            {
-                _world = Parent is null ? LocalMatrix : LocalMatrix * Parent.LocalToWorldMatrix;
-                _stale &= ~Stale.World;
-            }
-            return _world;
-        }
-    }
+    public Matrix4x4 LocalToWorldMatrix => MustWorkOut(Stale.World) ? (_world = WorldMatrix()) : _world;
 
     public Vector3 Position
     {
-        get
-        {
-            if (_laidOut) return WorldPosition();
-            if ((_stale & Stale.Position) != 0)
-            {
-                _position = WorldPosition();
-                _stale &= ~Stale.Position;
-            }
-            return _position;
-        }
+        get => MustWorkOut(Stale.Position) ? (_position = WorldPosition()) : _position;
         set
         {
             if (Parent is null) { LocalPosition = value; return; }
@@ -103,22 +82,29 @@ public class Transform : Component
 
     public Quaternion Rotation
     {
-        get
-        {
-            if (_laidOut) return WorldRotation();
-            if ((_stale & Stale.Rotation) != 0)
-            {
-                _rotation = WorldRotation();
-                _stale &= ~Stale.Rotation;
-            }
-            return _rotation;
-        }
+        get => MustWorkOut(Stale.Rotation) ? (_rotation = WorldRotation()) : _rotation;
         set => LocalRotation = Parent is null ? value : Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * value);
     }
+
+    /// <summary>
+    /// Whether a world value must be worked out on this read: always on a laid-out rectangle, otherwise once
+    /// after it went stale, when it is marked fresh again.
+    /// </summary>
+    private bool MustWorkOut(Stale part)
+    {
+        if (_laidOut) return true;
+        if ((_stale & part) == 0) return false;
+        _stale &= ~part;
+        return true;
+    }
+
+    private Matrix4x4 WorldMatrix() => Parent is null ? LocalMatrix : LocalMatrix * Parent.LocalToWorldMatrix;
 
     private Vector3 WorldPosition() => Parent is null ? LocalPosition : Vector3.Transform(LocalPosition, Parent.LocalToWorldMatrix);
 
     private Quaternion WorldRotation() => Parent is null ? LocalRotation : Quaternion.Normalize(Parent.Rotation * LocalRotation);
+
+    private Vector3 WorldScale() => Parent is null ? LocalScale : LocalScale * Parent.LossyScale;
 
     // A stale transform's descendants are all stale too (a world value is worked out only from its
     // parent's fresh one), so marking stops at the first one that already is.
@@ -159,19 +145,7 @@ public class Transform : Component
         set => LocalRotation = Mathf.Euler(value);
     }
 
-    public Vector3 LossyScale
-    {
-        get
-        {
-            if (_laidOut) return Parent is null ? LocalScale : LocalScale * Parent.LossyScale;
-            if ((_stale & Stale.Scale) != 0)
-            {
-                _lossyScale = Parent is null ? LocalScale : LocalScale * Parent.LossyScale;
-                _stale &= ~Stale.Scale;
-            }
-            return _lossyScale;
-        }
-    }
+    public Vector3 LossyScale => MustWorkOut(Stale.Scale) ? (_lossyScale = WorldScale()) : _lossyScale;
 
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
