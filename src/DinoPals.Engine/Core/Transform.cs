@@ -90,6 +90,8 @@ public class Transform : Component
     /// Whether a world value must be worked out on this read: always on a laid-out rectangle, otherwise once
     /// after it went stale, when it is marked fresh again.
     /// </summary>
+    // Inlined so a fresh world value stays a field read, as it was when each getter made this check itself.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private bool MustWorkOut(Stale part)
     {
         if (_laidOut) return true;
