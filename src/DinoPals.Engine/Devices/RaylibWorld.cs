@@ -100,8 +100,9 @@ public sealed unsafe partial class RaylibWindow
         _drawRequests++;
         SetCull(cull);
         SetBlended(material.Transparent);
+        int lost = _textureBindsLost;
         uint texture = material.MainTexture is { } main ? Resident(main).Id : _white.Id;
-        if (texture != _texture)
+        if (texture != _texture || lost != _textureBindsLost)
         {
             _texture = texture;
             Rlgl.ActiveTextureSlot(0);
@@ -224,11 +225,19 @@ public sealed unsafe partial class RaylibWindow
         {
             gpu = new RaylibMesh();
             _meshes[mesh] = gpu;
-            gpu.Load(mesh);
+            Upload(gpu, mesh);
         }
-        else if (gpu.Version != mesh.Version) gpu.Load(mesh);
+        else if (gpu.Version != mesh.Version) Upload(gpu, mesh);
         gpu.LastUsedFrame = _frame;
         return gpu;
+    }
+
+    // The last draw's vertex array stays bound through a pass, and binding an index buffer to write it
+    // would rebind that array's indices: uploads go with none bound.
+    private static void Upload(RaylibMesh gpu, Mesh mesh)
+    {
+        Rlgl.DisableVertexArray();
+        gpu.Load(mesh);
     }
 
     private void EvictUnusedWorldResources()
