@@ -39,6 +39,23 @@ public sealed class WorldDrawingTests
     }
 
     [WindowFact]
+    public void A_mesh_rewritten_in_place_between_draws_leaves_the_other_meshes_as_they_were()
+    {
+        using var world = Lit();
+        var clay = new Material { Color = new Color(0.8f, 0.4f, 0.2f) };
+        world.Cube(new Vector3(-1.2f, 0f, 4f), clay);
+        var ball = world.Place(MeshShapes.Sphere("ball", Vector3.One), new Vector3(1.2f, 0f, 4f), clay);
+        var before = world.Frame();
+        Assert.NotNull(InkBounds(before, Background.ToColor32()));
+
+        // The same vertices written again: a new version of the same layout, uploaded into its buffers
+        // after the cube has drawn.
+        ball.Mesh!.Apply();
+        world.Frame();
+        AssertSamePicture(before, world.Frame(), "the cube and ball after the ball's rewrite");
+    }
+
+    [WindowFact]
     public void A_merged_creature_looks_like_its_parts_drawn_one_by_one_and_follows_its_bones()
     {
         using var world = Lit();

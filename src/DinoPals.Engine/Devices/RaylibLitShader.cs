@@ -13,7 +13,8 @@ namespace DinoPals.Engine.Devices;
 /// </summary>
 internal sealed unsafe class RaylibLitShader : IDisposable
 {
-    // A skinned vertex is placed by one bone, its matrix sent as three rows of an affine transform;
+    // A skinned vertex is placed by one bone, its matrix sent as three rows of an affine transform
+    // and its normal matrix as three more, worked out once per bone here rather than per vertex;
     // an unskinned one by the model matrix raylib sends.
     private const string Vertex = """
         #version 330
@@ -27,6 +28,7 @@ internal sealed unsafe class RaylibLitShader : IDisposable
         uniform mat4 matNormal;
         uniform int skinned;
         uniform vec4 bones[BONE_ROWS];
+        uniform vec3 boneNormals[BONE_ROWS];
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec4 fragColor;
@@ -40,9 +42,8 @@ internal sealed unsafe class RaylibLitShader : IDisposable
                 int b = int(vertexTexCoord2.x + 0.5) * 3;
                 vec4 p = vec4(vertexPosition, 1.0);
                 vec3 world = vec3(dot(bones[b], p), dot(bones[b + 1], p), dot(bones[b + 2], p));
-                mat3 normalMatrix = inverse(mat3(bones[b].xyz, bones[b + 1].xyz, bones[b + 2].xyz));
                 fragPosition = world;
-                fragNormal = normalMatrix * vertexNormal;
+                fragNormal = vec3(dot(boneNormals[b], vertexNormal), dot(boneNormals[b + 1], vertexNormal), dot(boneNormals[b + 2], vertexNormal));
                 gl_Position = mvp * vec4(world, 1.0);
             }
             else
@@ -96,12 +97,19 @@ internal sealed unsafe class RaylibLitShader : IDisposable
     /// <summary>Bones one skinned draw can carry.</summary>
     public const int MaxBones = 64;
 
-    private readonly int _emission, _cutoff, _blended, _ambient, _lightDirection, _lightColor, _viewer, _eye, _fogColor, _fog, _skinned, _bones;
+    private readonly int _mvp, _model, _normal, _diffuse, _texture;
+    private readonly int _emission, _cutoff, _blended, _ambient, _lightDirection, _lightColor, _viewer, _eye, _fogColor, _fog, _skinned, _bones, _boneNormals;
     private readonly Vector4[] _boneRows = new Vector4[MaxBones * 3];
+    private readonly Vector3[] _normalRows = new Vector3[MaxBones * 3];
 
     private RaylibLitShader(RlShader shader)
     {
         Shader = shader;
+        _mvp = Raylib.GetShaderLocation(shader, "mvp");
+        _model = Raylib.GetShaderLocation(shader, "matModel");
+        _normal = Raylib.GetShaderLocation(shader, "matNormal");
+        _diffuse = Raylib.GetShaderLocation(shader, "colDiffuse");
+        _texture = Raylib.GetShaderLocation(shader, "texture0");
         _emission = Raylib.GetShaderLocation(shader, "emission");
         _cutoff = Raylib.GetShaderLocation(shader, "cutoff");
         _ambient = Raylib.GetShaderLocation(shader, "ambient");
@@ -114,6 +122,7 @@ internal sealed unsafe class RaylibLitShader : IDisposable
         _blended = Raylib.GetShaderLocation(shader, "blended");
         _skinned = Raylib.GetShaderLocation(shader, "skinned");
         _bones = Raylib.GetShaderLocation(shader, "bones");
+        _boneNormals = Raylib.GetShaderLocation(shader, "boneNormals");
     }
 
     public RlShader Shader { get; }
@@ -126,6 +135,43 @@ internal sealed unsafe class RaylibLitShader : IDisposable
         return new RaylibLitShader(shader);
     }
 
+    // What the program holds already, so a draw sends only what changed; forgotten at each pass's start.
+    private int _skinnedNow = -1;
+    private Vector3 _emissionNow;
+    private float _cutoffNow = float.NaN, _blendedNow = float.NaN;
+    private Vector4 _diffuseNow = new(float.NaN);
+
+    /// <summary>Makes the program current for a pass of draws, its texture on unit 0.</summary>
+    public void Begin()
+    {
+        Rlgl.EnableShader(Shader.Id);
+        int unit = 0;
+        if (_texture >= 0) Rlgl.SetUniform(_texture, &unit, (int)RlUniform.Int, 1);
+        _skinnedNow = -1;
+        _emissionNow = new Vector3(float.NaN);
+        _cutoffNow = _blendedNow = float.NaN;
+        _diffuseNow = new Vector4(float.NaN);
+    }
+
+    /// <summary>
+    /// Sends one draw's matrices and colour. Matrices are ours (row vectors); GL takes the model and
+    /// the whole transform as column-vector matrices, and normals by the model's inverse transpose.
+    /// </summary>
+    public void SetTransform(in Matrix4x4 localToWorld, in Matrix4x4 viewProjection, Vector4 diffuse)
+    {
+        if (_mvp >= 0) Rlgl.SetUniformMatrix(_mvp, Matrix4x4.Transpose(localToWorld * viewProjection));
+        if (_skinnedNow == 0)
+        {
+            if (_model >= 0) Rlgl.SetUniformMatrix(_model, Matrix4x4.Transpose(localToWorld));
+            if (_normal >= 0) Rlgl.SetUniformMatrix(_normal, Matrix4x4.Invert(localToWorld, out var inverse) ? inverse : Matrix4x4.Identity);
+        }
+        if (diffuse != _diffuseNow && _diffuse >= 0)
+        {
+            _diffuseNow = diffuse;
+            Rlgl.SetUniform(_diffuse, &diffuse, (int)RlUniform.Vec4, 1);
+        }
+    }
+
     public void SetView(in CameraView view)
     {
         var l = view.Lighting;
@@ -134,7 +180,7 @@ internal sealed unsafe class RaylibLitShader : IDisposable
         Set(_lightDirection, direction);
         Set(_lightColor, new Vector3(l.LightColor.R, l.LightColor.G, l.LightColor.B));
         var viewer = view.Orthographic ? new Vector4(-view.Forward, 0f) : new Vector4(view.Position, 1f);
-        if (_viewer >= 0) Raylib.SetShaderValue(Shader, _viewer, viewer, RlUniform.Vec4);
+        if (_viewer >= 0) Rlgl.SetUniform(_viewer, &viewer, (int)RlUniform.Vec4, 1);
         Set(_eye, view.Position);
         var fog = view.Fog;
         Set(_fog, new Vector3(fog.Enabled && fog.End > fog.Start ? 1f : 0f, fog.Start, fog.End));
@@ -144,7 +190,9 @@ internal sealed unsafe class RaylibLitShader : IDisposable
     /// <summary>Poses the next draw by <paramref name="bones"/> (at most <see cref="MaxBones"/>), or by its model matrix when empty.</summary>
     public void SetBones(ReadOnlySpan<Matrix4x4> bones)
     {
-        if (_skinned >= 0) Raylib.SetShaderValue(Shader, _skinned, bones.IsEmpty ? 0 : 1, RlUniform.Int);
+        int skinned = bones.IsEmpty ? 0 : 1;
+        if (_skinned >= 0 && skinned != _skinnedNow) Rlgl.SetUniform(_skinned, &skinned, (int)RlUniform.Int, 1);
+        _skinnedNow = skinned;
         if (bones.IsEmpty || _bones < 0) return;
         int count = Math.Min(bones.Length, MaxBones);
         // Row vectors times the matrix: each world coordinate is a column of it.
@@ -154,21 +202,36 @@ internal sealed unsafe class RaylibLitShader : IDisposable
             _boneRows[i * 3] = new Vector4(m.M11, m.M21, m.M31, m.M41);
             _boneRows[i * 3 + 1] = new Vector4(m.M12, m.M22, m.M32, m.M42);
             _boneRows[i * 3 + 2] = new Vector4(m.M13, m.M23, m.M33, m.M43);
+            // Normals go by the inverse transpose; a flat bone keeps its own axes (the shader normalises).
+            if (!Matrix4x4.Invert(m, out var n)) n = Matrix4x4.Transpose(m);
+            _normalRows[i * 3] = new Vector3(n.M11, n.M12, n.M13);
+            _normalRows[i * 3 + 1] = new Vector3(n.M21, n.M22, n.M23);
+            _normalRows[i * 3 + 2] = new Vector3(n.M31, n.M32, n.M33);
         }
-        fixed (Vector4* rows = _boneRows) Raylib.SetShaderValueV(Shader, _bones, rows, RlUniform.Vec4, count * 3);
+        fixed (Vector4* rows = _boneRows) Rlgl.SetUniform(_bones, rows, (int)RlUniform.Vec4, count * 3);
+        if (_boneNormals >= 0)
+            fixed (Vector3* rows = _normalRows) Rlgl.SetUniform(_boneNormals, rows, (int)RlUniform.Vec3, count * 3);
     }
 
     public void SetMaterial(Material material)
     {
         var e = material.Emission;
-        Set(_emission, new Vector3(e.R, e.G, e.B));
-        if (_cutoff >= 0) Raylib.SetShaderValue(Shader, _cutoff, material.Cutoff, RlUniform.Float);
-        if (_blended >= 0) Raylib.SetShaderValue(Shader, _blended, material.Transparent ? 1f : 0f, RlUniform.Float);
+        var emission = new Vector3(e.R, e.G, e.B);
+        if (emission != _emissionNow)
+        {
+            _emissionNow = emission;
+            Set(_emission, emission);
+        }
+        float cutoff = material.Cutoff, blended = material.Transparent ? 1f : 0f;
+        if (_cutoff >= 0 && cutoff != _cutoffNow) Rlgl.SetUniform(_cutoff, &cutoff, (int)RlUniform.Float, 1);
+        if (_blended >= 0 && blended != _blendedNow) Rlgl.SetUniform(_blended, &blended, (int)RlUniform.Float, 1);
+        _cutoffNow = cutoff;
+        _blendedNow = blended;
     }
 
     private void Set(int location, Vector3 value)
     {
-        if (location >= 0) Raylib.SetShaderValue(Shader, location, value, RlUniform.Vec3);
+        if (location >= 0) Rlgl.SetUniform(location, &value, (int)RlUniform.Vec3, 1);
     }
 
     public void Dispose()

@@ -294,9 +294,14 @@ public sealed unsafe partial class RaylibWindow : IRenderer, IInputSource, IDisp
         }
     }
 
+    // Counts uploads and filter changes, which leave no texture bound: a pass that keeps one bound
+    // binds it again after any.
+    private int _textureBindsLost;
+
     private RlTexture Resident(Texture2D texture)
     {
-        if (!_textures.TryGetValue(texture, out var gpu))
+        if (!_textures.TryGetValue(texture, out var gpu) || gpu.Version != texture.Version || gpu.PointFilter != texture.PointFilter) _textureBindsLost++;
+        if (gpu is null)
         {
             texture.TakeChangedBlock();
             gpu = new GpuTexture { Texture = Upload(texture), Version = texture.Version, PointFilter = !texture.PointFilter };

@@ -23,6 +23,8 @@ public sealed unsafe partial class RaylibWindow
     private bool _worldInTarget;
     private Cull _cull;
     private bool _blended;
+    private Matrix4x4 _viewProjection;
+    private uint _texture;
 
     // rlgl's cull face modes.
     private const int GlCullFront = 0, GlCullBack = 1;
@@ -55,7 +57,13 @@ public sealed unsafe partial class RaylibWindow
         _blended = false;
         Rlgl.DisableColorBlend();
         Rlgl.EnableDepthMask();
-        _lit!.SetView(view);
+        // Our own draws, not raylib's DrawMesh: that one binds and unbinds the program, texture and
+        // vertex array and sends every matrix for each mesh, which the software rasteriser pays for
+        // per draw. The pass keeps them bound and sends what changed.
+        _lit!.Begin();
+        _lit.SetView(view);
+        _viewProjection = view.View * view.Projection;
+        _texture = 0;
     }
 
     public void DrawMesh(Mesh mesh, in Matrix4x4 localToWorld, Material material)
@@ -92,11 +100,21 @@ public sealed unsafe partial class RaylibWindow
         _drawRequests++;
         SetCull(cull);
         SetBlended(material.Transparent);
-        var map = &_material.Maps[(int)RlMaterialMapIndex.Albedo];
-        map->Texture = material.MainTexture is { } texture ? Resident(texture) : _white;
-        map->Color = ToRaylib(material.Color);
+        int lost = _textureBindsLost;
+        uint texture = material.MainTexture is { } main ? Resident(main).Id : _white.Id;
+        if (texture != _texture || lost != _textureBindsLost)
+        {
+            _texture = texture;
+            Rlgl.ActiveTextureSlot(0);
+            Rlgl.EnableTexture(texture);
+        }
         _lit!.SetMaterial(material);
-        Raylib.DrawMesh(gpu.Mesh, _material, Matrix4x4.Transpose(localToWorld));
+        var c = ToRaylib(material.Color);
+        _lit.SetTransform(localToWorld, _viewProjection, new Vector4(c.R, c.G, c.B, c.A) / 255f);
+        var mesh = gpu.Mesh;
+        Rlgl.EnableVertexArray(mesh.VaoId);
+        if (mesh.Indices != null) Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
+        else Rlgl.DrawVertexArray(0, mesh.VertexCount);
     }
 
     private enum Cull { None, Back, Front }
@@ -140,6 +158,10 @@ public sealed unsafe partial class RaylibWindow
     {
         if (!_inWorld) return;
         _inWorld = false;
+        Rlgl.DisableVertexArray();
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
         Raylib.EndMode3D();
         Rlgl.SetCullFace(GlCullBack);
         Rlgl.EnableBackfaceCulling();
@@ -203,11 +225,19 @@ public sealed unsafe partial class RaylibWindow
         {
             gpu = new RaylibMesh();
             _meshes[mesh] = gpu;
-            gpu.Load(mesh);
+            Upload(gpu, mesh);
         }
-        else if (gpu.Version != mesh.Version) gpu.Load(mesh);
+        else if (gpu.Version != mesh.Version) Upload(gpu, mesh);
         gpu.LastUsedFrame = _frame;
         return gpu;
+    }
+
+    // The last draw's vertex array stays bound through a pass, and binding an index buffer to write it
+    // would rebind that array's indices: uploads go with none bound.
+    private static void Upload(RaylibMesh gpu, Mesh mesh)
+    {
+        Rlgl.DisableVertexArray();
+        gpu.Load(mesh);
     }
 
     private void EvictUnusedWorldResources()

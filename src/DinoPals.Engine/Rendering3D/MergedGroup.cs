@@ -5,11 +5,13 @@ namespace DinoPals.Engine;
 /// <summary>The parts of a <see cref="MergedMeshRenderer"/> that share one kind of material, as one mesh and one draw.</summary>
 internal sealed class MergedGroup
 {
-    private MergedGroup(Mesh mesh, Mesh? coarse, float lodDistance, Material material, List<MergedPart> parts)
+    private MergedGroup(Mesh mesh, Mesh? coarse, float lodDistance, Mesh? far, float farLodDistance, Material material, List<MergedPart> parts)
     {
         Mesh = mesh;
         CoarseMesh = coarse;
         LodDistance = lodDistance;
+        FarMesh = far;
+        FarLodDistance = farLodDistance;
         Material = material;
         Parts = parts;
         Bones = new Matrix4x4[parts.Count];
@@ -20,6 +22,9 @@ internal sealed class MergedGroup
     /// <summary>The parts' coarser meshes (or their own where they have none), drawn past <see cref="LodDistance"/>; null when no part has one.</summary>
     public Mesh? CoarseMesh { get; }
     public float LodDistance { get; }
+    /// <summary>The parts' farthest meshes (or their coarser or own ones where they have none), drawn past <see cref="FarLodDistance"/>; null when no part has one.</summary>
+    public Mesh? FarMesh { get; }
+    public float FarLodDistance { get; }
     public Material Material { get; }
     public List<MergedPart> Parts { get; }
     /// <summary>Each part's world matrix, in part order: the vertex shader's bone palette (rigid merges).</summary>
@@ -37,19 +42,19 @@ internal sealed class MergedGroup
     {
         var merger = new MeshMerger();
         var coarse = parts.Any(p => p.Renderer.LodMesh is not null) ? new MeshMerger() : null;
-        float lodDistance = float.PositiveInfinity;
+        var farthest = parts.Any(p => p.Renderer.FarLodMesh is not null) ? new MeshMerger() : null;
+        float lodDistance = float.PositiveInfinity, farLodDistance = float.PositiveInfinity;
         for (int k = 0; k < parts.Count; k++)
         {
             var part = parts[k];
             var tint = part.Material!.Color.ToColor32();
             part.First = Add(merger, part.Mesh!, part, k, tint, isStatic, toRoot);
-            if (coarse is null) continue;
-            // A part with no coarser mesh shows its own in the distance; an empty one leaves it out there.
-            var far = part.Renderer.LodMesh;
-            if (far is not null) lodDistance = MathF.Min(lodDistance, part.Renderer.LodDistance);
-            bool farDrawn = far is null || far is { Vertices.Length: > 0, Triangles.Length: >= 3 };
-            int coarseFirst = farDrawn ? Add(coarse, far ?? part.Mesh!, part, k, tint, isStatic, toRoot) : -1;
-            part.CoarseFirst = far is null ? coarseFirst : -1;
+            var lod = part.Renderer.LodMesh;
+            var far = part.Renderer.FarLodMesh;
+            if (lod is not null) lodDistance = MathF.Min(lodDistance, part.Renderer.LodDistance);
+            if (far is not null) farLodDistance = MathF.Min(farLodDistance, part.Renderer.FarLodDistance);
+            part.CoarseFirst = coarse is null ? -1 : AddLevel(coarse, lod, part, k, tint, isStatic, toRoot);
+            part.FarFirst = farthest is null ? -1 : AddLevel(farthest, far ?? lod, part, k, tint, isStatic, toRoot);
         }
         var first = parts[0].Material!;
         var material = new Material(first.Name + " (merged)")
@@ -57,14 +62,25 @@ internal sealed class MergedGroup
             MainTexture = first.MainTexture, Emission = first.Emission, Cutoff = first.Cutoff, Transparent = first.Transparent,
         };
         var name = owner + " " + material.Name;
-        return new MergedGroup(merger.Build(name), coarse?.Build(name + " (coarse)"), lodDistance, material, parts);
+        return new MergedGroup(merger.Build(name), coarse?.Build(name + " (coarse)"), lodDistance,
+            farthest?.Build(name + " (far)"), farLodDistance, material, parts);
+    }
+
+    // A part with no mesh of its own for a level shows its own mesh there, and says where it went so
+    // its poses are written there too (-1 otherwise); an empty one leaves it out at that level.
+    private static int AddLevel(MeshMerger level, Mesh? mesh, MergedPart part, int bone, Color32 tint, bool isStatic, in Matrix4x4 toRoot)
+    {
+        if (mesh is null) return Add(level, part.Mesh!, part, bone, tint, isStatic, toRoot);
+        if (mesh is { Vertices.Length: > 0, Triangles.Length: >= 3 }) Add(level, mesh, part, bone, tint, isStatic, toRoot);
+        return -1;
     }
 
     private static int Add(MeshMerger merger, Mesh mesh, MergedPart part, int bone, Color32 tint, bool isStatic, in Matrix4x4 toRoot) =>
         isStatic ? merger.AddPlaced(mesh, part.Renderer.Transform.LocalToWorldMatrix * toRoot, tint) : merger.AddOnBone(mesh, bone, tint);
 
     /// <summary>The mesh to draw for a camera <paramref name="distance"/> away.</summary>
-    public Mesh MeshAt(float distance) => CoarseMesh is { } far && distance > LodDistance ? far : Mesh;
+    public Mesh MeshAt(float distance) =>
+        FarMesh is { } far && distance > FarLodDistance ? far : CoarseMesh is { } coarse && distance > LodDistance ? coarse : Mesh;
 
     /// <summary>Writes a part's new vertices (a blend-shape pose) over its old ones, keeping the layout.</summary>
     public void Rewrite(MergedPart part, bool isStatic, Transform root)
@@ -72,6 +88,7 @@ internal sealed class MergedGroup
         Write(Mesh, part.First, part, isStatic, root);
         // A part without a coarser mesh of its own shows its pose in the coarse mesh too.
         if (CoarseMesh is { } coarse && part.CoarseFirst >= 0) Write(coarse, part.CoarseFirst, part, isStatic, root);
+        if (FarMesh is { } far && part.FarFirst >= 0) Write(far, part.FarFirst, part, isStatic, root);
         LocalBounds = Mesh.Bounds();
     }
 

@@ -19,6 +19,8 @@ internal sealed class MergedPart(MergedMeshRenderer owner, MeshRenderer renderer
     public int First;
     /// <summary>Its first vertex in the group's coarse mesh when its own mesh stands in there; -1 when it has a coarser mesh.</summary>
     public int CoarseFirst = -1;
+    /// <summary>Its first vertex in the group's far mesh when its own mesh stands in there; -1 otherwise.</summary>
+    public int FarFirst = -1;
     public (Vector3 min, Vector3 max) LocalBounds;
 
     private int _meshVersion;
@@ -27,6 +29,8 @@ internal sealed class MergedPart(MergedMeshRenderer owner, MeshRenderer renderer
     private MaterialLook _look;
     private Mesh? _lod;
     private float _lodDistance;
+    private Mesh? _farLod;
+    private float _farLodDistance;
 
     /// <summary>Reads the renderer again and says how much of the merge its change touches.</summary>
     public Change Check()
@@ -44,7 +48,8 @@ internal sealed class MergedPart(MergedMeshRenderer owner, MeshRenderer renderer
         if (!shown) return Change.None;
         var material = r.Material ?? Fallback;
         if (!ReferenceEquals(material, Material) || new MaterialLook(material) != _look
-            || !ReferenceEquals(r.LodMesh, _lod) || r.LodDistance != _lodDistance)
+            || !ReferenceEquals(r.LodMesh, _lod) || r.LodDistance != _lodDistance
+            || !ReferenceEquals(r.FarLodMesh, _farLod) || r.FarLodDistance != _farLodDistance)
         {
             Take(mesh, material);
             return Change.Layout;
@@ -60,6 +65,8 @@ internal sealed class MergedPart(MergedMeshRenderer owner, MeshRenderer renderer
         Material = material;
         _lod = Renderer.LodMesh;
         _lodDistance = Renderer.LodDistance;
+        _farLod = Renderer.FarLodMesh;
+        _farLodDistance = Renderer.FarLodDistance;
         _look = new MaterialLook(material);
         Mesh = mesh;
         if (mesh is null) return;

@@ -17,6 +17,12 @@ public class MeshRenderer : Behaviour
     /// </summary>
     public Mesh? LodMesh { get; set; }
     public float LodDistance { get; set; } = float.PositiveInfinity;
+    /// <summary>
+    /// A still coarser mesh drawn when the camera is farther than <see cref="FarLodDistance"/>; an empty
+    /// one leaves the renderer out there.
+    /// </summary>
+    public Mesh? FarLodMesh { get; set; }
+    public float FarLodDistance { get; set; } = float.PositiveInfinity;
 
     /// <summary>Whether a camera drew this renderer in the last frame.</summary>
     public bool IsVisible { get; internal set; }
@@ -36,7 +42,8 @@ public class MeshRenderer : Behaviour
     internal virtual Mesh? DrawnMesh => Mesh;
 
     /// <summary>The mesh to draw for a camera <paramref name="distance"/> away.</summary>
-    internal Mesh? MeshAt(float distance) => LodMesh is { } far && distance > LodDistance ? far : DrawnMesh;
+    internal Mesh? MeshAt(float distance) =>
+        FarLodMesh is { } far && distance > FarLodDistance ? far : LodMesh is { } coarse && distance > LodDistance ? coarse : DrawnMesh;
 
     // Culling asks for the bounds of every renderer for every camera each frame; walking the
     // vertices again only when the mesh changes keeps that cheap.

@@ -143,13 +143,16 @@ public sealed class MergedMeshRendererTests
     [Theory]
     [InlineData(10f, 72)]   // near: the parts' own meshes
     [InlineData(40f, 60)]   // past the distance: the crown's coarse stand-in, the others as they are
-    public void Past_its_parts_distance_a_merged_draw_uses_their_coarser_meshes(float away, int vertices)
+    [InlineData(80f, 48)]   // past the far distance: the body's far mesh too, the crown still coarse
+    public void Past_its_parts_distances_a_merged_draw_uses_their_coarser_and_farthest_meshes(float away, int vertices)
     {
         using var f = new EngineFixture();
         Camera(Vector3.Zero);
         var c = Creature();
         c.Crown.LodMesh = MeshShapes.Sphere("coarse crown", Vector3.One * 0.5f, 2, 3);
         c.Crown.LodDistance = 25f;
+        c.Body.FarLodMesh = MeshShapes.Sphere("far body", Vector3.One, 2, 3);
+        c.Body.FarLodDistance = 60f;
         c.Root.Transform.Position = new Vector3(0f, 0f, away);
         f.Step();
         Assert.Equal(vertices, Plain(f).Vertices.Length);

@@ -46,6 +46,10 @@ public sealed class DinosaurBuilderTests
             // Far away each part is drawn from a coarser copy of itself: under half the triangles in all.
             Assert.All(renderers, r => Assert.True(r.LodMesh is not null && r.LodMesh.Triangles.Length <= r.Mesh!.Triangles.Length, $"{type} {r.Name}"));
             Assert.True(renderers.Sum(r => r.LodMesh!.Triangles.Length / 3) < triangles / 2, $"{type}: the coarse model is not much coarser");
+            // Farther still, a yet coarser copy, from farther than the first.
+            Assert.All(renderers, r => Assert.True(r.FarLodMesh is not null && r.FarLodMesh.Triangles.Length <= r.LodMesh!.Triangles.Length && r.FarLodDistance > r.LodDistance, $"{type} {r.Name}"));
+            int coarseTriangles = renderers.Sum(r => r.LodMesh!.Triangles.Length / 3);
+            Assert.True(renderers.Sum(r => r.FarLodMesh!.Triangles.Length / 3) < coarseTriangles, $"{type}: the far model is not coarser");
 
             var vertices = WorldVertices(model).ToList();
             Assert.All(vertices, v => Assert.True(float.IsFinite(v.X + v.Y + v.Z), $"{type} has a broken vertex"));

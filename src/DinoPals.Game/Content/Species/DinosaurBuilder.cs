@@ -15,13 +15,17 @@ public static class DinosaurBuilder
     private const int CoarseSegments = 6;
     /// <summary>Past this many hip heights from the camera a creature is drawn with six segments round each body part, not sixteen.</summary>
     private const float CoarseAtHipHeights = 15f;
+    private const int FarSegments = 4;
+    /// <summary>Past this many hip heights a creature is a few dozen pixels tall: four segments round each part, a sixth of every fixed resolution.</summary>
+    private const float FarAtHipHeights = 20f;
 
     public static GameObject Build(PlayerType type, int skin = 0)
     {
         var s = SpeciesCatalog.Shape(type);
         var material = SkinLibrary.Material(type, skin);
         var model = new Assembly(s, material, FineSegments).Run();
-        Coarsen(model, new Assembly(s, material, CoarseSegments).Run(), s.HipHeight * CoarseAtHipHeights);
+        Coarsen(model, new Assembly(s, material, CoarseSegments).Run(), s.HipHeight * CoarseAtHipHeights, far: false);
+        Coarsen(model, new Assembly(s, material, FarSegments).Run(), s.HipHeight * FarAtHipHeights, far: true);
         // One draw per kind of material instead of one per part, posed from the bones.
         model.AddComponent<MergedMeshRenderer>();
         return model;
@@ -34,7 +38,11 @@ public static class DinosaurBuilder
     public static void Resize(GameObject model, float factor)
     {
         model.Transform.LocalScale *= factor;
-        foreach (var part in model.GetComponentsInChildren<MeshRenderer>(includeInactive: true)) part.LodDistance *= factor;
+        foreach (var part in model.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        {
+            part.LodDistance *= factor;
+            part.FarLodDistance *= factor;
+        }
     }
 
     // Teeth and claws are a few pixels across where a creature turns coarse, yet cost a quarter of its
@@ -44,17 +52,26 @@ public static class DinosaurBuilder
     private static bool VanishesInTheDistance(string part) =>
         part == PartNames.Teeth || part.EndsWith("Claws", StringComparison.Ordinal) || part.EndsWith("SickleClaw", StringComparison.Ordinal);
 
-    /// <summary>Gives each part the same part's mesh from a coarser build as its distant mesh, then drops the coarser build.</summary>
-    private static void Coarsen(GameObject model, GameObject coarse, float distance)
+    /// <summary>Gives each part the same part's mesh from a coarser build as its distant (or farthest) mesh, then drops the coarser build.</summary>
+    private static void Coarsen(GameObject model, GameObject coarse, float distance, bool far)
     {
         coarse.SetActive(false);
         var fine = model.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
-        var far = coarse.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
-        for (int i = 0; i < fine.Length && i < far.Length; i++)
+        var farParts = coarse.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
+        for (int i = 0; i < fine.Length && i < farParts.Length; i++)
         {
-            if (fine[i].Name != far[i].Name) continue;
-            fine[i].LodMesh = VanishesInTheDistance(fine[i].Name) ? Nothing : far[i].Mesh;
-            fine[i].LodDistance = distance;
+            if (fine[i].Name != farParts[i].Name) continue;
+            var mesh = VanishesInTheDistance(fine[i].Name) ? Nothing : farParts[i].Mesh;
+            if (far)
+            {
+                fine[i].FarLodMesh = mesh;
+                fine[i].FarLodDistance = distance;
+            }
+            else
+            {
+                fine[i].LodMesh = mesh;
+                fine[i].LodDistance = distance;
+            }
         }
         EngineObject.Destroy(coarse);
     }
@@ -63,8 +80,8 @@ public static class DinosaurBuilder
     {
         private bool Coarse => segments < FineSegments;
 
-        /// <summary>A fixed resolution of the fine build, a third of it (down to 3) in the coarse one.</summary>
-        private int D(int n) => Coarse ? Math.Max(3, (n + 2) / 3) : n;
+        /// <summary>A fixed resolution of the fine build, a third of it (down to 3) in the coarse one, a sixth in the far one.</summary>
+        private int D(int n) => segments <= FarSegments ? Math.Max(3, (n + 5) / 6) : Coarse ? Math.Max(3, (n + 2) / 3) : n;
 
         private readonly Dictionary<Transform, Vector3> _at = new();
         private readonly Material _bone = new("Horn") { Color = s.Horn };
