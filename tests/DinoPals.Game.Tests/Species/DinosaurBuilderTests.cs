@@ -50,6 +50,9 @@ public sealed class DinosaurBuilderTests
             Assert.All(renderers, r => Assert.True(r.FarLodMesh is not null && r.FarLodMesh.Triangles.Length <= r.LodMesh!.Triangles.Length && r.FarLodDistance > r.LodDistance, $"{type} {r.Name}"));
             int coarseTriangles = renderers.Sum(r => r.LodMesh!.Triangles.Length / 3);
             Assert.True(renderers.Sum(r => r.FarLodMesh!.Triangles.Length / 3) < coarseTriangles, $"{type}: the far model is not coarser");
+            // The eyes keep a coarse copy but are left out farthest away, where they are a draw for two pixels.
+            var eyes = renderers.Single(r => r.Name == PartNames.Eyes);
+            Assert.True(eyes.LodMesh!.Triangles.Length > 0 && eyes.FarLodMesh!.Triangles.Length == 0, $"{type} eyes");
 
             var vertices = WorldVertices(model).ToList();
             Assert.All(vertices, v => Assert.True(float.IsFinite(v.X + v.Y + v.Z), $"{type} has a broken vertex"));

@@ -46,11 +46,12 @@ public static class DinosaurBuilder
     }
 
     // Teeth and claws are a few pixels across where a creature turns coarse, yet cost a quarter of its
-    // coarse triangles.
+    // coarse triangles; the eyes, a draw of their own, are two or three pixels where it turns farthest.
     private static readonly Mesh Nothing = new("nothing");
 
-    private static bool VanishesInTheDistance(string part) =>
-        part == PartNames.Teeth || part.EndsWith("Claws", StringComparison.Ordinal) || part.EndsWith("SickleClaw", StringComparison.Ordinal);
+    private static bool VanishesInTheDistance(string part, bool farthest) =>
+        part == PartNames.Teeth || part.EndsWith("Claws", StringComparison.Ordinal) || part.EndsWith("SickleClaw", StringComparison.Ordinal)
+        || (farthest && part == PartNames.Eyes);
 
     /// <summary>Gives each part the same part's mesh from a coarser build as its distant (or farthest) mesh, then drops the coarser build.</summary>
     private static void Coarsen(GameObject model, GameObject coarse, float distance, bool far)
@@ -61,7 +62,7 @@ public static class DinosaurBuilder
         for (int i = 0; i < fine.Length && i < farParts.Length; i++)
         {
             if (fine[i].Name != farParts[i].Name) continue;
-            var mesh = VanishesInTheDistance(fine[i].Name) ? Nothing : farParts[i].Mesh;
+            var mesh = VanishesInTheDistance(fine[i].Name, far) ? Nothing : farParts[i].Mesh;
             if (far)
             {
                 fine[i].FarLodMesh = mesh;
