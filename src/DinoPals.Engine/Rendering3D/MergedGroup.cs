@@ -79,8 +79,7 @@ internal sealed class MergedGroup
         isStatic ? merger.AddPlaced(mesh, part.Renderer.Transform.LocalToWorldMatrix * toRoot, tint) : merger.AddOnBone(mesh, bone, tint);
 
     /// <summary>The mesh to draw for a camera <paramref name="distance"/> away.</summary>
-    public Mesh MeshAt(float distance) =>
-        FarMesh is { } far && distance > FarLodDistance ? far : CoarseMesh is { } coarse && distance > LodDistance ? coarse : Mesh;
+    public Mesh MeshAt(float distance) => MeshRenderer.Pick(distance, Mesh, CoarseMesh, LodDistance, FarMesh, FarLodDistance)!;
 
     /// <summary>Writes a part's new vertices (a blend-shape pose) over its old ones, keeping the layout.</summary>
     public void Rewrite(MergedPart part, bool isStatic, Transform root)

@@ -42,8 +42,11 @@ public class MeshRenderer : Behaviour
     internal virtual Mesh? DrawnMesh => Mesh;
 
     /// <summary>The mesh to draw for a camera <paramref name="distance"/> away.</summary>
-    internal Mesh? MeshAt(float distance) =>
-        FarLodMesh is { } far && distance > FarLodDistance ? far : LodMesh is { } coarse && distance > LodDistance ? coarse : DrawnMesh;
+    internal Mesh? MeshAt(float distance) => Pick(distance, DrawnMesh, LodMesh, LodDistance, FarLodMesh, FarLodDistance);
+
+    /// <summary>The level of detail for a camera <paramref name="distance"/> away: the farthest one it is past, else its own.</summary>
+    internal static Mesh? Pick(float distance, Mesh? own, Mesh? coarse, float coarseFrom, Mesh? far, float farFrom) =>
+        far is not null && distance > farFrom ? far : coarse is not null && distance > coarseFrom ? coarse : own;
 
     // Culling asks for the bounds of every renderer for every camera each frame; walking the
     // vertices again only when the mesh changes keeps that cheap.
