@@ -16,6 +16,11 @@ public interface IPreferenceStore : IDisposable
     bool HasKey(string key);
     void DeleteKey(string key);
     void DeleteAll();
+    /// <summary>
+    /// Runs <paramref name="writes"/> as one transaction: every write it makes reaches the disk together, or, when
+    /// it throws, none does (the exception is passed on). A batch inside a batch joins the outer one.
+    /// </summary>
+    void WriteBatch(Action writes);
     /// <summary>Makes sure everything written so far is on disk (writes already are; kept for callers that ask).</summary>
     void Save();
     /// <summary>Every stored entry, ordered by key (ordinal), for reports and tests.</summary>

@@ -15,4 +15,5 @@ public static class PlayerPrefs
     public static void DeleteKey(string key) => Store.DeleteKey(key);
     public static void DeleteAll() => Store.DeleteAll();
     public static void Save() => Store.Save();
+    public static void WriteBatch(Action writes) => Store.WriteBatch(writes);
 }

@@ -6,7 +6,8 @@ namespace DinoPals.Engine;
 
 /// <summary>
 /// The preference store in one SQLite file. Each Set is its own committed statement on a write-ahead
-/// log with full sync, so a value is on disk when the call returns. Main thread only.
+/// log with full sync, so a value is on disk when the call returns; a <see cref="WriteBatch"/> commits many at
+/// once. Main thread only.
 /// </summary>
 public sealed class SqlitePreferenceStore : IPreferenceStore
 {
@@ -30,6 +31,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     private readonly SqliteCommand _delete;
     private readonly SqliteParameter _deleteKey;
     private bool _disposed;
+    private bool _inBatch;
 
     private SqlitePreferenceStore(SqliteConnection connection)
     {
@@ -245,6 +247,34 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         Execute(_connection, "DELETE FROM prefs");
+    }
+
+    public void WriteBatch(Action writes)
+    {
+        ArgumentNullException.ThrowIfNull(writes);
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (_inBatch)
+        {
+            writes();
+            return;
+        }
+        // BEGIN/COMMIT as plain statements: the prepared commands then need no transaction object of their own.
+        Execute(_connection, "BEGIN IMMEDIATE");
+        _inBatch = true;
+        try
+        {
+            writes();
+            Execute(_connection, "COMMIT");
+        }
+        catch
+        {
+            Execute(_connection, "ROLLBACK");
+            throw;
+        }
+        finally
+        {
+            _inBatch = false;
+        }
     }
 
     /// <summary>

@@ -197,6 +197,7 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
         { "DeleteKey", s => s.DeleteKey("k") },
         { "DeleteAll", s => s.DeleteAll() },
         { "Save", s => s.Save() },
+        { "WriteBatch", s => s.WriteBatch(() => { }) },
         { "All", s => s.All() },
     };
 
@@ -209,6 +210,42 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
         store.Dispose();
         store.Dispose();
         Assert.Throws<ObjectDisposedException>(() => call(store));
+    }
+
+    [Fact]
+    public void A_batch_commits_its_writes_together_and_a_nested_batch_joins_it()
+    {
+        using (var store = SqlitePreferenceStore.Open(StorePath))
+        {
+            store.WriteBatch(() =>
+            {
+                store.SetInt("a", 1);
+                store.WriteBatch(() => store.SetString("b", "two"));
+                Assert.Equal(1, store.GetInt("a", 0)); // reads inside see the batch's own writes
+                store.SetFloat("c", 3.5f);
+            });
+        }
+        using var reopened = SqlitePreferenceStore.Open(StorePath);
+        Assert.Equal([("a", (object)1), ("b", "two"), ("c", 3.5f)], reopened.All().Select(e => (e.Key, e.Value)));
+    }
+
+    [Fact]
+    public void A_batch_that_throws_leaves_nothing_written_and_the_store_usable()
+    {
+        using (var store = SqlitePreferenceStore.Open(StorePath))
+        {
+            store.SetInt("kept", 1);
+            var thrown = Assert.Throws<InvalidOperationException>(() => store.WriteBatch(() =>
+            {
+                store.SetInt("kept", 2);
+                store.SetInt("lost", 3);
+                throw new InvalidOperationException("half way");
+            }));
+            Assert.Equal("half way", thrown.Message);
+            store.SetInt("after", 4);
+        }
+        using var reopened = SqlitePreferenceStore.Open(StorePath);
+        Assert.Equal([("after", (object)4), ("kept", 1)], reopened.All().Select(e => (e.Key, e.Value)));
     }
 
     private IEnumerable<string> OpenStoreFiles() =>
