@@ -1,0 +1,84 @@
+using System.Numerics;
+using DinoPals.Engine;
+
+namespace DinoPals.Game.MiniGames.Coloring;
+
+/// <summary>
+/// Holds one object per picture of every album, living across the coloring scenes. Each picture object
+/// shows a private copy of its art, which is what fills paint, with the overlay drawn over it; only the
+/// picture being colored is active.
+/// </summary>
+public sealed class ShapesCanvas : Behaviour
+{
+    /// <summary>Overlays are drawn this many orders above their picture.</summary>
+    public const int OverlayOrder = 1;
+
+    public static ShapesCanvas? instance;
+
+    static ShapesCanvas() => ProcessState.OnReset(() => instance = null);
+
+    public Transform? shapesContainer;
+    /// <summary>The camera the pictures are seen through, given by the game scene.</summary>
+    public Camera? renderCamera;
+
+    protected override void Awake()
+    {
+        if (instance is not null && instance != this && Alive(instance))
+        {
+            Destroy(GameObject);
+            return;
+        }
+        instance = this;
+        DontDestroyOnLoad(GameObject);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    /// <summary>Makes every album's picture objects afresh, each with a new copy of its art.</summary>
+    public void InstantiateShapes()
+    {
+        if (shapesContainer is null)
+        {
+            Debug.LogError("Shapes Container is undefined");
+            return;
+        }
+        for (int i = shapesContainer.ChildCount - 1; i >= 0; i--) Destroy(shapesContainer.GetChild(i).GameObject);
+        var manager = ShapesManager.instance;
+        if (manager is null) return;
+        foreach (var album in manager.albums)
+        {
+            foreach (var shape in album.shapes)
+            {
+                if (shape.sprite is not { } art) continue;
+                var picture = new GameObject(art.Name);
+                picture.Transform.SetParent(shapesContainer, false);
+                picture.Transform.LocalScale = new Vector3(album.shapeScale.X, album.shapeScale.Y, 1f);
+                picture.Transform.Position = album.shapeOffset;
+                var image = picture.AddComponent<SpriteRenderer>();
+                if (shape.sprite2 is { } overlay)
+                {
+                    var child = new GameObject("ShapeChild");
+                    child.Transform.SetParent(picture.Transform, false);
+                    child.AddComponent<SpriteRenderer>().Sprite = overlay;
+                    child.GetComponent<SpriteRenderer>()!.SortingOrder = OverlayOrder;
+                }
+                picture.AddComponent<Shape>();
+                picture.SetActive(false);
+                image.Sprite = PrivateCopy(art);
+                shape.history.imageReference = image;
+            }
+        }
+    }
+
+    private static Sprite PrivateCopy(Sprite art)
+    {
+        var source = art.Texture;
+        var copy = new Texture2D(source.Width, source.Height, "Clone") { PointFilter = true };
+        copy.SetPixels32(source.Pixels);
+        copy.Apply();
+        return Sprite.Create(copy, art.PixelsPerUnit, "Clone");
+    }
+}
