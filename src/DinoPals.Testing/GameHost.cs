@@ -125,13 +125,19 @@ public sealed class GameHost : IDisposable
     /// <summary>A finger down on the next frame and up on the one after.</summary>
     public void TapScreen(Vector2 windowPoint) => Input.Add(new ScriptedInput.Event(ScriptedInput.Action.Tap, Frame + 1, null, windowPoint));
 
-    public void PointerDown(Vector2 windowPoint) => Input.Add(new ScriptedInput.Event(ScriptedInput.Action.Down, Frame + 1, null, windowPoint));
+    public void PointerDown(Vector2 windowPoint, int finger = 0) => Input.Add(new ScriptedInput.Event(ScriptedInput.Action.Down, Frame + 1, null, windowPoint, finger));
 
-    public void PointerMove(Vector2 windowPoint) => Input.Add(new ScriptedInput.Event(ScriptedInput.Action.Move, Frame + 1, null, windowPoint));
+    public void PointerMove(Vector2 windowPoint, int finger = 0) => Input.Add(new ScriptedInput.Event(ScriptedInput.Action.Move, Frame + 1, null, windowPoint, finger));
 
-    public void PointerUp() => Input.Add(new ScriptedInput.Event(ScriptedInput.Action.Up, Frame + 1, null));
+    public void PointerUp(int finger = 0) => Input.Add(new ScriptedInput.Event(ScriptedInput.Action.Up, Frame + 1, null, Finger: finger));
 
     public void PressKey(KeyCode key) => Input.Add(new ScriptedInput.Event(ScriptedInput.Action.KeyPress, Frame + 1, null, Key: key));
+
+    /// <summary>Drops a file onto the window in the next frame, as a parent dragging it from a file manager.</summary>
+    public void DropFile(string path) => Input.Add(new ScriptedInput.Event(ScriptedInput.Action.Drop, Frame + 1, null, Path: path));
+
+    /// <summary>Turns the mouse wheel by <paramref name="steps"/> in the next frame (positive away from the player).</summary>
+    public void Scroll(float steps) => Input.Add(new ScriptedInput.Event(ScriptedInput.Action.Scroll, Frame + 1, null, Amount: steps));
 
     /// <summary>The centre of a control in window pixels.</summary>
     public Vector2 CentreOf(GameObject control)

@@ -205,6 +205,13 @@ public sealed unsafe partial class RaylibWindow : IRenderer, IInputSource, IDisp
         // this one frame lets the input system see its press and release.
         for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
             if (RaylibKeyMap.TryGetKeyCode((RlKey)k, out var code)) into.KeysHeld.Add(code);
+
+        into.DroppedFiles.Clear();
+        if (!Raylib.IsFileDropped()) return;
+        var dropped = Raylib.LoadDroppedFiles();
+        for (int i = 0; i < dropped.Count; i++)
+            if (System.Runtime.InteropServices.Marshal.PtrToStringUTF8((nint)dropped.Paths[i]) is { Length: > 0 } path) into.DroppedFiles.Add(path);
+        Raylib.UnloadDroppedFiles(dropped);
     }
 
     /// <summary>Switches between the window and a borderless window covering its monitor, restoring the window's size and place.</summary>

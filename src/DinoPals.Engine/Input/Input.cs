@@ -10,6 +10,8 @@ public static class Input
     public static Vector2 MousePosition => System.MousePosition;
     public static bool MousePresent => System.MousePresent;
     public static Vector2 MouseScrollDelta => System.MouseScrollDelta;
+    /// <summary>Paths of the files dropped onto the window this frame (outside input: check before use).</summary>
+    public static IReadOnlyList<string> DroppedFiles => System.DroppedFiles;
     public static int TouchCount => System.TouchCount;
     public static IReadOnlyList<Touch> Touches => System.Touches;
     public static Touch GetTouch(int index) => System.GetTouch(index);

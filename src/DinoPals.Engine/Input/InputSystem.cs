@@ -28,6 +28,7 @@ public sealed class InputSystem
         _screenHeight = screenHeight;
         _before.CopyFrom(_now);
         _now.Scroll = Vector2.Zero;
+        _now.DroppedFiles.Clear();
         Source?.Poll(frame, unscaledTime, _now);
         bool primaryDown = _now.Contacts.ContainsKey(0);
         RawPrimaryReleased = _rawPrimaryDown && !primaryDown;
@@ -69,6 +70,7 @@ public sealed class InputSystem
     public Vector2 MousePosition => ToScreen(_now.Pointer);
     public bool MousePresent => _now.PointerPresent;
     public Vector2 MouseScrollDelta => _now.Scroll;
+    public IReadOnlyList<string> DroppedFiles => _now.DroppedFiles;
     public int TouchCount => _touches.Count;
     public IReadOnlyList<Touch> Touches => _touches;
     public Touch GetTouch(int index) => _touches[index];

@@ -15,6 +15,8 @@ public sealed class RawInput
     public Vector2 Scroll;
     public readonly Dictionary<int, Vector2> Contacts = new();
     public readonly HashSet<KeyCode> KeysHeld = new();
+    /// <summary>Paths of files dropped onto the window since the last report.</summary>
+    public readonly List<string> DroppedFiles = new();
 
     public void CopyFrom(RawInput other)
     {
@@ -27,6 +29,8 @@ public sealed class RawInput
         foreach (var (id, p) in other.Contacts) Contacts[id] = p;
         KeysHeld.Clear();
         KeysHeld.UnionWith(other.KeysHeld);
+        DroppedFiles.Clear();
+        DroppedFiles.AddRange(other.DroppedFiles);
     }
 }
 

@@ -10,9 +10,9 @@ namespace DinoPals.Engine;
 /// </summary>
 public sealed class ScriptedInput : IInputSource
 {
-    public enum Action { Down, Move, Up, Tap, KeyDown, KeyUp, KeyPress, Scroll }
+    public enum Action { Down, Move, Up, Tap, KeyDown, KeyUp, KeyPress, Scroll, Drop }
 
-    public sealed record Event(Action Kind, int? Frame, float? Time, Vector2 Position = default, int Finger = 0, KeyCode Key = KeyCode.None, float Amount = 0f);
+    public sealed record Event(Action Kind, int? Frame, float? Time, Vector2 Position = default, int Finger = 0, KeyCode Key = KeyCode.None, float Amount = 0f, string Path = "");
 
     private readonly List<Event> _pending = new();
     private readonly RawInput _state = new();
@@ -31,6 +31,7 @@ public sealed class ScriptedInput : IInputSource
     public void Poll(int frame, float unscaledTime, RawInput into)
     {
         _state.Scroll = Vector2.Zero;
+        _state.DroppedFiles.Clear();
         for (int i = _followUps.Count - 1; i >= 0; i--)
         {
             if (_followUps[i].frame > frame) continue;
@@ -81,13 +82,16 @@ public sealed class ScriptedInput : IInputSource
             case Action.Scroll:
                 _state.Scroll = new Vector2(0, e.Amount);
                 break;
+            case Action.Drop:
+                _state.DroppedFiles.Add(e.Path);
+                break;
         }
     }
 
     /// <summary>
     /// Reads a script: a JSON array of objects with "frame" or "time", and one of
     /// "pointer" ("down", "move", "up", "tap") with "x", "y" and optional "finger";
-    /// "key" (a key name, pressed for one frame) or "keyDown"/"keyUp"; "scroll" (wheel steps).
+    /// "key" (a key name, pressed for one frame) or "keyDown"/"keyUp"; "scroll" (wheel steps); "drop" (a file's path).
     /// </summary>
     public static ScriptedInput Parse(string json)
     {
@@ -123,7 +127,9 @@ public sealed class ScriptedInput : IInputSource
             else if (TryKey(item, "keyDown", out key)) events.Add(new Event(Action.KeyDown, frame, time, Key: key));
             else if (TryKey(item, "keyUp", out key)) events.Add(new Event(Action.KeyUp, frame, time, Key: key));
             else if (item.TryGetProperty("scroll", out var scroll)) events.Add(new Event(Action.Scroll, frame, time, Amount: scroll.GetSingle()));
-            else throw new FormatException($"event {index} has no \"pointer\", \"key\", \"keyDown\", \"keyUp\" or \"scroll\"");
+            else if (item.TryGetProperty("drop", out var drop) && drop.ValueKind == JsonValueKind.String)
+                events.Add(new Event(Action.Drop, frame, time, Path: drop.GetString()!));
+            else throw new FormatException($"event {index} has no \"pointer\", \"key\", \"keyDown\", \"keyUp\", \"scroll\" or \"drop\"");
         }
         return new ScriptedInput(events);
 

@@ -1,5 +1,6 @@
 using DinoPals.Engine;
 using DinoPals.Game.App;
+using DinoPals.Game.Content.Coloring;
 
 namespace DinoPals.Game.Content.Scenes;
 
@@ -25,18 +26,10 @@ public static class GameScenes
         scenes.Register(SceneNames.OutDoor, new HomeSceneBuilder(catalog, edition));
         scenes.Register(SceneNames.WalkSceneIsland, new PlaceholderSceneBuilder("The island", SceneNames.LoadingSceneBack,
             ("Home", () => SceneManager.LoadScene(SceneNames.LoadingSceneBack))));
-        scenes.Register(SceneNames.SmallGames, new PlaceholderSceneBuilder("Small games", SceneNames.OutDoor,
-            ("Coloring", () => SceneManager.LoadSceneAsync(SceneNames.PaintSelectAlbum)),
-            ("Balls", () => SceneManager.LoadSceneAsync(SceneNames.PhysicBallHome)),
-            ("Volcano", () => SceneManager.LoadSceneAsync(SceneNames.VolcanoGame))));
-        scenes.Register(SceneNames.PaintSelectAlbum, new PlaceholderSceneBuilder("Coloring book", SceneNames.SmallGames,
-            ("Album", () => SceneManager.LoadScene(SceneNames.PaintAlbum)))
-        {
-            Extra = _ => LoadingOverlay.Create(),
-        });
-        scenes.Register(SceneNames.PaintAlbum, new PlaceholderSceneBuilder("Pictures", SceneNames.SmallGames,
-            ("Paint", () => SceneManager.LoadScene(SceneNames.PaintGame))));
-        scenes.Register(SceneNames.PaintGame, new PlaceholderSceneBuilder("Painting", SceneNames.SmallGames));
+        scenes.Register(SceneNames.SmallGames, new SmallGamesBuilder());
+        scenes.Register(SceneNames.PaintSelectAlbum, new PaintSelectAlbumBuilder());
+        scenes.Register(SceneNames.PaintAlbum, new PaintAlbumBuilder());
+        scenes.Register(SceneNames.PaintGame, new PaintGameBuilder());
         scenes.Register(SceneNames.PhysicBallHome, new PlaceholderSceneBuilder("Ball puzzle", SceneNames.SmallGames,
             ("Level 1", () => SceneManager.LoadScene(SceneNames.PhysicBallLevel))));
         scenes.Register(SceneNames.PhysicBallLevel, new PlaceholderSceneBuilder("Ball puzzle level", SceneNames.SmallGames));

@@ -5,12 +5,12 @@ namespace DinoPals.Game.MiniGames.Coloring;
 
 /// <summary>
 /// The "PaintGame" scene: shows the album's current picture, moves between pictures (buttons and the arrow
-/// keys), clears one, and drives the cursor, which shows the brush over the picture and an arrow elsewhere.
+/// keys), clears one, and drives the cursor: the brush, with its shadow, over the picture, and the system's
+/// arrow everywhere else (drawn over the buttons, which a picture in the world would be hidden under).
 /// </summary>
 public sealed class GameManager : Behaviour
 {
     public const float BrushCursorAngle = 52f;
-    public const float ArrowCursorAngle = -50f;
     public const float ClickShrink = 1.2f;
 
     public static GameManager? instance;
@@ -21,7 +21,6 @@ public sealed class GameManager : Behaviour
     public bool pointerInShapeArea;
     /// <summary>Follows the mouse; has a child "Shadow" that shows the same picture.</summary>
     public SpriteRenderer? cursor;
-    public Sprite? arrowSprite;
     /// <summary>"n/N" of the shown picture.</summary>
     public Text? shapeOrder;
     public Brush? currentBrush;
@@ -46,7 +45,7 @@ public sealed class GameManager : Behaviour
             cursorClickSize = cursorDefaultSize / ClickShrink;
         }
         if (currentBrush is not null) currentBrush.RunScale = true;
-        LoadCurrentShape();
+        if (ShapesManager.instance is { IsReady: true }) ShowFirstShape();
         if (ShapesCanvas.instance is { } canvas) canvas.renderCamera ??= middleCamera;
         if (FloodFill.instance is { } filler)
             foreach (var brush in FindObjectsOfType<Brush>()) filler.AllowColor(brush.value);
@@ -54,8 +53,18 @@ public sealed class GameManager : Behaviour
         ChangeCursorToArrow();
     }
 
+    private bool _shown;
+
+    // Opened straight into this scene, the book is still replaying its fills: the picture is shown once it is done.
+    private void ShowFirstShape()
+    {
+        _shown = true;
+        LoadCurrentShape();
+    }
+
     protected override void Update()
     {
+        if (!_shown && ShapesManager.instance is { IsReady: true }) ShowFirstShape();
         FollowPointer();
         if (!interactable) return;
         if (Input.GetKeyDown(KeyCode.RightArrow)) NextShape();
@@ -81,7 +90,7 @@ public sealed class GameManager : Behaviour
             var world = camera.ScreenToWorldPoint(new Vector3(Input.MousePosition, 0f));
             cursor.Transform.Position = new Vector3(world.X, world.Y, cursor.Transform.Position.Z);
         }
-        cursor.GameObject.SetActive(Input.MousePresent);
+        cursor.GameObject.SetActive(Input.MousePresent && pointerInShapeArea && cursor.Sprite is not null);
         if (!interactable || currentBrush is null) return;
         if (Input.GetMouseButtonDown(0)) cursor.Transform.LocalScale = cursorClickSize;
         else if (Input.GetMouseButtonUp(0)) cursor.Transform.LocalScale = cursorDefaultSize;
@@ -165,7 +174,7 @@ public sealed class GameManager : Behaviour
     public void ChangeCursorToArrow()
     {
         Cursor.Visible = true;
-        ShowCursor(arrowSprite, ArrowCursorAngle);
+        cursor?.GameObject.SetActive(false);
     }
 
     public void ChangeCursorToCurrentBrush()

@@ -49,28 +49,30 @@ public sealed class ShapesCanvas : Behaviour
         var manager = ShapesManager.instance;
         if (manager is null) return;
         foreach (var album in manager.albums)
+            foreach (var shape in album.shapes) AddShape(album, shape);
+    }
+
+    /// <summary>Makes one picture's object, hidden, showing a new copy of its art; a picture without art gets none.</summary>
+    public void AddShape(ShapesManager.Album album, ShapesManager.Shape shape)
+    {
+        if (shapesContainer is null || shape.sprite is not { } art) return;
+        var picture = new GameObject(art.Name);
+        picture.Transform.SetParent(shapesContainer, false);
+        picture.Transform.LocalScale = new Vector3(album.shapeScale.X, album.shapeScale.Y, 1f);
+        picture.Transform.Position = album.shapeOffset;
+        var image = picture.AddComponent<SpriteRenderer>();
+        if (shape.sprite2 is { } overlay)
         {
-            foreach (var shape in album.shapes)
-            {
-                if (shape.sprite is not { } art) continue;
-                var picture = new GameObject(art.Name);
-                picture.Transform.SetParent(shapesContainer, false);
-                picture.Transform.LocalScale = new Vector3(album.shapeScale.X, album.shapeScale.Y, 1f);
-                picture.Transform.Position = album.shapeOffset;
-                var image = picture.AddComponent<SpriteRenderer>();
-                if (shape.sprite2 is { } overlay)
-                {
-                    var child = new GameObject("ShapeChild");
-                    child.Transform.SetParent(picture.Transform, false);
-                    child.AddComponent<SpriteRenderer>().Sprite = overlay;
-                    child.GetComponent<SpriteRenderer>()!.SortingOrder = OverlayOrder;
-                }
-                picture.AddComponent<Shape>();
-                picture.SetActive(false);
-                image.Sprite = PrivateCopy(art);
-                shape.history.imageReference = image;
-            }
+            var child = new GameObject("ShapeChild");
+            child.Transform.SetParent(picture.Transform, false);
+            var overlayImage = child.AddComponent<SpriteRenderer>();
+            overlayImage.Sprite = overlay;
+            overlayImage.SortingOrder = OverlayOrder;
         }
+        picture.AddComponent<Shape>();
+        picture.SetActive(false);
+        image.Sprite = PrivateCopy(art);
+        shape.history.imageReference = image;
     }
 
     private static Sprite PrivateCopy(Sprite art)
