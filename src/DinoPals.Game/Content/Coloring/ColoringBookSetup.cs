@@ -17,13 +17,14 @@ internal static class ColoringBookSetup
     public const string PhotoAlbumName = "photos";
 
     /// <summary>Where the pictures stand, so they sit in the space left between the toolbars.</summary>
-    public static readonly Vector3 PictureOffset = new(0f, 0.9f, 0f);
+    public static readonly Vector3 PictureOffset = new(0f, 0.75f, 0f);
     /// <summary>The height of a picture in world units at the start size of the camera (which sees 10).</summary>
-    public const float PictureHeight = 8f;
+    public const float PictureHeight = 7.4f;
 
-    public static void Ensure()
+    /// <summary>The live shapes manager, made with its partners when there is none.</summary>
+    public static ShapesManager Ensure()
     {
-        if (ShapesManager.instance is { } live && EngineObject.Alive(live)) return;
+        if (ShapesManager.instance is { } live && EngineObject.Alive(live)) return live;
         LoadingOverlay.Create();
 
         var audio = new GameObject("AudioSources");
@@ -45,6 +46,7 @@ internal static class ColoringBookSetup
         var manager = new GameObject("ShapesManager").AddComponent<ShapesManager>();
         foreach (var album in ColoringAlbums.All) manager.albums.Add(Album(album.Name, album.Pages));
         manager.albums.Add(Album(PhotoAlbumName, PhotoImport.Stored(Application.Data)));
+        return manager;
     }
 
     /// <summary>Adds a page made from a photo to the photo album; it is replayed and saved like the others.</summary>

@@ -11,11 +11,11 @@ public sealed class PaintAlbumBuilder : ISceneBuilder
 {
     public void Build(Scene scene)
     {
-        ColoringBookSetup.Ensure();
+        var book = ColoringBookSetup.Ensure();
         Backdrop.Camera();
         var canvas = Backdrop.SkyCanvas();
         var events = canvas.GameObject.AddComponent<UIEvents>();
-        var title = ShapesManager.instance?.SelectedAlbum?.name switch
+        var title = book.SelectedAlbum?.name switch
         {
             null => "Pictures",
             ColoringBookSetup.PhotoAlbumName => "My photos",

@@ -12,13 +12,13 @@ public sealed class PaintSelectAlbumBuilder : ISceneBuilder
 {
     public void Build(Scene scene)
     {
-        ColoringBookSetup.Ensure();
+        var book = ColoringBookSetup.Ensure();
         Backdrop.Camera();
         var canvas = Backdrop.SkyCanvas();
         Backdrop.Title(canvas.Transform, "Coloring book", -40f);
         var events = canvas.GameObject.AddComponent<UIEvents>();
 
-        var albums = ShapesManager.instance?.albums ?? [];
+        var albums = book.albums;
         float width = 200f, gap = 26f;
         float x = -(albums.Count * width + (albums.Count - 1) * gap) / 2f + width / 2f;
         Color[] palette = [UiFactory.Orange, UiFactory.Sky, UiFactory.Leaf, UiFactory.Sun];
@@ -58,7 +58,7 @@ public sealed class PaintSelectAlbumBuilder : ISceneBuilder
         drop.addPage = ColoringBookSetup.AddPhotoPage;
         drop.added = () =>
         {
-            if (ShapesManager.instance?.albums is not [.., var photos] || photoFace is null) return;
+            if (book.albums is not [.., var photos] || photoFace is null) return;
             if (photoTitle is not null) photoTitle.Content = AlbumTitle(photos.name, photos.shapes.Count);
             if (photoCover is null && photos.shapes[0].sprite?.Texture is { } first)
             {
