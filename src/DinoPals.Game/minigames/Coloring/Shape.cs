@@ -55,8 +55,10 @@ public sealed class Shape : Behaviour
         int w = sprite.Texture.Width, h = sprite.Texture.Height;
         float px = local.X / size.X * w + w * 0.5f;
         float py = local.Y / size.Y * h + h * 0.5f;
-        if (px < 0f || py < 0f || px > w || py > h) return false;
-        point = new Vector2(Math.Min(px, MathF.BitDecrement(w)), Math.Min(py, MathF.BitDecrement(h)));
+        // A release exactly on an edge comes back from the camera's maths a hair either side of it.
+        const float edge = 0.01f;
+        if (px < -edge || py < -edge || px > w + edge || py > h + edge) return false;
+        point = new Vector2(Math.Clamp(px, 0f, MathF.BitDecrement(w)), Math.Clamp(py, 0f, MathF.BitDecrement(h)));
         return true;
     }
 
