@@ -22,6 +22,8 @@ public sealed class PaintGameBuilder : ISceneBuilder
     public void Build(Scene scene)
     {
         ColoringBookSetup.Ensure();
+        // Made first, so each frame it finds whether the pointer is over the picture before the camera reads it.
+        var manager = new GameObject("GameManager").AddComponent<GameManager>();
         var camera = Backdrop.Camera(orthographic: true);
         camera.OrthographicSize = 5f;
         camera.BackgroundColor = Paper;
@@ -30,7 +32,6 @@ public sealed class PaintGameBuilder : ISceneBuilder
 
         var canvas = Engine.Canvas.Create("Canvas");
         var events = canvas.GameObject.AddComponent<UIEvents>();
-        var manager = new GameObject("GameManager").AddComponent<GameManager>();
         manager.middleCamera = camera;
         manager.uiEvents = events;
 

@@ -19,7 +19,8 @@ public sealed class Shape : Behaviour
             _pressed = false;
             return;
         }
-        if (Input.GetMouseButtonDown(0)) _pressed = manager.pointerInShapeArea;
+        // The press is judged here, not from the manager's pointer flag: a finger lands without hovering first.
+        if (Input.GetMouseButtonDown(0)) _pressed = Contains(Input.MousePosition) && !EventSystem.IsPointerOverGameObject();
         if (!Input.GetMouseButtonUp(0) || !_pressed) return;
         _pressed = false;
         if (CameraDrag.isCameraMoved || CameraZoom.isCameraZooming) return;
