@@ -41,12 +41,14 @@ public sealed class CameraTests
 
         CameraZoom.currentOrthographicSize = 4f; // one unit in
         game.Step(120);
-        start = WindowPoint(game, x, row);
-        // The picture follows the finger: a drag to the left and up (window y runs down) takes the camera right and down.
-        Drag(game, start, start + new Vector2(-600f, -600f));
+        // The picture follows the finger: a drag to the left and up (window y runs down) takes the camera right and
+        // down. The drags start where they keep the finger over the picture.
+        start = WindowPoint(game, Texture.Width - 200, Texture.Height - 300);
+        Drag(game, start, start + new Vector2(-500f, -250f));
         Assert.Equal(16f / 9f, Cam.Transform.Position.X, 3);
         Assert.Equal(-1f, Cam.Transform.Position.Y, 3);
-        Drag(game, start, start + new Vector2(600f, 600f));
+        start = WindowPoint(game, 200, 300);
+        Drag(game, start, start + new Vector2(500f, 250f));
         Assert.Equal(-16f / 9f, Cam.Transform.Position.X, 3);
         Assert.Equal(1f, Cam.Transform.Position.Y, 3);
     }
