@@ -21,6 +21,7 @@ public sealed record CommandLine
     public string? RecordAudio { get; init; }
     public string? MicFile { get; init; }
     public bool NoMic { get; init; }
+    public string? Photo { get; init; }
     public Kits.Ads.AdFill? Ads { get; init; }
     /// <summary>Run the local promo server on this port instead of the game (0: the port of assets/promo.json).</summary>
     public int? PromoServer { get; init; }
@@ -46,6 +47,8 @@ public sealed record CommandLine
           --record-audio FILE   write everything the game plays to a WAV file
           --mic-file WAV        use a WAV file as the microphone: it is heard in real time, then silence
           --no-mic              run without a microphone
+          --photo FILE          a PNG or JPEG to add to the coloring book as a new picture when its
+                                album choice opens (the file is only read)
           --ads MODE            the simulated ad networks: on (fill every request), off (no ads),
                                 no-fill, or fail (default: the "fill" of assets/ads.json)
           --promo-server [PORT] run only the local promo server for the promotion screens, on PORT
@@ -101,6 +104,7 @@ public sealed record CommandLine
                 case "--record-audio": if (Value() is not { } rec) return Fail("--record-audio needs a file"); o = o with { RecordAudio = rec }; break;
                 case "--mic-file": if (Value() is not { } mic) return Fail("--mic-file needs a WAV file"); o = o with { MicFile = mic }; break;
                 case "--no-mic": o = o with { NoMic = true }; break;
+                case "--photo": if (Value() is not { } photo) return Fail("--photo needs a picture file"); o = o with { Photo = photo }; break;
                 case "--ads":
                     if (Kits.Ads.AdsSettings.ParseFill(Value()) is not { } fill) return Fail("--ads needs on, off, no-fill or fail");
                     o = o with { Ads = fill };

@@ -117,6 +117,8 @@ var runtime = GameBoot.Start(new BootOptions
     Log = log,
 }, catalog);
 
+if (options.Photo is not null) DinoPals.Game.MiniGames.Coloring.PhotoDrop.Pending.Enqueue(options.Photo);
+
 int frameLimit = options.Frames ?? (options.Headless ? 600 : options.Screenshot is not null ? 120 : int.MaxValue);
 int exitCode = 0;
 var timings = new FrameTimings(options.Warmup);
