@@ -129,7 +129,10 @@ public class ColoringBenchmark
         return best;
     }
 
-    /// <summary>A store holding 200 fills: one on each white region of the album's pictures in turn, as a player would leave them.</summary>
+    /// <summary>
+    /// A store holding 200 fills spread over the album's pictures in turn, as a player leaves them: each
+    /// picture's white regions one after another, then round again in the other colour.
+    /// </summary>
     private static string StoreWith200Fills()
     {
         var dir = Path.Combine(Path.GetTempPath(), "dinopals-bench-store-" + Guid.NewGuid().ToString("N"));
@@ -139,14 +142,15 @@ public class ColoringBenchmark
         var pages = ColoringAlbums.All[0].Pages;
         var seeds = pages.Select(p => RegionSeeds(p.Draw())).ToArray();
         var perPage = new int[pages.Count];
-        for (int fill = 0, page = 0; fill < 200; page = (page + 1) % pages.Count)
+        for (int fill = 0; fill < 200; fill++)
         {
-            if (perPage[page] >= seeds[page].Count) continue;
-            var (x, y) = seeds[page][perPage[page]];
-            string element = DataManager.ElementPrefix(0, page, perPage[page]++);
+            int page = fill % pages.Count, j = perPage[page]++;
+            var (x, y) = seeds[page][j % seeds[page].Count];
+            int round = j / seeds[page].Count;
+            string element = DataManager.ElementPrefix(0, page, j);
             store.SetString(element + "-position", DataManager.FormatPosition(new Vector2(x + 0.5f, pages[page].Height - 1 - y + 0.5f)));
-            store.SetString(element + "-oldColor", DataManager.FormatColor(White));
-            store.SetString(element + "-newColor", DataManager.FormatColor(fill++ % 2 == 0 ? Red : Blue));
+            store.SetString(element + "-oldColor", DataManager.FormatColor(round == 0 ? White : round % 2 == 1 ? Red : Blue));
+            store.SetString(element + "-newColor", DataManager.FormatColor(round % 2 == 0 ? Red : Blue));
         }
         for (int page = 0; page < pages.Count; page++)
         {
