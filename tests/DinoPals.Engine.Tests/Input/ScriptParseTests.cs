@@ -17,6 +17,7 @@ public sealed class ScriptParseTests
     [InlineData("""[{"frame": 1, "key": "1"}]""")] // a digit is not a key name
     [InlineData("""[{"frame": 1, "keyDown": "F13"}]""")]
     [InlineData("""[{"frame": 1, "pointer": "press", "x": 1, "y": 1}]""")]
+    [InlineData("""[{"frame": 1, "drop": 7}]""")] // a path is a string
     public void A_malformed_script_is_rejected(string json)
     {
         Assert.Throws<FormatException>(() => ScriptedInput.Parse(json));
@@ -29,6 +30,7 @@ public sealed class ScriptParseTests
             [
               {"frame": 2, "pointer": "tap", "x": 10, "y": 20},
               {"time": 0.04, "key": "Space"},
+              {"frame": 3, "drop": "/tmp/a photo.png"},
               {"frame": 4, "keyDown": "LeftArrow"},
               {"frame": 5, "scroll": -2}
             ]
@@ -44,10 +46,11 @@ public sealed class ScriptParseTests
                 Engine.Input.GetKeyDown(KeyCode.Space) ? "space" : null,
                 Engine.Input.GetKey(KeyCode.LeftArrow) ? "left" : null,
                 Engine.Input.MouseScrollDelta.Y != 0 ? $"scroll{Engine.Input.MouseScrollDelta.Y}" : null,
+                Engine.Input.DroppedFiles.Count > 0 ? "drop:" + string.Join("|", Engine.Input.DroppedFiles) : null,
             }.OfType<string>()));
         }
 
-        Assert.Equal(["", "Began@10,700", "Ended@10,700 space", "left", "left scroll-2"], seen);
+        Assert.Equal(["", "Began@10,700", "Ended@10,700 space drop:/tmp/a photo.png", "left", "left scroll-2"], seen);
         Assert.False(f.Input.HasPendingEvents);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using DinoPals.Engine;
+using DinoPals.Game.Content.Coloring.Art;
 using DinoPals.Game.Content.Ui;
 using DinoPals.Game.MiniGames.Hub;
 
@@ -14,6 +15,9 @@ public sealed class SmallGamesBuilder : ISceneBuilder
         var canvas = Backdrop.SkyCanvas();
         Backdrop.Title(canvas.Transform, "Small games");
         var hub = canvas.GameObject.AddComponent<UIGames>();
+        // The coloring book's pictures take a moment to draw; drawing them on a worker while the child looks
+        // at the hub makes the book open quickly. A drawing that fails here fails again, and is logged, on use.
+        _ = Task.Run(ColoringAlbums.Prepare);
 
         (string name, string label, Color colour, string scene)[] games =
         [
