@@ -29,14 +29,14 @@ public sealed class SmallGamesBuilder : ISceneBuilder
         foreach (var (name, label, colour, target) in games)
         {
             var button = UiFactory.Button(name, canvas.Transform, label, colour, () => hub.SelectGames(target), 32f);
-            button.GameObject.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(x, -10f), new Vector2(width, 150f));
+            button.GameObject.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(x, 30f), new Vector2(width, 150f));
             button.GameObject.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
             x += width + gap;
         }
         var dino = UiFactory.Panel("Dino", canvas.Transform, Color.White, Pictures.Dino);
         dino.RaycastTarget = false;
         dino.PreserveAspect = true;
-        dino.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(140f, 100f));
+        dino.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 62f), new Vector2(120f, 86f));
 
         var back = UiFactory.Button("BackButton", canvas.Transform, "Back", UiFactory.Sun, hub.ExitGames, 22f, UiFactory.Ink);
         back.GameObject.RectTransform.Place(new Vector2(0f, 1f), new Vector2(20f, -20f), new Vector2(110f, 52f));
