@@ -1,5 +1,6 @@
 using DinoPals.Engine;
 using DinoPals.Game.App;
+using DinoPals.Game.MiniGames.Coloring;
 using DinoPals.Game.Content.Scenes;
 using DinoPals.Testing;
 
@@ -116,6 +117,8 @@ public sealed class LoaderTests
     {
         using var game = GameHost.Start(scene: SceneNames.PaintSelectAlbum);
         game.Step();
+        // The coloring book shows and hides the overlay itself while it replays its pictures on entry.
+        Assert.True(game.StepUntil(() => ShapesManager.instance is { IsReady: true }, 600));
         var overlay = LoadingDataCanvas.instance!;
         overlay.ShowLoadingPanel();
         overlay.SetLoadingPanelProgress(0.4f);
