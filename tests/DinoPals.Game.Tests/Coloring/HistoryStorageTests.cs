@@ -137,6 +137,16 @@ public sealed class HistoryStorageTests : IDisposable
         }
     }
 
+    [Fact]
+    public void Sending_the_game_to_the_background_saves_the_history()
+    {
+        using var game = Open(dataDir: _dir);
+        TapPixel(game, WhiteSeed(Texture).x, WhiteSeed(Texture).row);
+        Assert.False(game.Store.HasKey("Album0-Shape0-HistorySize"));
+        game.Runtime.Pause(true);
+        Assert.Equal((1, 0), (game.Store.GetInt("Album0-Shape0-HistorySize", 0), game.Store.GetInt("Album0-Shape0-HistoryPointer", -1)));
+    }
+
     public static TheoryData<string, Action<IPreferenceStore>, int, int> Edited => new()
     {
         { "pointer past the end", s => s.SetInt("Album0-Shape0-HistoryPointer", 7), 2, 1 },
