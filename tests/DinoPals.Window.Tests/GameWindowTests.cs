@@ -38,4 +38,41 @@ public sealed class GameWindowTests
         }
         finally { Directory.Delete(dir, recursive: true); }
     }
+
+    [WindowFact]
+    public void A_tap_on_a_white_part_of_a_coloring_picture_shows_the_brush_colour_on_screen()
+    {
+        var dir = GameProcess.TempDir();
+        try
+        {
+            Texture2D Run(string name, string script)
+            {
+                var shot = Path.Combine(dir, name + ".png");
+                var input = Path.Combine(dir, name + ".json");
+                Directory.CreateDirectory(dir);
+                File.WriteAllText(input, script);
+                var (code, _, stderr) = GameProcess.Run(TimeSpan.FromSeconds(90), "--scene", "PaintGame", "--frames", "50", "--frame-time", "0.016667",
+                    "--data-dir", Path.Combine(dir, name), "--input-script", input, "--screenshot", shot);
+                Assert.True(code == 0, stderr);
+                return Texture2D.Decode(File.ReadAllBytes(shot))!;
+            }
+
+            var white = new Color32(255, 255, 255);
+            var before = Run("before", "[]");
+            (int x, int y)? spot = null;
+            for (int y = 200; y < 500 && spot is null; y += 4)
+            for (int x = 400; x < 880 && spot is null; x += 4)
+            {
+                bool clear = true;
+                for (int d = -6; d <= 6 && clear; d++) clear = before.GetPixel(x + d, y) == white && before.GetPixel(x, y + d) == white;
+                if (clear) spot = (x, y);
+            }
+            Assert.NotNull(spot);
+            var (sx, sy) = spot.Value;
+            var after = Run("after", $$"""[{"frame": 20, "pointer": "move", "x": {{sx}}, "y": {{sy}}}, {"frame": 24, "pointer": "tap", "x": {{sx}}, "y": {{sy}}}, {"frame": 28, "pointer": "move", "x": 1270, "y": 710}]""");
+            Assert.Equal(new Color32(255, 0, 0), after.GetPixel(sx, sy));
+            Assert.Equal(before.GetPixel(20, 700), after.GetPixel(20, 700));
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
 }
