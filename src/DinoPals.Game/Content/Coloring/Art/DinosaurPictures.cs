@@ -65,7 +65,7 @@ internal static class DinosaurPictures
         c.Eye(new(770, 170), 22, new(0.5f, 0));
         c.Solid(Region.Circle(new(850, 165), 6));
         Spots(c, (new(380, 520), 34), (new(480, 500), 26), (new(300, 560), 22));
-        Scenery.Flower(c, new(870, 930), 90, 40);
+        Scenery.Flower(c, new(870, 930), 90, 55);
         Scenery.Grass(c, new(120, 880));
     }
 
@@ -120,7 +120,7 @@ internal static class DinosaurPictures
         c.Paint(Region.Blob(new(730, 560), new(790, 530), new(880, 545), new(900, 590), new(850, 625), new(760, 625)));
         c.Eye(new(815, 565), 22, new(0.5f, 0));
         Scenery.Smile(c, new(840, 605), new(890, 598), 8);
-        Scenery.Flower(c, new(860, 900), 90, 38);
+        Scenery.Flower(c, new(860, 900), 90, 55);
         Scenery.Grass(c, new(150, 880));
     }
 
@@ -166,7 +166,7 @@ internal static class DinosaurPictures
         c.Eye(new(780, 585), 24, new(0.5f, 0));
         Scenery.Smile(c, new(820, 625), new(875, 615), 10);
         Scenery.Grass(c, new(880, 880));
-        Scenery.Flower(c, new(100, 930), 80, 34);
+        Scenery.Flower(c, new(100, 930), 80, 55);
     }
 
     private static void Hatchling(LineCanvas c)
@@ -210,7 +210,7 @@ internal static class DinosaurPictures
         c.Eye(new(670, 280), 26, new(0.5f, 0));
         Cheek(c, new(640, 325), 20);
         Scenery.Grass(c, new(700, 880));
-        Scenery.Flower(c, new(880, 930), 100, 40);
+        Scenery.Flower(c, new(880, 930), 100, 55);
     }
 
     private static void Spinosaurus(LineCanvas c)
