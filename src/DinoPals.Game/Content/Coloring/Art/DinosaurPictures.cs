@@ -126,9 +126,14 @@ internal static class DinosaurPictures
 
     private static void Pterodactyl(LineCanvas c)
     {
-        Scenery.Sun(c, new(850, 800), 90);
-        Scenery.Cloud(c, new(180, 820), 260);
-        Scenery.Cloud(c, new(820, 140), 180);
+        Scenery.Sun(c, new(140, 140), 70);
+        Scenery.Cloud(c, new(820, 130), 180);
+        Scenery.Cloud(c, new(170, 640), 200);
+        c.Paint(Region.Polygon(new(520, 880), new(700, 690), new(750, 690), new(930, 880)));
+        c.Paint(Region.Blob(new(705, 690), new(700, 640), new(730, 600), new(760, 640), new(745, 690)));
+        Scenery.Ground(c, 860);
+        Scenery.Bush(c, new(300, 900), 180);
+        Scenery.Grass(c, new(880, 930), 50);
         c.Paint(Region.Polygon(new(470, 430), new(80, 250), new(150, 330), new(110, 400), new(220, 420), new(200, 490), new(460, 500)));
         c.Paint(Region.Polygon(new(530, 430), new(920, 250), new(850, 330), new(890, 400), new(780, 420), new(800, 490), new(540, 500)));
         c.Paint(Region.Ellipse(new(500, 470), 70, 110));
