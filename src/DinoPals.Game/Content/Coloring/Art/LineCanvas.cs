@@ -43,11 +43,17 @@ public sealed class LineCanvas
     {
         var mask = Rasterize(region);
         for (int y = mask.Y0; y < mask.Y0 + mask.Height; y++)
-        for (int x = mask.X0; x < mask.X0 + mask.Width; x++)
-            if (mask.Get(x, y)) _ink[y * Width + x] = 0;
+        {
+            var row = mask.Row(y);
+            for (int i = 0; i < row.Length; i++)
+                if (row[i]) _ink[y * Width + mask.X0 + i] = 0;
+        }
         for (int y = mask.Y0; y < mask.Y0 + mask.Height; y++)
-        for (int x = mask.X0; x < mask.X0 + mask.Width; x++)
-            if (mask.Get(x, y) && IsEdge(mask, x, y)) Stamp(x, y);
+        {
+            var row = mask.Row(y);
+            for (int i = 0; i < row.Length; i++)
+                if (row[i] && IsEdge(mask, mask.X0 + i, y)) Stamp(mask.X0 + i, y);
+        }
         return this;
     }
 
