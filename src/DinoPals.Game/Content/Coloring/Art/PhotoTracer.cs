@@ -6,14 +6,14 @@ namespace DinoPals.Game.Content.Coloring.Art;
 /// Turns a photo into line art: scaled so its long side is <see cref="LongSide"/> pixels, softened, edges
 /// found by their brightness gradient (with hysteresis, so faint parts of a strong edge stay), small gaps
 /// closed, thinned to one pixel, specks removed, then drawn with the book's even outline and every area too
-/// small to tap closed.
+/// small to tap closed. Lines are never taken away once found, so an outline that closes a region stays closed.
 /// </summary>
 internal static class PhotoTracer
 {
     public const int LongSide = 1024;
-    private const float Blur = 2f;
+    private const float Blur = 3f;
     private const int GapRadius = 2;
-    private const int ShortestEdge = 40;
+    private const int ShortestEdge = 60;
 
     public static (int Width, int Height) SizeFor(int width, int height)
     {
@@ -30,20 +30,27 @@ internal static class PhotoTracer
         edges = Dilate(edges, w, h, GapRadius);
         Thin(edges, w, h);
         RemoveSpecks(edges, w, h, ShortestEdge);
-        var ink = new byte[w * h];
         var pen = InkMap.Pen(InkMap.LineWidth(w) / 2f);
+        int smallest = InkMap.SmallestRegion(w, h);
+        var ink = Stroke(edges, w, h, pen);
+        InkMap.CloseSmallRegions(ink, w, smallest);
+        return InkMap.ToLineArt(ink, w, h);
+    }
+
+    private static byte[] Stroke(byte[] lines, int w, int h, (int Dx, int Dy)[] pen)
+    {
+        var ink = new byte[w * h];
         for (int y = 0; y < h; y++)
         for (int x = 0; x < w; x++)
         {
-            if (edges[y * w + x] == 0) continue;
+            if (lines[y * w + x] == 0) continue;
             foreach (var (dx, dy) in pen)
             {
                 int px = x + dx, py = y + dy;
                 if (px >= 0 && py >= 0 && px < w && py < h) ink[py * w + px] = 1;
             }
         }
-        InkMap.CloseSmallRegions(ink, w, InkMap.SmallestRegion(w, h));
-        return InkMap.ToLineArt(ink, w, h);
+        return ink;
     }
 
     // Brightness (0..255) at the new size: each new pixel averages the photo's pixels under it, over white where transparent.
@@ -109,7 +116,7 @@ internal static class PhotoTracer
             float gy = G(-1, 1) + 2 * G(0, 1) + G(1, 1) - G(-1, -1) - 2 * G(0, -1) - G(1, -1);
             magnitude[y * w + x] = MathF.Sqrt(gx * gx + gy * gy);
         }
-        float high = MathF.Max(60f, Percentile(magnitude, 0.9f)), low = high * 0.45f;
+        float high = MathF.Max(30f, Percentile(magnitude, 0.92f)), low = high * 0.45f;
         var edges = new byte[w * h];
         var stack = new Stack<int>();
         for (int i = 0; i < magnitude.Length; i++)
