@@ -80,17 +80,23 @@ internal static class DinosaurPictures
         c.Paint(Region.Blob(new(160, 560), new(240, 440), new(420, 400), new(580, 440), new(640, 560), new(560, 680), new(340, 700), new(200, 660)));
         Pillar(c, new(300, 640), 82, 190);
         Pillar(c, new(580, 640), 82, 180);
-        var frill = Region.Ellipse(new(640, 420), 150, 175, 20);
-        c.Paint(frill);
-        for (int i = 0; i < 7; i++)
+        var frill = new Vector2[16];
+        for (int i = 0; i < frill.Length; i++)
         {
-            float a = (-150f + i * 40f) * MathF.PI / 180f;
-            c.Paint(Region.Circle(new Vector2(640, 420) + new Vector2(MathF.Cos(a) * 120, MathF.Sin(a) * 140), 18));
+            float a = MathF.Tau * i / frill.Length;
+            float r = i % 2 == 0 ? 185 : 160;
+            frill[i] = new Vector2(630, 430) + r * new Vector2(MathF.Cos(a), MathF.Sin(a) * 1.05f);
         }
-        c.Paint(Region.Polygon(new(640, 360), new(740, 230), new(690, 380)));
-        c.Paint(Region.Polygon(new(700, 380), new(840, 280), new(760, 410)));
+        c.Paint(Region.Blob(frill));
+        for (int i = 0; i < 6; i++)
+        {
+            float a = (-160f + i * 38f) * MathF.PI / 180f;
+            c.Paint(Region.Circle(new Vector2(630, 430) + new Vector2(MathF.Cos(a), MathF.Sin(a)) * 118, 24));
+        }
         c.Paint(Region.Blob(new(630, 470), new(690, 380), new(800, 390), new(900, 460), new(920, 520), new(860, 570), new(720, 580), new(650, 540)));
-        c.Paint(Region.Polygon(new(880, 450), new(960, 430), new(905, 500)));
+        c.Paint(Region.Polygon(new(700, 410), new(770, 240), new(750, 405)));
+        c.Paint(Region.Polygon(new(790, 412), new(890, 270), new(840, 425)));
+        c.Paint(Region.Polygon(new(880, 455), new(975, 410), new(915, 490)));
         c.Eye(new(760, 450), 30, new(0.5f, 0));
         Scenery.Smile(c, new(800, 530), new(890, 520), 16);
         Cheek(c, new(720, 525), 24);

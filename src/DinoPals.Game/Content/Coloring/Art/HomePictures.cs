@@ -105,15 +105,16 @@ internal static class HomePictures
         c.Paint(Region.Tube([new(-20, 700), new(500, 660), new(1020, 620)], 30, 20));
         c.Paint(Region.Ellipse(new(780, 570), 60, 35, -30), Region.Ellipse(new(150, 640), 60, 35, 30));
         c.Paint(Region.Tube([new(470, 560), new(460, 670)], 9, 9), Region.Tube([new(530, 560), new(540, 670)], 9, 9));
-        c.Paint(Region.Polygon(new(330, 470), new(240, 420), new(250, 520)));
+        c.Paint(Region.Polygon(new(400, 470), new(250, 400), new(270, 540)));
         c.Paint(Region.Circle(new(500, 440), 150));
         c.Paint(Region.Ellipse(new(500, 510), 90, 70));
-        c.Paint(Region.Ellipse(new(385, 520), 55, 85, 35));
+        c.Paint(Region.Ellipse(new(395, 490), 48, 80, 25));
         c.Paint(Region.Polygon(new(470, 430), new(530, 430), new(500, 480)));
         c.Eye(new(450, 380), 32, new(0.3f, 0.1f));
         c.Eye(new(550, 380), 32, new(-0.3f, 0.1f));
         c.Paint(Region.Polygon(new(480, 295), new(500, 240), new(520, 295)));
-        Scenery.Flower(c, new(860, 940), 120, 55);
+        Scenery.Cloud(c, new(250, 870), 240);
+        Scenery.Heart(c, new(780, 860), 60);
     }
 
     private static void Butterfly(LineCanvas c)
