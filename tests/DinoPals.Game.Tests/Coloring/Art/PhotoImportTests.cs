@@ -67,6 +67,28 @@ public sealed class PhotoImportTests : IDisposable
         Assert.Equal([1024 * 768], Regions.Sizes(result.Page!.Draw()));
     }
 
+    [Fact]
+    public void A_photo_stored_sideways_by_a_phone_is_turned_upright()
+    {
+        var jpeg = TestPictures.Scene(1200, 900, out _, out _).EncodeToJPG(85);
+        // The note says "turn a quarter clockwise to view", as a phone held upright writes it.
+        var noted = InsertOrientation(jpeg, 6);
+        var page = PhotoImport.Import(Write("portrait.jpg", noted), Data()).Page!;
+        Assert.Equal((768, 1024), (page.Width, page.Height));
+        // The disc, on the left of the stored picture, is at the top once turned.
+        var art = page.Draw();
+        int disc = Regions.FillAt(art, 768 / 2, 1024 * 3 / 10);
+        Assert.InRange(disc, 60_000, 130_000);
+    }
+
+    private static byte[] InsertOrientation(byte[] jpeg, byte orientation)
+    {
+        byte[] tiff = [(byte)'I', (byte)'I', 42, 0, 8, 0, 0, 0, 1, 0, 0x12, 0x01, 3, 0, 1, 0, 0, 0, orientation, 0, 0, 0, 0, 0, 0, 0];
+        byte[] payload = [.. "Exif\0\0"u8, .. tiff];
+        int length = payload.Length + 2;
+        return [.. jpeg[..2], 0xFF, 0xE1, (byte)(length >> 8), (byte)length, .. payload, .. jpeg[2..]];
+    }
+
     public static TheoryData<string, string> Refusals => new()
     {
         { "not a picture", "not a picture" },

@@ -6,7 +6,8 @@ namespace DinoPals.Game.Content.Coloring.Art;
 /// <summary>
 /// A parent's PNG or JPEG becomes a coloring page. The file is outside input: it is only read (never
 /// changed or moved), checked before it is decoded, and refused with a note when it is not a picture, is
-/// damaged, or is larger than <see cref="MaxPixels"/>; a refused file writes nothing. Pages are kept as
+/// damaged, or is larger than <see cref="MaxPixels"/>; a refused file writes nothing. A photo stored sideways
+/// with a note to turn it (as phones do) is turned upright first. Pages are kept as
 /// line-art PNGs under names of our own ("photo-0001.png"), whatever the parent's file was called.
 /// </summary>
 public static class PhotoImport
@@ -40,7 +41,7 @@ public static class PhotoImport
         if (Texture2D.Decode(bytes!) is not { } photo || photo.Width != width || photo.Height != height)
             return Refuse(path, "That picture is damaged and could not be opened.");
 
-        var art = PhotoTracer.Trace(photo);
+        var art = PhotoTracer.Trace(ImageOrientation.Upright(photo, ImageOrientation.Read(bytes)));
         var name = NextName(data);
         if (!data.WriteBytes(Folder, name + Extension, art.ToTexture(name).EncodeToPNG()))
             return Refuse(path, "The picture could not be saved.");
