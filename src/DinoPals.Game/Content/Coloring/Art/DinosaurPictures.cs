@@ -186,6 +186,7 @@ internal static class DinosaurPictures
         c.Paint(Region.Ellipse(new(500, 800), 330, 70));
         var shellTop = new Vector2[] { new(250, 520), new(300, 470), new(350, 530), new(400, 470), new(450, 530), new(500, 470), new(550, 530), new(600, 470), new(650, 530), new(700, 470), new(750, 520) };
         c.Paint(Region.Tube([new(500, 520), new(500, 300)], 130, 115));
+        Plates(c, [(new(420, 190), new(-0.5f, -1f), 66), (new(500, 160), new(0, -1f), 72), (new(580, 190), new(0.5f, -1f), 66)], pointed: true);
         c.Paint(Region.Blob(new(330, 280), new(390, 170), new(520, 140), new(650, 190), new(690, 290), new(620, 370), new(480, 380), new(370, 350)));
         c.Eye(new(440, 250), 38, new(0.2f, 0.2f));
         c.Eye(new(580, 250), 38, new(-0.2f, 0.2f));
@@ -194,7 +195,8 @@ internal static class DinosaurPictures
         Cheek(c, new(640, 315), 24);
         c.Paint(Region.Tube([new(370, 440), new(300, 380), new(270, 330)], 30, 24));
         c.Paint(Region.Tube([new(630, 440), new(700, 380), new(730, 330)], 30, 24));
-        c.Paint(Region.Polygon([.. shellTop, new(770, 620), new(700, 780), new(300, 780), new(230, 620)]));
+        c.Paint(Region.Ellipse(new(500, 560), 290, 240).Minus(Region.Polygon([.. shellTop, new(800, 250), new(200, 250)])));
+        c.Solid(Region.Circle(new(490, 292), 7)).Solid(Region.Circle(new(530, 292), 7));
         c.Curve(new(330, 640), new(380, 600), new(420, 660), new(470, 620));
         c.Curve(new(560, 700), new(610, 650), new(660, 690));
         Scenery.Grass(c, new(120, 870), 50);
