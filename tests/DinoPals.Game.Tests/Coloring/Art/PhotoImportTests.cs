@@ -68,6 +68,18 @@ public sealed class PhotoImportTests : IDisposable
     }
 
     [Fact]
+    public void A_busy_photo_is_softened_into_few_lines_instead_of_dark_blots()
+    {
+        var photo = TestPictures.Busy(1024, 768, 10, out var disc);
+        var art = PhotoImport.Import(Write("leaves.png", photo.EncodeToPNG()), Data()).Page!.Draw();
+        var pixels = art.ToColors();
+        double ink = pixels.Count(p => p == ColoringInk.Outline) / (double)pixels.Length;
+        Assert.True(ink < 0.25, $"{ink:P0} of the page is outline");
+        int inside = Regions.FillAt(art, disc.X, disc.Y);
+        Assert.InRange(inside, Math.PI * disc.R * disc.R * 0.75, Math.PI * disc.R * disc.R * 1.05);
+    }
+
+    [Fact]
     public void A_photo_stored_sideways_by_a_phone_is_turned_upright()
     {
         var jpeg = TestPictures.Scene(1200, 900, out _, out _).EncodeToJPG(85);

@@ -29,6 +29,26 @@ internal static class TestPictures
         return t;
     }
 
+    /// <summary>A busy photo: a plain yellow disc on a ground of small tiles of every brightness, like leaves or print.</summary>
+    public static Texture2D Busy(int width, int height, int tile, out (int X, int Y, int R) disc)
+    {
+        disc = (width / 2, height / 2, height / 3);
+        var random = new Random(11);
+        var shades = new byte[(width / tile + 1) * (height / tile + 1)];
+        random.NextBytes(shades);
+        var t = new Texture2D(width, height);
+        var px = t.WritablePixels;
+        for (int y = 0; y < height; y++)
+        for (int x = 0; x < width; x++)
+        {
+            bool inDisc = (x - disc.X) * (x - disc.X) + (y - disc.Y) * (y - disc.Y) < disc.R * disc.R;
+            byte v = shades[y / tile * (width / tile + 1) + x / tile];
+            px[y * width + x] = inDisc ? new Color32(240, 210, 40) : new Color32(v, (byte)(v / 2 + 60), 40);
+        }
+        t.Apply();
+        return t;
+    }
+
     /// <summary>A valid grey PNG of any size, written row by row so even a huge one costs little.</summary>
     public static byte[] GreyPng(int width, int height)
     {

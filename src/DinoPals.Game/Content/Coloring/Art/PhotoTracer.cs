@@ -11,7 +11,9 @@ namespace DinoPals.Game.Content.Coloring.Art;
 internal static class PhotoTracer
 {
     public const int LongSide = 1024;
-    private const float Blur = 3f;
+    // Each try softens more and keeps only a stronger share of the edges.
+    private static readonly (float Blur, float Strongest)[] Tries = [(2.5f, 0.92f), (3.5f, 0.95f), (5f, 0.97f), (7f, 0.985f)];
+    private const float MostBlotted = 0.02f;
     private const int GapRadius = 2;
     private const int ShortestEdge = 60;
 
@@ -25,17 +27,28 @@ internal static class PhotoTracer
     {
         var (w, h) = SizeFor(photo.Width, photo.Height);
         var grey = Resample(photo, w, h);
-        GaussianBlur(grey, w, h, Blur);
-        var edges = Edges(grey, w, h);
-        edges = Dilate(edges, w, h, GapRadius);
-        Thin(edges, w, h);
-        RemoveSpecks(edges, w, h, ShortestEdge);
         var pen = InkMap.Pen(InkMap.LineWidth(w) / 2f);
         int smallest = InkMap.SmallestRegion(w, h);
-        var ink = Stroke(edges, w, h, pen);
-        InkMap.CloseSmallRegions(ink, w, smallest);
+        // A busy photo (leaves, hair, print) makes many areas too small to tap, which would be inked into
+        // dark blots: it is softened more until few enough are left, keeping the result of the last try.
+        byte[] ink = [];
+        foreach (var (blur, strongest) in Tries)
+        {
+            var soft = (float[])grey.Clone();
+            GaussianBlur(soft, w, h, blur);
+            var edges = Edges(soft, w, h, strongest);
+            edges = Dilate(edges, w, h, GapRadius);
+            Thin(edges, w, h);
+            RemoveSpecks(edges, w, h, ShortestEdge);
+            ink = Stroke(edges, w, h, pen);
+            int lines = Count(ink);
+            InkMap.CloseSmallRegions(ink, w, smallest);
+            if (Count(ink) - lines <= ink.Length * MostBlotted) break;
+        }
         return InkMap.ToLineArt(ink, w, h);
     }
+
+    private static int Count(byte[] ink) => ink.AsSpan().Count((byte)1);
 
     private static byte[] Stroke(byte[] lines, int w, int h, (int Dx, int Dy)[] pen)
     {
@@ -104,8 +117,8 @@ internal static class PhotoTracer
         }
     }
 
-    // Sobel gradient, thresholds from the picture itself (its strongest tenth) but never so low that noise on a flat photo counts.
-    private static byte[] Edges(float[] grey, int w, int h)
+    // Sobel gradient, thresholds from the picture itself (its strongest share) but never so low that noise on a flat photo counts.
+    private static byte[] Edges(float[] grey, int w, int h, float strongest)
     {
         var magnitude = new float[w * h];
         for (int y = 1; y < h - 1; y++)
@@ -116,7 +129,7 @@ internal static class PhotoTracer
             float gy = G(-1, 1) + 2 * G(0, 1) + G(1, 1) - G(-1, -1) - 2 * G(0, -1) - G(1, -1);
             magnitude[y * w + x] = MathF.Sqrt(gx * gx + gy * gy);
         }
-        float high = MathF.Max(30f, Percentile(magnitude, 0.92f)), low = high * 0.45f;
+        float high = MathF.Max(30f, Percentile(magnitude, strongest)), low = high * 0.45f;
         var edges = new byte[w * h];
         var stack = new Stack<int>();
         for (int i = 0; i < magnitude.Length; i++)
