@@ -51,6 +51,7 @@ public sealed class PhotoImportTests : IDisposable
         Assert.True(PhotoImport.Import(path, Data()).Imported);
         Data().WriteBytes(PhotoImport.Folder, "photo-0009.png", "not a picture"u8);
         Data().WriteText(PhotoImport.Folder, "notes.txt", "a parent's note");
+        Data().WriteBytes(PhotoImport.Folder, "photo-0010.png", TestPictures.GreyPng(6000, 5000));
         var stored = PhotoImport.Stored(new FileDataFolder(_dataRoot));
         Assert.Equal(["photo-0001", "photo-0002"], stored.Select(p => p.Name));
         Assert.Equal(art.Rgba, stored[0].Draw().Rgba);

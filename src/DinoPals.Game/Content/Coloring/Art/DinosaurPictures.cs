@@ -49,8 +49,8 @@ internal static class DinosaurPictures
 
     private static void LongNeck(LineCanvas c)
     {
-        Scenery.Cloud(c, new(200, 140), 240);
-        Scenery.Sun(c, new(880, 120), 60);
+        Scenery.Sun(c, new(130, 130), 60);
+        Scenery.Cloud(c, new(460, 120), 220);
         Scenery.Ground(c, 840);
         Pillar(c, new(300, 620), 70, 210);
         Pillar(c, new(610, 610), 70, 220);

@@ -93,13 +93,6 @@ public sealed class LineCanvas
         return this;
     }
 
-    /// <summary>A shine for the overlay, kept only where it lies on outline colour.</summary>
-    public LineCanvas Shine(Vector2 centre, float radius)
-    {
-        _shines.Add((centre, radius));
-        return this;
-    }
-
     /// <summary>The finished picture: tiny white areas closed, every pixel white or outline.</summary>
     public LineArt Finish()
     {

@@ -65,9 +65,10 @@ public static class PhotoImport
     private static LineArt? Load(IDataFolder data, string file)
     {
         var bytes = data.ReadBytes(Folder, file);
-        var texture = bytes is null ? null : Texture2D.Decode(bytes);
-        if (texture is null || texture.Width < ShortestSide || texture.Height < ShortestSide ||
-            Math.Max(texture.Width, texture.Height) > PhotoTracer.LongSide)
+        // The size is checked before decoding, so a huge file put in the folder costs nothing.
+        var size = bytes is null ? null : ImageHeader.ReadSize(bytes);
+        var texture = size is var (w, h) && Math.Min(w, h) >= ShortestSide && Math.Max(w, h) <= PhotoTracer.LongSide ? Texture2D.Decode(bytes!) : null;
+        if (texture is null)
         {
             Debug.LogWarning($"left out the coloring page {file}: it is not a picture the book made");
             return null;

@@ -70,7 +70,7 @@ internal static class WorldPictures
         Scenery.Grass(c, new(660, 920), 50);
     }
 
-    private static void Egg(LineCanvas c, Vector2 centre, float size, float tilt, bool zigzag)
+    private static void Egg(LineCanvas c, Vector2 centre, float size, bool zigzag)
     {
         c.Paint(Region.Blob(centre + new Vector2(0, -size * 1.3f), centre + new Vector2(size * 0.8f, -size * 0.4f), centre + new Vector2(size * 0.9f, size * 0.5f),
             centre + new Vector2(0, size), centre + new Vector2(-size * 0.9f, size * 0.5f), centre + new Vector2(-size * 0.8f, -size * 0.4f)));
@@ -80,7 +80,6 @@ internal static class WorldPictures
         else
             DinoParts.Spots(c, (centre + new Vector2(-size * 0.35f, -size * 0.5f), size * 0.2f), (centre + new Vector2(size * 0.35f, -size * 0.1f), size * 0.24f),
                 (centre + new Vector2(-size * 0.2f, size * 0.45f), size * 0.22f));
-        _ = tilt;
     }
 
     private static void Nest(LineCanvas c)
@@ -88,9 +87,9 @@ internal static class WorldPictures
         Scenery.Cloud(c, new(200, 150), 220);
         Scenery.Sun(c, new(830, 150), 70);
         Scenery.Ground(c, 820, 8);
-        Egg(c, new(380, 520), 120, 0, false);
-        Egg(c, new(620, 520), 120, 0, true);
-        Egg(c, new(500, 480), 135, 0, false);
+        Egg(c, new(380, 520), 120, false);
+        Egg(c, new(620, 520), 120, true);
+        Egg(c, new(500, 480), 135, false);
         c.Paint(Region.Blob(new(150, 560), new(850, 560), new(800, 700), new(650, 770), new(350, 770), new(200, 700)));
         for (int i = 0; i < 5; i++)
             c.Curve(new(190 + i * 25, 600 + i * 30), new(500, 640 + i * 28), new(810 - i * 25, 600 + i * 30));
