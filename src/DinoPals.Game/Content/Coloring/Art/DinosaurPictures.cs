@@ -235,8 +235,13 @@ internal static class DinosaurPictures
         c.Curve(new(620, 895), new(690, 880), new(760, 895));
         Leg(c, new(340, 580), new(340, 800), 42, 110);
         Tail(c, 80, new(280, 550), new(160, 580), new(70, 660), new(20, 700));
-        c.Paint(Region.Blob(new(240, 500), new(300, 250), new(420, 180), new(540, 250), new(600, 480)));
-        for (int i = 0; i < 5; i++) c.Line(new Vector2(300 + i * 60, 480), new Vector2(320 + i * 50, 250 + Math.Abs(i - 2) * 30));
+        // The sail in five upright stripes, each a region of its own.
+        for (int i = 0; i < 5; i++)
+        {
+            float x0 = 230 + i * 76f, x1 = x0 + 76f;
+            c.Paint(Region.Blob(new(240, 500), new(300, 250), new(420, 180), new(540, 250), new(600, 480))
+                .Minus(Region.Rect(0, 0, x0, 1000)).Minus(Region.Rect(x1, 0, 1000 - x1, 1000)));
+        }
         c.Paint(Region.Blob(new(230, 560), new(320, 460), new(480, 440), new(600, 480), new(620, 580), new(480, 650), new(300, 640)));
         Leg(c, new(420, 590), new(440, 800), 50, 125);
         c.Paint(Region.Ellipse(new(410, 590), 78, 95, -10));
