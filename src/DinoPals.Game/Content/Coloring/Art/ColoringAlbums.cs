@@ -13,6 +13,8 @@ public static class ColoringAlbums
     private static readonly Lazy<IReadOnlyList<ColoringAlbum>> Albums = new(() =>
     [
         Album("dinosaurs", DinosaurPictures.Pages),
+        Album("world", WorldPictures.Pages),
+        Album("home", HomePictures.Pages),
     ]);
 
     public static IReadOnlyList<ColoringAlbum> All => Albums.Value;

@@ -24,7 +24,7 @@ public static class ColoringSounds
         (16, 1, 67), (17, 1, 64), (18, 1, 67), (19, 1, 72),
         (20, 1, 69), (21, 1, 65), (22, 1, 69), (23, 1, 72),
         (24, 1, 74), (25, 1, 71), (26, 1, 67), (27, 1, 71),
-        (28, 3, 72),
+        (28, 2, 72), (30, 1, 67), (31, 1, 64),
     ];
 
     /// <summary>The background music: eight bars that loop seamlessly (20 s).</summary>

@@ -49,8 +49,8 @@ internal static class DinosaurPictures
 
     private static void LongNeck(LineCanvas c)
     {
-        Scenery.Cloud(c, new(200, 140), 240);
-        Scenery.Sun(c, new(880, 120), 60);
+        Scenery.Sun(c, new(130, 130), 60);
+        Scenery.Cloud(c, new(460, 120), 220);
         Scenery.Ground(c, 840);
         Pillar(c, new(300, 620), 70, 210);
         Pillar(c, new(610, 610), 70, 220);
@@ -65,7 +65,7 @@ internal static class DinosaurPictures
         c.Eye(new(770, 170), 22, new(0.5f, 0));
         c.Solid(Region.Circle(new(850, 165), 6));
         Spots(c, (new(380, 520), 34), (new(480, 500), 26), (new(300, 560), 22));
-        Scenery.Flower(c, new(870, 930), 90, 40);
+        Scenery.Flower(c, new(870, 930), 90, 55);
         Scenery.Grass(c, new(120, 880));
     }
 
@@ -80,17 +80,23 @@ internal static class DinosaurPictures
         c.Paint(Region.Blob(new(160, 560), new(240, 440), new(420, 400), new(580, 440), new(640, 560), new(560, 680), new(340, 700), new(200, 660)));
         Pillar(c, new(300, 640), 82, 190);
         Pillar(c, new(580, 640), 82, 180);
-        var frill = Region.Ellipse(new(640, 420), 150, 175, 20);
-        c.Paint(frill);
-        for (int i = 0; i < 7; i++)
+        var frill = new Vector2[16];
+        for (int i = 0; i < frill.Length; i++)
         {
-            float a = (-150f + i * 40f) * MathF.PI / 180f;
-            c.Paint(Region.Circle(new Vector2(640, 420) + new Vector2(MathF.Cos(a) * 120, MathF.Sin(a) * 140), 18));
+            float a = MathF.Tau * i / frill.Length;
+            float r = i % 2 == 0 ? 185 : 160;
+            frill[i] = new Vector2(630, 430) + r * new Vector2(MathF.Cos(a), MathF.Sin(a) * 1.05f);
         }
-        c.Paint(Region.Polygon(new(640, 360), new(740, 230), new(690, 380)));
-        c.Paint(Region.Polygon(new(700, 380), new(840, 280), new(760, 410)));
+        c.Paint(Region.Blob(frill));
+        for (int i = 0; i < 6; i++)
+        {
+            float a = (-160f + i * 38f) * MathF.PI / 180f;
+            c.Paint(Region.Circle(new Vector2(630, 430) + new Vector2(MathF.Cos(a), MathF.Sin(a)) * 118, 24));
+        }
         c.Paint(Region.Blob(new(630, 470), new(690, 380), new(800, 390), new(900, 460), new(920, 520), new(860, 570), new(720, 580), new(650, 540)));
-        c.Paint(Region.Polygon(new(880, 450), new(960, 430), new(905, 500)));
+        c.Paint(Region.Polygon(new(700, 410), new(770, 240), new(750, 405)));
+        c.Paint(Region.Polygon(new(790, 412), new(890, 270), new(840, 425)));
+        c.Paint(Region.Polygon(new(880, 455), new(975, 410), new(915, 490)));
         c.Eye(new(760, 450), 30, new(0.5f, 0));
         Scenery.Smile(c, new(800, 530), new(890, 520), 16);
         Cheek(c, new(720, 525), 24);
@@ -120,15 +126,20 @@ internal static class DinosaurPictures
         c.Paint(Region.Blob(new(730, 560), new(790, 530), new(880, 545), new(900, 590), new(850, 625), new(760, 625)));
         c.Eye(new(815, 565), 22, new(0.5f, 0));
         Scenery.Smile(c, new(840, 605), new(890, 598), 8);
-        Scenery.Flower(c, new(860, 900), 90, 38);
+        Scenery.Flower(c, new(860, 900), 90, 55);
         Scenery.Grass(c, new(150, 880));
     }
 
     private static void Pterodactyl(LineCanvas c)
     {
-        Scenery.Sun(c, new(850, 800), 90);
-        Scenery.Cloud(c, new(180, 820), 260);
-        Scenery.Cloud(c, new(820, 140), 180);
+        Scenery.Sun(c, new(140, 140), 70);
+        Scenery.Cloud(c, new(820, 130), 180);
+        Scenery.Cloud(c, new(170, 640), 200);
+        c.Paint(Region.Polygon(new(520, 880), new(700, 690), new(750, 690), new(930, 880)));
+        c.Paint(Region.Blob(new(705, 690), new(700, 640), new(730, 600), new(760, 640), new(745, 690)));
+        Scenery.Ground(c, 860);
+        Scenery.Bush(c, new(300, 900), 180);
+        Scenery.Grass(c, new(880, 930), 50);
         c.Paint(Region.Polygon(new(470, 430), new(80, 250), new(150, 330), new(110, 400), new(220, 420), new(200, 490), new(460, 500)));
         c.Paint(Region.Polygon(new(530, 430), new(920, 250), new(850, 330), new(890, 400), new(780, 420), new(800, 490), new(540, 500)));
         c.Paint(Region.Ellipse(new(500, 470), 70, 110));
@@ -166,7 +177,7 @@ internal static class DinosaurPictures
         c.Eye(new(780, 585), 24, new(0.5f, 0));
         Scenery.Smile(c, new(820, 625), new(875, 615), 10);
         Scenery.Grass(c, new(880, 880));
-        Scenery.Flower(c, new(100, 930), 80, 34);
+        Scenery.Flower(c, new(100, 930), 80, 55);
     }
 
     private static void Hatchling(LineCanvas c)
@@ -175,6 +186,7 @@ internal static class DinosaurPictures
         c.Paint(Region.Ellipse(new(500, 800), 330, 70));
         var shellTop = new Vector2[] { new(250, 520), new(300, 470), new(350, 530), new(400, 470), new(450, 530), new(500, 470), new(550, 530), new(600, 470), new(650, 530), new(700, 470), new(750, 520) };
         c.Paint(Region.Tube([new(500, 520), new(500, 300)], 130, 115));
+        Plates(c, [(new(420, 190), new(-0.5f, -1f), 66), (new(500, 160), new(0, -1f), 72), (new(580, 190), new(0.5f, -1f), 66)], pointed: true);
         c.Paint(Region.Blob(new(330, 280), new(390, 170), new(520, 140), new(650, 190), new(690, 290), new(620, 370), new(480, 380), new(370, 350)));
         c.Eye(new(440, 250), 38, new(0.2f, 0.2f));
         c.Eye(new(580, 250), 38, new(-0.2f, 0.2f));
@@ -183,7 +195,8 @@ internal static class DinosaurPictures
         Cheek(c, new(640, 315), 24);
         c.Paint(Region.Tube([new(370, 440), new(300, 380), new(270, 330)], 30, 24));
         c.Paint(Region.Tube([new(630, 440), new(700, 380), new(730, 330)], 30, 24));
-        c.Paint(Region.Polygon([.. shellTop, new(770, 620), new(700, 780), new(300, 780), new(230, 620)]));
+        c.Paint(Region.Ellipse(new(500, 560), 290, 240).Minus(Region.Polygon([.. shellTop, new(800, 250), new(200, 250)])));
+        c.Solid(Region.Circle(new(490, 292), 7)).Solid(Region.Circle(new(530, 292), 7));
         c.Curve(new(330, 640), new(380, 600), new(420, 660), new(470, 620));
         c.Curve(new(560, 700), new(610, 650), new(660, 690));
         Scenery.Grass(c, new(120, 870), 50);
@@ -210,7 +223,7 @@ internal static class DinosaurPictures
         c.Eye(new(670, 280), 26, new(0.5f, 0));
         Cheek(c, new(640, 325), 20);
         Scenery.Grass(c, new(700, 880));
-        Scenery.Flower(c, new(880, 930), 100, 40);
+        Scenery.Flower(c, new(880, 930), 100, 55);
     }
 
     private static void Spinosaurus(LineCanvas c)
@@ -222,8 +235,13 @@ internal static class DinosaurPictures
         c.Curve(new(620, 895), new(690, 880), new(760, 895));
         Leg(c, new(340, 580), new(340, 800), 42, 110);
         Tail(c, 80, new(280, 550), new(160, 580), new(70, 660), new(20, 700));
-        c.Paint(Region.Blob(new(240, 500), new(300, 250), new(420, 180), new(540, 250), new(600, 480)));
-        for (int i = 0; i < 5; i++) c.Line(new Vector2(300 + i * 60, 480), new Vector2(320 + i * 50, 250 + Math.Abs(i - 2) * 30));
+        // The sail in five upright stripes, each a region of its own.
+        for (int i = 0; i < 5; i++)
+        {
+            float x0 = 230 + i * 76f, x1 = x0 + 76f;
+            c.Paint(Region.Blob(new(240, 500), new(300, 250), new(420, 180), new(540, 250), new(600, 480))
+                .Minus(Region.Rect(0, 0, x0, 1000)).Minus(Region.Rect(x1, 0, 1000 - x1, 1000)));
+        }
         c.Paint(Region.Blob(new(230, 560), new(320, 460), new(480, 440), new(600, 480), new(620, 580), new(480, 650), new(300, 640)));
         Leg(c, new(420, 590), new(440, 800), 50, 125);
         c.Paint(Region.Ellipse(new(410, 590), 78, 95, -10));

@@ -9,34 +9,43 @@ internal static class InkMap
     /// <summary>Turns every 4-connected paper area smaller than <paramref name="smallest"/> pixels into ink.</summary>
     public static void CloseSmallRegions(byte[] ink, int width, int smallest)
     {
+        // Runs of paper are taken a row at a time; a region's runs are kept so a small one can be inked after.
         var seen = new bool[ink.Length];
-        var stack = new Stack<int>();
-        var area = new List<int>();
+        var seeds = new Stack<int>();
+        var runs = new List<(int Start, int Length)>();
         for (int start = 0; start < ink.Length; start++)
         {
             if (ink[start] != 0 || seen[start]) continue;
-            area.Clear();
-            stack.Push(start);
-            seen[start] = true;
-            while (stack.Count > 0)
+            runs.Clear();
+            int area = 0;
+            seeds.Push(start);
+            while (seeds.Count > 0)
             {
-                int i = stack.Pop();
-                area.Add(i);
-                int x = i % width;
-                if (x > 0) Visit(i - 1);
-                if (x < width - 1) Visit(i + 1);
-                if (i >= width) Visit(i - width);
-                if (i < ink.Length - width) Visit(i + width);
+                int s = seeds.Pop();
+                if (seen[s]) continue;
+                int rowStart = s - s % width, rowEnd = rowStart + width;
+                int left = s, right = s;
+                while (left > rowStart && ink[left - 1] == 0 && !seen[left - 1]) left--;
+                while (right + 1 < rowEnd && ink[right + 1] == 0 && !seen[right + 1]) right++;
+                Array.Fill(seen, true, left, right - left + 1);
+                runs.Add((left, right - left + 1));
+                area += right - left + 1;
+                if (rowStart >= width) Seed(left - width, right - width);
+                if (rowEnd < ink.Length) Seed(left + width, right + width);
             }
-            if (area.Count < smallest)
-                foreach (int i in area) ink[i] = 1;
+            if (area < smallest)
+                foreach (var (at, length) in runs) Array.Fill(ink, (byte)1, at, length);
         }
 
-        void Visit(int j)
+        void Seed(int from, int to)
         {
-            if (ink[j] != 0 || seen[j]) return;
-            seen[j] = true;
-            stack.Push(j);
+            bool open = false;
+            for (int i = from; i <= to; i++)
+            {
+                bool paper = ink[i] == 0 && !seen[i];
+                if (paper && !open) seeds.Push(i);
+                open = paper;
+            }
         }
     }
 

@@ -43,11 +43,17 @@ public sealed class LineCanvas
     {
         var mask = Rasterize(region);
         for (int y = mask.Y0; y < mask.Y0 + mask.Height; y++)
-        for (int x = mask.X0; x < mask.X0 + mask.Width; x++)
-            if (mask.Get(x, y)) _ink[y * Width + x] = 0;
+        {
+            var row = mask.Row(y);
+            for (int i = 0; i < row.Length; i++)
+                if (row[i]) _ink[y * Width + mask.X0 + i] = 0;
+        }
         for (int y = mask.Y0; y < mask.Y0 + mask.Height; y++)
-        for (int x = mask.X0; x < mask.X0 + mask.Width; x++)
-            if (mask.Get(x, y) && IsEdge(mask, x, y)) Stamp(x, y);
+        {
+            var row = mask.Row(y);
+            for (int i = 0; i < row.Length; i++)
+                if (row[i] && IsEdge(mask, mask.X0 + i, y)) Stamp(mask.X0 + i, y);
+        }
         return this;
     }
 
@@ -84,13 +90,6 @@ public sealed class LineCanvas
         float pr = radius * 0.55f;
         Solid(Region.Circle(pupil, pr));
         _shines.Add((pupil + new Vector2(-0.35f, -0.35f) * pr, pr * 0.32f));
-        return this;
-    }
-
-    /// <summary>A shine for the overlay, kept only where it lies on outline colour.</summary>
-    public LineCanvas Shine(Vector2 centre, float radius)
-    {
-        _shines.Add((centre, radius));
         return this;
     }
 

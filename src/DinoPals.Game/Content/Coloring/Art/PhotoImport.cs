@@ -6,7 +6,8 @@ namespace DinoPals.Game.Content.Coloring.Art;
 /// <summary>
 /// A parent's PNG or JPEG becomes a coloring page. The file is outside input: it is only read (never
 /// changed or moved), checked before it is decoded, and refused with a note when it is not a picture, is
-/// damaged, or is larger than <see cref="MaxPixels"/>; a refused file writes nothing. Pages are kept as
+/// damaged, or is larger than <see cref="MaxPixels"/>; a refused file writes nothing. A photo stored sideways
+/// with a note to turn it (as phones do) is turned upright first. Pages are kept as
 /// line-art PNGs under names of our own ("photo-0001.png"), whatever the parent's file was called.
 /// </summary>
 public static class PhotoImport
@@ -40,7 +41,7 @@ public static class PhotoImport
         if (Texture2D.Decode(bytes!) is not { } photo || photo.Width != width || photo.Height != height)
             return Refuse(path, "That picture is damaged and could not be opened.");
 
-        var art = PhotoTracer.Trace(photo);
+        var art = PhotoTracer.Trace(ImageOrientation.Upright(photo, ImageOrientation.Read(bytes)));
         var name = NextName(data);
         if (!data.WriteBytes(Folder, name + Extension, art.ToTexture(name).EncodeToPNG()))
             return Refuse(path, "The picture could not be saved.");
@@ -64,9 +65,10 @@ public static class PhotoImport
     private static LineArt? Load(IDataFolder data, string file)
     {
         var bytes = data.ReadBytes(Folder, file);
-        var texture = bytes is null ? null : Texture2D.Decode(bytes);
-        if (texture is null || texture.Width < ShortestSide || texture.Height < ShortestSide ||
-            Math.Max(texture.Width, texture.Height) > PhotoTracer.LongSide)
+        // The size is checked before decoding, so a huge file put in the folder costs nothing.
+        var size = bytes is null ? null : ImageHeader.ReadSize(bytes);
+        var texture = size is var (w, h) && Math.Min(w, h) >= ShortestSide && Math.Max(w, h) <= PhotoTracer.LongSide ? Texture2D.Decode(bytes!) : null;
+        if (texture is null)
         {
             Debug.LogWarning($"left out the coloring page {file}: it is not a picture the book made");
             return null;

@@ -6,14 +6,16 @@ namespace DinoPals.Game.Content.Coloring.Art;
 /// Turns a photo into line art: scaled so its long side is <see cref="LongSide"/> pixels, softened, edges
 /// found by their brightness gradient (with hysteresis, so faint parts of a strong edge stay), small gaps
 /// closed, thinned to one pixel, specks removed, then drawn with the book's even outline and every area too
-/// small to tap closed.
+/// small to tap closed. Lines are never taken away once found, so an outline that closes a region stays closed.
 /// </summary>
 internal static class PhotoTracer
 {
     public const int LongSide = 1024;
-    private const float Blur = 2f;
+    // Each try softens more and keeps only a stronger share of the edges.
+    private static readonly (float Blur, float Strongest)[] Tries = [(2.5f, 0.92f), (3.5f, 0.95f), (5f, 0.97f), (7f, 0.985f)];
+    private const float MostBlotted = 0.02f;
     private const int GapRadius = 2;
-    private const int ShortestEdge = 40;
+    private const int ShortestEdge = 60;
 
     public static (int Width, int Height) SizeFor(int width, int height)
     {
@@ -25,25 +27,43 @@ internal static class PhotoTracer
     {
         var (w, h) = SizeFor(photo.Width, photo.Height);
         var grey = Resample(photo, w, h);
-        GaussianBlur(grey, w, h, Blur);
-        var edges = Edges(grey, w, h);
-        edges = Dilate(edges, w, h, GapRadius);
-        Thin(edges, w, h);
-        RemoveSpecks(edges, w, h, ShortestEdge);
-        var ink = new byte[w * h];
         var pen = InkMap.Pen(InkMap.LineWidth(w) / 2f);
+        int smallest = InkMap.SmallestRegion(w, h);
+        // A busy photo (leaves, hair, print) makes many areas too small to tap, which would be inked into
+        // dark blots: it is softened more until few enough are left, keeping the result of the last try.
+        byte[] ink = [];
+        foreach (var (blur, strongest) in Tries)
+        {
+            var soft = (float[])grey.Clone();
+            GaussianBlur(soft, w, h, blur);
+            var edges = Edges(soft, w, h, strongest);
+            edges = Dilate(edges, w, h, GapRadius);
+            Thin(edges, w, h);
+            RemoveSpecks(edges, w, h, ShortestEdge);
+            ink = Stroke(edges, w, h, pen);
+            int lines = Count(ink);
+            InkMap.CloseSmallRegions(ink, w, smallest);
+            if (Count(ink) - lines <= ink.Length * MostBlotted) break;
+        }
+        return InkMap.ToLineArt(ink, w, h);
+    }
+
+    private static int Count(byte[] ink) => ink.AsSpan().Count((byte)1);
+
+    private static byte[] Stroke(byte[] lines, int w, int h, (int Dx, int Dy)[] pen)
+    {
+        var ink = new byte[w * h];
         for (int y = 0; y < h; y++)
         for (int x = 0; x < w; x++)
         {
-            if (edges[y * w + x] == 0) continue;
+            if (lines[y * w + x] == 0) continue;
             foreach (var (dx, dy) in pen)
             {
                 int px = x + dx, py = y + dy;
                 if (px >= 0 && py >= 0 && px < w && py < h) ink[py * w + px] = 1;
             }
         }
-        InkMap.CloseSmallRegions(ink, w, InkMap.SmallestRegion(w, h));
-        return InkMap.ToLineArt(ink, w, h);
+        return ink;
     }
 
     // Brightness (0..255) at the new size: each new pixel averages the photo's pixels under it, over white where transparent.
@@ -97,8 +117,8 @@ internal static class PhotoTracer
         }
     }
 
-    // Sobel gradient, thresholds from the picture itself (its strongest tenth) but never so low that noise on a flat photo counts.
-    private static byte[] Edges(float[] grey, int w, int h)
+    // Sobel gradient, thresholds from the picture itself (its strongest share) but never so low that noise on a flat photo counts.
+    private static byte[] Edges(float[] grey, int w, int h, float strongest)
     {
         var magnitude = new float[w * h];
         for (int y = 1; y < h - 1; y++)
@@ -109,7 +129,7 @@ internal static class PhotoTracer
             float gy = G(-1, 1) + 2 * G(0, 1) + G(1, 1) - G(-1, -1) - 2 * G(0, -1) - G(1, -1);
             magnitude[y * w + x] = MathF.Sqrt(gx * gx + gy * gy);
         }
-        float high = MathF.Max(60f, Percentile(magnitude, 0.9f)), low = high * 0.45f;
+        float high = MathF.Max(30f, Percentile(magnitude, strongest)), low = high * 0.45f;
         var edges = new byte[w * h];
         var stack = new Stack<int>();
         for (int i = 0; i < magnitude.Length; i++)

@@ -25,6 +25,9 @@ internal sealed class PixelMask
         return x >= 0 && y >= 0 && x < Width && y < Height && _cells[y * Width + x];
     }
 
+    /// <summary>The cells of one picture row inside the block.</summary>
+    public ReadOnlySpan<bool> Row(int y) => _cells.AsSpan((y - Y0) * Width, Width);
+
     public void Set(int x, int y, bool value)
     {
         x -= X0; y -= Y0;

@@ -62,6 +62,38 @@ internal static class Scenery
         c.Paint(Region.Circle(head, size * 0.48f));
     }
 
+    /// <summary>A five-pointed star.</summary>
+    public static void Star(LineCanvas c, Vector2 centre, float radius)
+    {
+        var points = new Vector2[10];
+        for (int i = 0; i < 10; i++)
+        {
+            float a = MathF.PI * i / 5f - MathF.PI / 2f, r = i % 2 == 0 ? radius : radius * 0.45f;
+            points[i] = centre + r * new Vector2(MathF.Cos(a), MathF.Sin(a));
+        }
+        c.Paint(Region.Polygon(points));
+    }
+
+    public static void Heart(LineCanvas c, Vector2 centre, float size) =>
+        c.Paint(Region.Blob(centre + new Vector2(0, size * 0.9f), centre + new Vector2(-size * 0.85f, 0), centre + new Vector2(-size * 0.6f, -size * 0.6f),
+            centre + new Vector2(-size * 0.1f, -size * 0.5f), centre + new Vector2(0, -size * 0.3f), centre + new Vector2(size * 0.1f, -size * 0.5f),
+            centre + new Vector2(size * 0.6f, -size * 0.6f), centre + new Vector2(size * 0.85f, 0)));
+
+    /// <summary>A round bush of leaves: one outline round a cluster of circles.</summary>
+    public static void Bush(LineCanvas c, Vector2 foot, float width)
+    {
+        float u = width / 200f;
+        c.Paint(Region.Circle(foot + new Vector2(-55 * u, -40 * u), 50 * u).Plus(Region.Circle(foot + new Vector2(0, -70 * u), 62 * u))
+            .Plus(Region.Circle(foot + new Vector2(60 * u, -42 * u), 48 * u)).Plus(Region.Rect(foot.X - 95 * u, foot.Y - 40 * u, 190 * u, 40 * u)));
+    }
+
+    /// <summary>Rows of little waves on water.</summary>
+    public static void Waves(LineCanvas c, float y, float from, float to, float size = 40f)
+    {
+        for (float x = from; x + size <= to; x += size * 2.2f)
+            c.Curve(new(x, y), new(x + size * 0.5f, y - size * 0.35f), new(x + size, y));
+    }
+
     public static void Stone(LineCanvas c, Vector2 centre, float width, float height) =>
         c.Paint(Region.Blob(centre + new Vector2(-width * 0.5f, height * 0.5f), centre + new Vector2(-width * 0.4f, -height * 0.2f),
             centre + new Vector2(-width * 0.05f, -height * 0.5f), centre + new Vector2(width * 0.4f, -height * 0.3f), centre + new Vector2(width * 0.5f, height * 0.5f)));
