@@ -19,7 +19,7 @@ public sealed class PaintSelectAlbumBuilder : ISceneBuilder
         var events = canvas.GameObject.AddComponent<UIEvents>();
 
         var albums = book.albums;
-        float width = 200f, gap = 26f;
+        float gap = 22f, width = Math.Min(200f, (760f - (albums.Count - 1) * gap) / Math.Max(1, albums.Count));
         float x = -(albums.Count * width + (albums.Count - 1) * gap) / 2f + width / 2f;
         Color[] palette = [UiFactory.Orange, UiFactory.Sky, UiFactory.Leaf, UiFactory.Sun];
         Image? photoCover = null;
@@ -30,7 +30,7 @@ public sealed class PaintSelectAlbumBuilder : ISceneBuilder
             int number = i + 1;
             var album = albums[i];
             var button = ColoringUi.Button("Album" + number, canvas.Transform, "", palette[i % palette.Length], () => events.LoadAlbumScene(number),
-                new Vector2(0.5f, 0.5f), new Vector2(x, 10f), new Vector2(width, 230f));
+                new Vector2(0.5f, 0.5f), new Vector2(x, 10f), new Vector2(width, width * 1.15f));
             var face = button.TargetGraphic!.Transform;
             var cover = ColoringAlbums.All.FirstOrDefault(a => a.Name == album.name) is { } shipped
                 ? ColoringUi.Cover(shipped)
