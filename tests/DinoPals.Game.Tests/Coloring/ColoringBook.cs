@@ -25,7 +25,8 @@ internal static class ColoringBook
 
     public static ShapesManager.Shape Shape => ShapesManager.instance!.CurrentShape!;
     public static ShapesManager.Shape.History History => Shape.history;
-    public static Texture2D Texture => History.Texture!;
+    /// <summary>The shown picture's private copy (made now if no fill has made it yet).</summary>
+    public static Texture2D Texture => History.PaintableTexture()!;
 
     public static SpriteRenderer? Image(GameHost game) => ShapesManager.instance?.CurrentShape?.history.imageReference;
 

@@ -56,7 +56,7 @@ public sealed class PhotoDropTests : IDisposable
         game.Tap(game.Find("Shape-1")!);
         Assert.True(game.StepUntil(() => GameManager.instance is not null && page.history.imageReference!.GameObject.ActiveInHierarchy, 30));
         game.Step(2);
-        var texture = page.history.Texture!;
+        var texture = page.history.PaintableTexture()!;
         var seed = ColoringBook.WhiteSeed(texture, minimum: 200);
         ColoringBook.TapPixel(game, seed.x, seed.row);
         Assert.Equal(Colors.redColor, texture.GetPixel(seed.x, seed.row));

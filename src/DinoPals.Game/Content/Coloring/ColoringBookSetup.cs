@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using DinoPals.Engine;
 using DinoPals.Game.Content.Coloring.Art;
 using DinoPals.Game.Content.Scenes;
@@ -79,7 +80,7 @@ internal static class ColoringBookSetup
     private static Texture2D Texture(LineArt art, string name)
     {
         var texture = new Texture2D(art.Width, art.Height, name) { PointFilter = true };
-        texture.SetPixels32(art.ToColors());
+        texture.SetPixels32(MemoryMarshal.Cast<byte, Color32>(art.Rgba));
         texture.Apply();
         return texture;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using DinoPals.Engine;
 using DinoPals.Game.Content.Coloring.Art;
 using DinoPals.Game.Content.Ui;
@@ -34,7 +35,7 @@ internal static class ColoringUi
     public static Texture2D ToTexture(LineArt art, string name)
     {
         var texture = new Texture2D(art.Width, art.Height, name);
-        texture.SetPixels32(art.ToColors());
+        texture.SetPixels32(MemoryMarshal.Cast<byte, Color32>(art.Rgba));
         texture.Apply();
         return texture;
     }

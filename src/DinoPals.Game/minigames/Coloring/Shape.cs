@@ -9,6 +9,9 @@ namespace DinoPals.Game.MiniGames.Coloring;
 /// </summary>
 public sealed class Shape : Behaviour
 {
+    /// <summary>The fills of the picture this object shows.</summary>
+    public ShapesManager.Shape.History? history;
+
     private bool _pressed;
 
     protected override void Update()
@@ -33,7 +36,7 @@ public sealed class Shape : Behaviour
         var image = GameObject.GetComponent<SpriteRenderer>();
         if (image is null) { Debug.LogWarning("Image is undefined"); return; }
         if (image.Sprite is not { } sprite) { Debug.LogWarning("Sprite is undefined"); return; }
-        var texture = sprite.Texture;
+        var texture = history?.PaintableTexture() ?? sprite.Texture;
         if (brush is null || FloodFill.instance is not { } filler) return;
         if (!TryTexturePoint(screenPoint, sprite, out var point)) return;
         var oldColor = FloodFill.PixelAt(texture, point);

@@ -5,13 +5,15 @@ namespace DinoPals.Game.MiniGames.Coloring;
 
 /// <summary>
 /// Holds one object per picture of every album, living across the coloring scenes. Each picture object
-/// shows a private copy of its art, which is what fills paint, with the overlay drawn over it; only the
-/// picture being colored is active.
+/// shows its art, with the overlay drawn over it, until its first fill gives it a private copy to paint
+/// (the art itself is never painted); only the picture being colored is active.
 /// </summary>
 public sealed class ShapesCanvas : Behaviour
 {
     /// <summary>Overlays are drawn this many orders above their picture.</summary>
     public const int OverlayOrder = 1;
+    /// <summary>The name of a picture's private copy, and of its sprite.</summary>
+    public const string CopyName = "Clone";
 
     public static ShapesCanvas? instance;
 
@@ -52,7 +54,7 @@ public sealed class ShapesCanvas : Behaviour
             foreach (var shape in album.shapes) AddShape(album, shape);
     }
 
-    /// <summary>Makes one picture's object, hidden, showing a new copy of its art; a picture without art gets none.</summary>
+    /// <summary>Makes one picture's object, hidden, showing its art; a picture without art gets none.</summary>
     public void AddShape(ShapesManager.Album album, ShapesManager.Shape shape)
     {
         if (shapesContainer is null || shape.sprite is not { } art) return;
@@ -69,18 +71,19 @@ public sealed class ShapesCanvas : Behaviour
             overlayImage.Sprite = overlay;
             overlayImage.SortingOrder = OverlayOrder;
         }
-        picture.AddComponent<Shape>();
+        picture.AddComponent<Shape>().history = shape.history;
         picture.SetActive(false);
-        image.Sprite = PrivateCopy(art);
+        image.Sprite = art;
         shape.history.imageReference = image;
     }
 
-    private static Sprite PrivateCopy(Sprite art)
+    /// <summary>A new texture with the same pixels, under a sprite over all of it with its pivot in the middle.</summary>
+    public static Sprite PrivateCopy(Sprite art)
     {
         var source = art.Texture;
-        var copy = new Texture2D(source.Width, source.Height, "Clone") { PointFilter = true };
+        var copy = new Texture2D(source.Width, source.Height, CopyName) { PointFilter = true };
         copy.SetPixels32(source.Pixels);
         copy.Apply();
-        return Sprite.Create(copy, art.PixelsPerUnit, "Clone");
+        return Sprite.Create(copy, art.PixelsPerUnit, CopyName);
     }
 }

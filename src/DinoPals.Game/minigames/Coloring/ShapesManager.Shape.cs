@@ -20,11 +20,22 @@ public sealed partial class ShapesManager
             public List<HistoryElement> elements = new();
             /// <summary>Index of the last applied fill; −1 when none is.</summary>
             public int pointer = -1;
-            /// <summary>The picture object's renderer, whose texture is the painted copy.</summary>
+            /// <summary>The picture object's renderer: it shows the art until the first fill, then the picture's private copy.</summary>
             public SpriteRenderer? imageReference;
 
-            /// <summary>The painted copy, or null before the canvas is set up.</summary>
+            /// <summary>The picture as shown, or null before the canvas is set up.</summary>
             public Texture2D? Texture => imageReference?.Sprite?.Texture;
+
+            /// <summary>
+            /// The picture's private copy, which fills paint; made on first use, so a picture never painted costs no
+            /// copy of its art. Null before the canvas is set up.
+            /// </summary>
+            public Texture2D? PaintableTexture()
+            {
+                if (imageReference?.Sprite is not { } shown) return null;
+                if (shown.Name != ShapesCanvas.CopyName) imageReference.Sprite = ShapesCanvas.PrivateCopy(shown);
+                return imageReference.Sprite!.Texture;
+            }
 
             public void AddToHistory(HistoryElement element)
             {
@@ -60,7 +71,7 @@ public sealed partial class ShapesManager
 
             private void Repaint(System.Numerics.Vector2 position, Color32 newColor, Color32 oldColor, bool playFillSFX)
             {
-                if (Texture is { } texture && FloodFill.instance is { } filler)
+                if (PaintableTexture() is { } texture && FloodFill.instance is { } filler)
                     filler.Fill(texture, position, newColor, oldColor, false, playFillSFX, false);
             }
 

@@ -125,7 +125,6 @@ public sealed partial class ShapesManager : Behaviour
                 var history = album.shapes[j].history;
                 if (history.elements.Count == 0) continue;
                 float progress = ((j + 1f) / album.shapes.Count + k) / albums.Count;
-                var texture = history.Texture;
                 for (int i = history.pointer; i >= 0; i--)
                 {
                     if (watch.Elapsed.TotalMilliseconds > ReplayMillisecondsPerFrame)
@@ -134,10 +133,10 @@ public sealed partial class ShapesManager : Behaviour
                         watch.Restart();
                     }
                     loading?.SetLoadingPanelProgress(progress);
-                    if (texture is null || filler is null) continue;
+                    if (history.Texture is not { } shown || filler is null) continue;
                     var element = history.elements[i];
-                    if (FloodFill.PixelAt(texture, element.position) == filler.defaultColor)
-                        filler.Fill2(texture, element.position, element.newColor, Colors.whiteColor, false, false);
+                    if (FloodFill.PixelAt(shown, element.position) == filler.defaultColor)
+                        filler.Fill2(history.PaintableTexture()!, element.position, element.newColor, Colors.whiteColor, false, false);
                 }
             }
         }
