@@ -20,7 +20,7 @@ public sealed class FillTests
         for (int i = 0; i < after.Length; i++)
             Assert.Equal(region.Contains(i) ? Colors.redColor : before[i], after[i]);
         Assert.Single(History.elements);
-        Assert.Equal(Colors.whiteColor, Shape.sprite!.Texture.GetPixel(x, row)); // the art itself is never painted
+        Assert.Equal(Colors.whiteColor, ColoringBook.Shape.sprite!.Texture.GetPixel(x, row)); // the art itself is never painted
 
         TapPixel(game, x, row); // red on red
         Assert.Equal(after, Texture.Pixels.ToArray());

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using DinoPals.Engine;
 using DinoPals.Game.Content.Coloring.Art;
@@ -67,14 +68,27 @@ internal static class ColoringBookSetup
         return album;
     }
 
+    // A page's art as sprites, made once per page for the whole process: the art is never painted (fills go
+    // to each picture's private copy), so every entry into the book after the first skips drawing and copying it.
+    private static readonly ConditionalWeakTable<ColoringPage, Art> Made = new();
+
+    private sealed record Art(Sprite Picture, Sprite? Overlay);
+
     private static ShapesManager.Shape Shape(ColoringPage page)
+    {
+        var art = Made.GetValue(page, Make);
+        return new ShapesManager.Shape { sprite = art.Picture, sprite2 = art.Overlay };
+    }
+
+    private static Art Make(ColoringPage page)
     {
         float pixelsPerUnit = Math.Max(page.Width, page.Height) / PictureHeight;
         var art = page.Draw();
-        var shape = new ShapesManager.Shape { sprite = Sprite.Create(Texture(art, page.Name), pixelsPerUnit, page.Name) };
-        if (page.Overlay?.Invoke() is { } overlay)
-            shape.sprite2 = Sprite.Create(Texture(overlay, page.Name + "-overlay"), pixelsPerUnit * overlay.Width / art.Width, page.Name + "-overlay");
-        return shape;
+        var picture = Sprite.Create(Texture(art, page.Name), pixelsPerUnit, page.Name);
+        Sprite? overlay = null;
+        if (page.Overlay?.Invoke() is { } drawn)
+            overlay = Sprite.Create(Texture(drawn, page.Name + "-overlay"), pixelsPerUnit * drawn.Width / art.Width, page.Name + "-overlay");
+        return new Art(picture, overlay);
     }
 
     private static Texture2D Texture(LineArt art, string name)
