@@ -155,6 +155,7 @@ public sealed class HistoryStorageTests : IDisposable
         { "position outside the picture", s => s.SetString("Album0-Shape0-Element1-position", "5000,12"), 1, 0 },
         { "malformed colour", s => s.SetString("Album0-Shape0-Element1-newColor", "red"), 1, 0 },
         { "negative size", s => s.SetInt("Album0-Shape0-HistorySize", -3), 0, -1 },
+        { "history of another album", s => s.SetString("Album0-Name", "volcanoes"), 0, -1 },
     };
 
     [Theory]

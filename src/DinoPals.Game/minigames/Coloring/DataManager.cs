@@ -6,7 +6,7 @@ namespace DinoPals.Game.MiniGames.Coloring;
 
 /// <summary>
 /// The coloring history in the preference store: per picture its pointer, its size and each fill's position
-/// and colours, under keys "Album{a}-Shape{s}-…". Numbers are written and read in the invariant culture, so
+/// and colours, under keys "Album{a}-Shape{s}-…", and per album its name ("Album{a}-Name"). Numbers are written and read in the invariant culture, so
 /// a store written on a device that uses decimal commas reads back the same anywhere.
 /// </summary>
 public static class DataManager
@@ -15,6 +15,9 @@ public static class DataManager
     public const int MaxElements = 100_000;
 
     private static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
+
+    /// <summary>The key that names the album stored at an index, so a history is never replayed onto another album's pictures.</summary>
+    public static string AlbumNameKey(int album) => string.Create(Invariant, $"Album{album}-Name");
 
     public static string Prefix(int album, int shape) => string.Create(Invariant, $"Album{album}-Shape{shape}");
     public static string ElementPrefix(int album, int shape, int element) => string.Create(Invariant, $"Album{album}-Shape{shape}-Element{element}");
@@ -39,6 +42,7 @@ public static class DataManager
         for (int a = 0; a < manager.albums.Count; a++)
         {
             var shapes = manager.albums[a].shapes;
+            PlayerPrefs.SetString(AlbumNameKey(a), manager.albums[a].name);
             for (int s = 0; s < shapes.Count; s++)
             {
                 var history = shapes[s].history;
@@ -67,8 +71,16 @@ public static class DataManager
         if (shapesManager is null) return;
         for (int a = 0; a < shapesManager.albums.Count; a++)
         {
-            var shapes = shapesManager.albums[a].shapes;
-            for (int s = 0; s < shapes.Count; s++) Load(a, s, shapes[s]);
+            var album = shapesManager.albums[a];
+            var stored = PlayerPrefs.GetString(AlbumNameKey(a), album.name);
+            if (stored != album.name)
+            {
+                // The albums changed places (one was added before it): these fills belong to other pictures.
+                Debug.LogWarning($"The history stored for album {a} belongs to the album \"{stored}\", not \"{album.name}\"; it is not replayed.");
+                foreach (var shape in album.shapes) shape.history.Reset();
+                continue;
+            }
+            for (int s = 0; s < album.shapes.Count; s++) Load(a, s, album.shapes[s]);
         }
     }
 

@@ -9,7 +9,7 @@ namespace DinoPals.Game.MiniGames.Coloring;
 /// </summary>
 public sealed class PhotoDrop : Behaviour
 {
-    /// <summary>Photos named on the command line, taken by the first album choice that opens.</summary>
+    /// <summary>Photos named on the command line or dropped before the book was ready, taken by the album choice in turn.</summary>
     public static readonly Queue<string> Pending = new();
 
     static PhotoDrop() => ProcessState.OnReset(Pending.Clear);
@@ -22,9 +22,10 @@ public sealed class PhotoDrop : Behaviour
 
     protected override void Update()
     {
+        // A file dropped while the book is still replaying waits for it.
+        foreach (var path in Input.DroppedFiles) Pending.Enqueue(path);
         if (ShapesManager.instance is not { IsReady: true }) return;
         while (Pending.TryDequeue(out var path)) Take(path);
-        foreach (var path in Input.DroppedFiles) Take(path);
     }
 
     private void Take(string path)
