@@ -17,7 +17,7 @@ internal static class PhotoTracer
     private const int GapRadius = 2;
     private const int ShortestEdge = 60;
 
-    public static (int Width, int Height) SizeFor(int width, int height)
+    private static (int Width, int Height) SizeFor(int width, int height)
     {
         float k = LongSide / (float)Math.Max(width, height);
         return (Math.Max(1, (int)MathF.Round(width * k)), Math.Max(1, (int)MathF.Round(height * k)));
