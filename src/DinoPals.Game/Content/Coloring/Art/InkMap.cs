@@ -52,11 +52,50 @@ internal static class InkMap
     public static LineArt ToLineArt(byte[] ink, int width, int height)
     {
         var rgba = new byte[width * height * 4];
+        var words = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(rgba.AsSpan());
+        uint paper = Word(ColoringInk.Paper), outline = Word(ColoringInk.Outline);
+        for (int i = 0; i < ink.Length; i++) words[i] = ink[i] == 0 ? paper : outline;
+        return new LineArt(width, height, rgba, ColoringInk.Outline);
+    }
+
+    /// <summary>The ink map packed one bit a pixel, for keeping many pictures at little cost.</summary>
+    public static ulong[] Pack(byte[] ink)
+    {
+        var bits = new ulong[(ink.Length + 63) / 64];
         for (int i = 0; i < ink.Length; i++)
+            if (ink[i] != 0) bits[i >> 6] |= 1UL << (i & 63);
+        return bits;
+    }
+
+    /// <summary>A picture from a packed ink map.</summary>
+    public static LineArt ToLineArt(ulong[] bits, int width, int height)
+    {
+        var rgba = new byte[width * height * 4];
+        var words = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(rgba.AsSpan());
+        words.Fill(Word(ColoringInk.Paper));
+        uint outline = Word(ColoringInk.Outline);
+        for (int w = 0; w < bits.Length; w++)
         {
-            var c = ink[i] == 0 ? ColoringInk.Paper : ColoringInk.Outline;
-            rgba[i * 4] = c.R; rgba[i * 4 + 1] = c.G; rgba[i * 4 + 2] = c.B; rgba[i * 4 + 3] = 255;
+            ulong word = bits[w];
+            while (word != 0)
+            {
+                int i = w * 64 + System.Numerics.BitOperations.TrailingZeroCount(word);
+                words[i] = outline;
+                word &= word - 1;
+            }
         }
+        return new LineArt(width, height, rgba, ColoringInk.Outline);
+    }
+
+    // A colour as the four bytes R, G, B, A lie in memory, read as one word.
+    private static uint Word(DinoPals.Engine.Color32 c) => BitConverter.ToUInt32([c.R, c.G, c.B, c.A]);
+
+    /// <summary>An overlay that is opaque white on the given pixels and transparent elsewhere; null for none.</summary>
+    public static LineArt? ToOverlay(int[] pixels, int width, int height)
+    {
+        if (pixels.Length == 0) return null;
+        var rgba = new byte[width * height * 4];
+        foreach (int i in pixels) rgba.AsSpan(i * 4, 4).Fill(255);
         return new LineArt(width, height, rgba, ColoringInk.Outline);
     }
 

@@ -48,7 +48,4 @@ public sealed class LineArt
         texture.Apply();
         return texture;
     }
-
-    /// <summary>An independent copy, so a caller may change its pixels.</summary>
-    public LineArt Copy() => new(Width, Height, (byte[])Rgba.Clone(), Outline);
 }

@@ -94,18 +94,22 @@ public sealed class LineCanvas
     }
 
     /// <summary>The finished picture: tiny white areas closed, every pixel white or outline.</summary>
-    public LineArt Finish()
-    {
-        InkMap.CloseSmallRegions(_ink, Width, SmallestRegion);
-        return InkMap.ToLineArt(_ink, Width, Height);
-    }
+    public LineArt Finish() => InkMap.ToLineArt(FinishInk(), Width, Height);
 
     /// <summary>The shines as an overlay (white on outline, transparent elsewhere); null when there are none.</summary>
-    public LineArt? Overlay()
+    public LineArt? Overlay() => InkMap.ToOverlay(ShinePixels(), Width, Height);
+
+    /// <summary>The finished ink map (1 on outline), tiny white areas closed.</summary>
+    internal byte[] FinishInk()
     {
-        if (_shines.Count == 0) return null;
-        var rgba = new byte[Width * Height * 4];
-        bool any = false;
+        InkMap.CloseSmallRegions(_ink, Width, SmallestRegion);
+        return (byte[])_ink.Clone();
+    }
+
+    /// <summary>The pixels the shines cover on outline colour, in order.</summary>
+    internal int[] ShinePixels()
+    {
+        var pixels = new SortedSet<int>();
         foreach (var (centre, radius) in _shines)
         {
             var c = centre * Scale;
@@ -114,13 +118,10 @@ public sealed class LineCanvas
             for (int x = (int)(c.X - r); x <= (int)(c.X + r) + 1; x++)
             {
                 if (x < 0 || y < 0 || x >= Width || y >= Height) continue;
-                if (Vector2.DistanceSquared(new Vector2(x + 0.5f, y + 0.5f), c) > r * r || _ink[y * Width + x] == 0) continue;
-                int i = (y * Width + x) * 4;
-                rgba[i] = rgba[i + 1] = rgba[i + 2] = rgba[i + 3] = 255;
-                any = true;
+                if (Vector2.DistanceSquared(new Vector2(x + 0.5f, y + 0.5f), c) <= r * r && _ink[y * Width + x] != 0) pixels.Add(y * Width + x);
             }
         }
-        return any ? new LineArt(Width, Height, rgba, ColoringInk.Outline) : null;
+        return [.. pixels];
     }
 
     private LineCanvas Stroke(Vector2[] path)

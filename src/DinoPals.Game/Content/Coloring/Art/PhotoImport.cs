@@ -41,12 +41,13 @@ public static class PhotoImport
         if (Texture2D.Decode(bytes!) is not { } photo || photo.Width != width || photo.Height != height)
             return Refuse(path, "That picture is damaged and could not be opened.");
 
-        var art = PhotoTracer.Trace(ImageOrientation.Upright(photo, ImageOrientation.Read(bytes)));
+        var (ink, tracedWidth, tracedHeight) = PhotoTracer.Trace(ImageOrientation.Upright(photo, ImageOrientation.Read(bytes)));
+        var art = InkMap.ToLineArt(ink, tracedWidth, tracedHeight);
         var name = NextName(data);
         if (!data.WriteBytes(Folder, name + Extension, art.ToTexture(name).EncodeToPNG()))
             return Refuse(path, "The picture could not be saved.");
         Debug.Log($"added a coloring page {name} from a {width} × {height} picture");
-        return PhotoImportResult.Added(Page(name, art));
+        return PhotoImportResult.Added(Page(name, ink, art.Width, art.Height));
     }
 
     /// <summary>The pages made from photos earlier, oldest first; files that are not ours or not sound are left out.</summary>
@@ -57,12 +58,12 @@ public static class PhotoImport
         {
             if (NumberOf(file) is null) continue;
             var name = file[..^Extension.Length];
-            if (Load(data, file) is { } art) pages.Add(Page(name, art));
+            if (Load(data, file) is { } art) pages.Add(Page(name, art.Ink, art.Width, art.Height));
         }
         return pages;
     }
 
-    private static LineArt? Load(IDataFolder data, string file)
+    private static (byte[] Ink, int Width, int Height)? Load(IDataFolder data, string file)
     {
         var bytes = data.ReadBytes(Folder, file);
         // The size is checked before decoding, so a huge file put in the folder costs nothing.
@@ -77,10 +78,14 @@ public static class PhotoImport
         var ink = new byte[texture.Width * texture.Height];
         var pixels = texture.Pixels;
         for (int i = 0; i < ink.Length; i++) ink[i] = pixels[i] == ColoringInk.Paper ? (byte)0 : (byte)1;
-        return InkMap.ToLineArt(ink, texture.Width, texture.Height);
+        return (ink, texture.Width, texture.Height);
     }
 
-    private static ColoringPage Page(string name, LineArt art) => new(name, art.Width, art.Height, art.Copy, null);
+    private static ColoringPage Page(string name, byte[] ink, int width, int height)
+    {
+        var packed = InkMap.Pack(ink);
+        return new(name, width, height, () => InkMap.ToLineArt(packed, width, height), null);
+    }
 
     private static string NextName(IDataFolder data)
     {

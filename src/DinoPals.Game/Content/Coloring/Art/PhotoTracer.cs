@@ -17,13 +17,14 @@ internal static class PhotoTracer
     private const int GapRadius = 2;
     private const int ShortestEdge = 60;
 
-    public static (int Width, int Height) SizeFor(int width, int height)
+    private static (int Width, int Height) SizeFor(int width, int height)
     {
         float k = LongSide / (float)Math.Max(width, height);
         return (Math.Max(1, (int)MathF.Round(width * k)), Math.Max(1, (int)MathF.Round(height * k)));
     }
 
-    public static LineArt Trace(Texture2D photo)
+    /// <summary>The ink map (1 on outline) of the traced photo and its size.</summary>
+    public static (byte[] Ink, int Width, int Height) Trace(Texture2D photo)
     {
         var (w, h) = SizeFor(photo.Width, photo.Height);
         var grey = Resample(photo, w, h);
@@ -45,7 +46,7 @@ internal static class PhotoTracer
             InkMap.CloseSmallRegions(ink, w, smallest);
             if (Count(ink) - lines <= ink.Length * MostBlotted) break;
         }
-        return InkMap.ToLineArt(ink, w, h);
+        return (ink, w, h);
     }
 
     private static int Count(byte[] ink) => ink.AsSpan().Count((byte)1);

@@ -28,11 +28,14 @@ internal static class WorldPictures
         c.Paint(Region.Ellipse(new(505, 300), 60, 18));
         c.Paint(Region.Blob(new(440, 300), new(470, 420), new(450, 480), new(490, 500), new(510, 420), new(540, 520), new(575, 470), new(565, 300)));
         c.Paint(Region.Blob(new(600, 410), new(640, 400), new(660, 560), new(630, 590), new(610, 520)));
+        c.Paint(Region.Ellipse(new(505, 296), 66, 18));
+        Scenery.Star(c, new(370, 250), 38);
+        Scenery.Star(c, new(650, 250), 38);
         c.Curve(new(200, 700), new(260, 690), new(300, 710));
         c.Curve(new(700, 690), new(760, 680), new(800, 700));
         c.Paint(Region.Circle(new(300, 180), 28), Region.Circle(new(720, 120), 22), Region.Circle(new(360, 60), 18));
         Scenery.Bush(c, new(120, 880), 180);
-        Scenery.Bush(c, new(880, 890), 200);
+        PalmTree(c, new(900, 900), 300, -40);
         Scenery.Stone(c, new(500, 890), 160, 70);
     }
 
