@@ -98,4 +98,29 @@ public sealed class HubTests
         Assert.Equal(warnings + 1, game.Log.WarningCount);
         Assert.False(hub.VideoPending);
     }
+
+    [Fact]
+    public void Back_from_a_picture_goes_through_an_interstitial_about_one_time_in_three()
+    {
+        int shown = 0;
+        for (int seed = 1; seed <= 9; seed++)
+        {
+            using var game = GameHost.Start(scene: SceneNames.PaintAlbum, ads: AdFill.On, seed: seed);
+            game.Step();
+            var ads = new GameObject("MobileAdsManager").AddComponent<MobileAdsManager>();
+            Assert.True(game.StepUntil(() => ads.IsInterstitialReady(), 180));
+            game.Runtime.Scenes.LoadScene(SceneNames.PaintGame);
+            game.Step(3);
+            game.FindComponent<DinoPals.Game.MiniGames.Coloring.UIEvents>()!.LoadAlbumScene();
+            game.Step(2);
+            if (ads.interstitial!.IsShowing)
+            {
+                shown++;
+                game.StepSeconds(3.2f);
+                game.Tap(game.Find("AdsKit/Interstitial/Card/CloseButton")!);
+            }
+            Assert.True(game.StepUntil(() => game.ActiveScene.Name == SceneNames.PaintAlbum, 10));
+        }
+        Assert.InRange(shown, 1, 6);
+    }
 }
