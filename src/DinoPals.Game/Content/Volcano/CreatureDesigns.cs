@@ -29,7 +29,10 @@ public static class CreatureDesigns
     /// <summary>Pixels per world unit of the parts.</summary>
     public const float PixelsPerUnit = 64f;
 
-    /// <summary>Where each part sits on the creature, in world units from its centre, and its pivot within the picture.</summary>
+    /// <summary>
+    /// Where each part sits, in world units from the creature's centre (the jaw and the eye from the head, which
+    /// carries them), its pivot within the picture and its drawing order within the creature.
+    /// </summary>
     public static readonly (Vector2 At, Vector2 Pivot, int Order)[] Layout =
     [
         (new(0.36f, 0.02f), new(0.5f, 0.88f), 7),   // arm_1, the front arm
@@ -37,8 +40,8 @@ public static class CreatureDesigns
         (new(0.2f, -0.52f), new(0.5f, 0.85f), 3),   // foot_1
         (new(-0.2f, -0.52f), new(0.5f, 0.85f), 1),  // foot_2
         (new(0.04f, 0.5f), new(0.42f, 0.12f), 4),   // head, turning at the neck
-        (new(0.3f, 0.64f), new(0.12f, 0.8f), 5),    // jaw, hinged at its back
-        (new(0.22f, 0.88f), new(0.5f, 0.5f), 6),    // happy_eye
+        (new(0.26f, 0.14f), new(0.12f, 0.8f), 5),   // jaw, on the head, hinged at its back
+        (new(0.18f, 0.38f), new(0.5f, 0.5f), 6),    // happy_eye, on the head
         (new(0f, -0.08f), new(0.5f, 0.5f), 2),      // body
     ];
 
