@@ -11,7 +11,7 @@ public static class VolcanoSounds
 {
     public const int Rate = 22050;
 
-    private static readonly Lazy<AudioClip> music = new(() => Make("VolcanoMusic", MusicSeconds, Music));
+    private static readonly Lazy<AudioClip> music = new(() => Make("VolcanoMusic", MusicSeconds, Music, peak: 0.6f));
     private static readonly Lazy<AudioClip> wheee = new(() => Make("Wheee", 0.7f, (t, u) =>
         0.3f * MathF.Sin(MathF.Tau * Sweep(t, 900f, -500f, 0.7f)) * Envelope(u, 0.05f) * (1f + 0.3f * MathF.Sin(t * 40f))));
     private static readonly Lazy<AudioClip> bubble = new(() => Make("BubbleUp", 0.45f, (t, u) =>
@@ -25,7 +25,7 @@ public static class VolcanoSounds
         float f = u < 0.33f ? 784f : u < 0.66f ? 988f : 1319f;
         return 0.3f * MathF.Sin(MathF.Tau * f * t) * MathF.Exp(-(u * 3f % 1f) * 3f) * (1f - u);
     }));
-    private static readonly Lazy<AudioClip> fizz = new(() => Make("Fizz", 0.8f, (t, u) => 0.18f * Noise(t) * Envelope(u, 0.1f) * (0.6f + 0.4f * MathF.Sin(t * 90f))));
+    private static readonly Lazy<AudioClip> fizz = new(() => Make("Fizz", 0.8f, (t, u) => 0.18f * Noise(t) * Envelope(u, 0.1f) * (0.6f + 0.4f * MathF.Sin(t * 90f)), peak: 0.45f));
     private static readonly Lazy<AudioClip> boom = new(() => Make("Boom", 1.2f, (t, u) =>
         0.9f * (0.6f * Noise(t) * MathF.Exp(-u * 6f) + 0.7f * MathF.Sin(MathF.Tau * Sweep(t, 80f, -40f, 1.2f)) * MathF.Exp(-u * 4f))));
     private static readonly Lazy<AudioClip> smallBoom = new(() => Make("SmallBoom", 0.5f, (t, u) =>
@@ -42,7 +42,7 @@ public static class VolcanoSounds
         float blast = u > 0.2f && u < 0.5f ? MathF.Exp(-(u - 0.2f) * 12f) * Noise(t * 1.7f) : 0f;
         return 0.8f * (rumble * Envelope(u, 0.15f) * 0.7f + blast);
     }));
-    private static readonly Lazy<AudioClip> click = new(() => Make("Click", 0.06f, (t, u) => 0.5f * MathF.Sin(MathF.Tau * 1800f * t) * MathF.Exp(-u * 10f)));
+    private static readonly Lazy<AudioClip> click = new(() => Make("Click", 0.06f, (t, u) => 0.5f * MathF.Sin(MathF.Tau * 1800f * t) * MathF.Min(1f, u / 0.1f) * MathF.Exp(-u * 8f), peak: 0.5f));
 
     public const float MusicSeconds = 8f;
 
@@ -62,14 +62,29 @@ public static class VolcanoSounds
     public static AudioClip Eruption => eruption.Value;
     public static AudioClip Click => click.Value;
 
-    private static AudioClip Make(string name, float seconds, Func<float, float, float> sample)
+    /// <summary>Edges of every sound: fading in and out over this many seconds keeps speakers from clicking.</summary>
+    private const float EdgeSeconds = 0.006f;
+
+    /// <summary>
+    /// Renders a sound from a function of time and of the fraction played, fades its edges and scales it
+    /// to <paramref name="peak"/>, so every sound sits at a known loudness below full scale.
+    /// </summary>
+    private static AudioClip Make(string name, float seconds, Func<float, float, float> sample, float peak = 0.8f)
     {
         var data = new float[(int)(seconds * Rate)];
+        int edge = Math.Max(1, (int)(EdgeSeconds * Rate));
+        float loudest = 0f;
         for (int i = 0; i < data.Length; i++)
         {
             float t = i / (float)Rate;
-            data[i] = Math.Clamp(sample(t, t / seconds), -1f, 1f);
+            float v = sample(t, t / seconds);
+            int fromEnd = data.Length - 1 - i;
+            if (i < edge || fromEnd < edge) v *= 0.5f - 0.5f * MathF.Cos(MathF.PI * Math.Min(i, fromEnd) / edge);
+            data[i] = float.IsFinite(v) ? v : 0f;
+            loudest = MathF.Max(loudest, MathF.Abs(data[i]));
         }
+        if (loudest > 0f)
+            for (int i = 0; i < data.Length; i++) data[i] *= peak / loudest;
         return AudioClip.FromSamples(name, data, 1, Rate);
     }
 
@@ -96,9 +111,7 @@ public static class VolcanoSounds
         float beat = t % 0.5f / 0.5f;
         float bass = 0.22f * MathF.Sin(MathF.Tau * Bass[bar] * t) * MathF.Exp(-beat * 4f) * MathF.Min(1f, beat * 60f);
         float tick = (t % 0.5f) < 0.03f ? 0.06f * Noise(t) * (1f - (t % 0.5f) / 0.03f) : 0f;
-        // The loop's edges fade over a few milliseconds, so the seam does not click.
-        float edge = MathF.Min(1f, MathF.Min(t, MusicSeconds - t) / 0.005f);
-        return (lead + bass + tick) * edge;
+        return lead + bass + tick;
     }
 
     private static float Square(float phase, float duty) => phase % 1f < duty ? 1f : -1f;
