@@ -106,9 +106,11 @@ static void Shot(string moment, _Game_control game, GameRuntime runtime)
     const float dt = 1f / 60f;
     void Run(float seconds) { for (float t = 0; t < seconds; t += dt) runtime.Step(dt); }
     game.StopCoroutine(game._generate);
+    int dropped = 0;
     _obj_falling Drop(float x, float y, bool bubble)
     {
         var c = game._create_creature()!;
+        c._apply_design(dropped++ % c._character_sprites.Count); // every design shows
         c.Transform.Position = new Vector3(x, y, 0f);
         if (bubble) c._bubble_up();
         return c;

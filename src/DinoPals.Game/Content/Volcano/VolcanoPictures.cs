@@ -85,10 +85,10 @@ public static class VolcanoPictures
             var (x, w) = cracks[i];
             w *= 1f + damage * 0.6f;
             float depth = 30f + damage * 14f;
-            p.Polygon([new(x - 5 * w, 10), new(x + 5 * w, 10), new(x + 6, 10 + depth * 0.5f), new(x - 3, 10 + depth), new(x - 2, 10 + depth * 0.45f)], Ink.WithAlpha(0.85f));
+            p.Polygon([new(x - 5 * w, 2), new(x + 5 * w, 2), new(x + 6, 10 + depth * 0.5f), new(x - 3, 10 + depth), new(x - 2, 10 + depth * 0.45f)], Ink.WithAlpha(0.85f));
             p.Polygon([new(x, 10 + depth * 0.4f), new(x + 18, 10 + depth * 0.6f), new(x + 3, 10 + depth * 0.55f)], Ink.WithAlpha(0.7f));
         }
-        if (damage >= 3) p.Polygon([new(300, 10), new(340, 10), new(330, 80), new(310, 80)], Ink);
+        if (damage >= 3) p.Polygon([new(300, 2), new(340, 2), new(330, 80), new(310, 80)], Ink);
     }
 
     private static void VolcanoBody(Painter p)

@@ -18,9 +18,11 @@ public sealed class VolcanoSceneBuilder : ISceneBuilder
     public const float CreatureGravity = 0.6f;
     public const float BombGravity = 0.55f;
     public const float RockGravity = 0.3f;
+    /// <summary>The creatures are drawn, and touch, a little larger than their pictures' own size.</summary>
+    public const float CreatureScale = 1.2f;
 
     private static readonly Color[] ComboColors =
-        [Color.FromHex("#FFFFFF"), Color.FromHex("#FFE066"), Color.FromHex("#FFA94D"), Color.FromHex("#FF6B6B"), Color.FromHex("#CC5DE8")];
+        [Color.FromHex("#2F9E44"), Color.FromHex("#1C7ED6"), Color.FromHex("#F08C00"), Color.FromHex("#E03131"), Color.FromHex("#AE3EC9")];
     private static readonly Color[] LevelColors =
         [Color.FromHex("#FFE066"), Color.FromHex("#8CE99A"), Color.FromHex("#74C0FC"), Color.FromHex("#FFA8D8"), Color.FromHex("#FFC078")];
 
@@ -122,7 +124,7 @@ public sealed class VolcanoSceneBuilder : ISceneBuilder
         fountain.PlayOnEnable = true;
         lava.GameObject.SetActive(false);
 
-        var faceRenderer = Picture("Face", body.Transform, atlas["Face0"], new Vector2(0f, 4.3f), -77);
+        var faceRenderer = Picture("Face", body.Transform, atlas["Face0"], new Vector2(0f, 4.9f), -77);
         var zzz = Picture("Zzz", body.Transform, atlas["Zzz"], new Vector2(3.2f, 7.2f), -76);
         var face = body.GameObject.AddComponent<_volcano_face>();
         for (int i = 0; i < VolcanoPictures.FaceCount; i++) face._faces.Add(atlas["Face" + i]);
@@ -157,6 +159,7 @@ public sealed class VolcanoSceneBuilder : ISceneBuilder
         var atlas = VolcanoPictures.Atlas;
         var go = new GameObject(_obj_falling.FallingName) { Tag = VolcanoNames.CreatureTag };
         go.Transform.SetParent(templates, false);
+        go.Transform.LocalScale = new Vector3(CreatureScale, CreatureScale, 1f);
         var body = go.AddComponent<Rigidbody2D>();
         body.GravityScale = CreatureGravity;
         body.FreezeRotation = true;

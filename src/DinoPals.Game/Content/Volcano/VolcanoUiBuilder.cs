@@ -37,7 +37,7 @@ public static class VolcanoUiBuilder
     {
         var panel = UiFactory.Rect("InGame", canvas);
         panel.Stretch();
-        var scoreBox = UiFactory.Panel("ScoreBox", panel, new Color(1f, 1f, 1f, 0.75f));
+        var scoreBox = UiFactory.Panel("ScoreBox", panel, new Color(1f, 1f, 1f, 0.92f));
         scoreBox.RaycastTarget = false;
         scoreBox.RectTransform.Place(new Vector2(0f, 1f), new Vector2(16f, -14f), new Vector2(190f, 56f));
         UiFactory.Label("ScoreTitle", scoreBox.Transform, "Score", 18f).RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(60f, 40f));
@@ -50,7 +50,8 @@ public static class VolcanoUiBuilder
         pause.RectTransform.Pivot = new Vector2(1f, 1f);
 
         var combo = UiFactory.Label("Combo", panel, "X1", 64f);
-        combo.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(260f, 90f));
+        // Under the score, away from the middle of the sky where the creatures come in.
+        combo.RectTransform.Place(new Vector2(0f, 1f), new Vector2(110f, -118f), new Vector2(200f, 80f));
         combo.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
         combo.GameObject.AddComponent<PopAnimation>();
         combo.GameObject.SetActive(false);
