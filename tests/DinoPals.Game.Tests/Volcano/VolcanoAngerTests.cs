@@ -22,6 +22,7 @@ public sealed class VolcanoAngerTests
         Assert.Equal([(16, 1), (32, 2), (50, 3)], seen);
         Assert.False(face._zzz!.ActiveSelf);
         Assert.True(face._lava!.ActiveSelf);
+        Assert.True(c._volcano_sound!.IsPlaying);
         c._fail_step(10);
         Assert.Equal(4, c._angry_level); // no step past the last
 
