@@ -152,4 +152,23 @@ public sealed class VolcanoPlayTests
         table.TapAt(creature.Transform.Position);
         Assert.True(creature._is_bubbled);
     }
+
+    [Fact]
+    public void A_game_left_to_itself_angers_the_volcano_until_its_rocks_break_the_floor_and_logs_no_fault()
+    {
+        using var table = new VolcanoTable(start: false, seed: 5);
+        var c = table.Control;
+        c._limit_to_awake = 6;
+        c._minimum_time_to_generate = 0.5f;
+        c._maximum_time_to_generate = 1.5f;
+        c._start_game();
+        Assert.True(table.Game.StepUntil(() => c._angry_level == 4, 60 * 60));
+        Assert.True(table.Game.StepUntil(() => !c._playing, 60 * 120));
+        Assert.Equal(4, c._floor_damage);
+        Assert.True(table.Ui._UI_GameOver!.ActiveSelf);
+        Assert.Equal((0, 0), (table.Game.Log.ErrorCount, table.Game.Log.WarningCount));
+        // Once over nothing new comes: the spawn and rock loops have stopped, and what was falling has landed and gone.
+        table.Game.StepSeconds(10f);
+        Assert.Equal(0, table.Count("Player") + table.Count("Bomb") + table.Count("Rock"));
+    }
 }
