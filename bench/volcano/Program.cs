@@ -10,6 +10,7 @@ using DinoPals.Game.Minigames.Volcano;
 // of them in bubbles, and bombs) kept in play, optionally with the volcano erupting and throwing rocks.
 //   dotnet run -c Release --project bench/volcano -- [--objects 30] [--frames 600] [--warmup 120] [--erupt 1]
 //   ... -- --shot asleep|bubbles|erupting --screenshot FILE    (a picture of that moment of a game)
+//   ... -- --headless 1                                           (the same without drawing)
 // It prints frames per second, frame time, GL draw calls and managed bytes allocated per frame.
 var settings = Args(args);
 int objects = settings.Int("objects", 30), frames = settings.Int("frames", 600), warmup = settings.Int("warmup", 120);
@@ -19,7 +20,9 @@ var font = Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "Andika-Reg
 var folder = Path.Combine(Path.GetTempPath(), "dinopals-volcano-" + Guid.NewGuid().ToString("N"));
 Directory.CreateDirectory(folder);
 
-var window = RaylibWindow.Open(1280, 720, "DinoPals volcano", font, maxFps: 0);
+// --headless 1 runs the same frames on the null renderer: the game's own share of the frame.
+bool headless = settings.Int("headless", 0) != 0;
+IRenderer window = headless ? new NullRenderer(1280, 720) : RaylibWindow.Open(1280, 720, "DinoPals volcano", font, maxFps: 0);
 var runtime = GameBoot.Start(new BootOptions
 {
     Renderer = window,
@@ -75,7 +78,7 @@ try
 finally
 {
     runtime.Dispose();
-    window.Dispose();
+    (window as IDisposable)?.Dispose();
     Directory.Delete(folder, recursive: true);
 }
 

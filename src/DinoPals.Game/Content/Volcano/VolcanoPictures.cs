@@ -4,7 +4,7 @@ using DinoPals.Engine;
 namespace DinoPals.Game.Content.Volcano;
 
 /// <summary>
-/// Every picture of the volcano game, painted once per process onto one atlas: the sky and clouds,
+/// Every picture of the volcano game, painted once per process onto one atlas: the haze and clouds,
 /// the volcano with its faces from asleep to erupting, its lava and sleep marks, the floor in its
 /// damage steps, the bubble, bombs, rocks with their cracks, the creatures and the effect specks.
 /// The on-screen buttons' icons are separate small textures, since the interface draws whole pictures.
@@ -25,6 +25,9 @@ public static class VolcanoPictures
 
     /// <summary>Effects on, effects off, music on, music off, pause, help, bubble, rock, bomb, creature.</summary>
     public static Texture2D Icon(VolcanoIcon icon) => icons.Value[(int)icon];
+
+    /// <summary>The clear sky over the volcano, above its haze.</summary>
+    public static readonly Color SkyBlue = Color.FromHex("#6EC3F5");
 
     private static readonly Color Ink = Color.FromHex("#1E2A33");
     private static readonly Color Rock = Color.FromHex("#8A6E5C");
@@ -48,7 +51,7 @@ public static class VolcanoPictures
             a.Add("Face" + i, 200, 120, p => Face(p, step), centre, Scenery);
         }
         a.Add("Hills", 512, 128, Hills, new Vector2(0.5f, 0f), 24f);
-        a.Add("Sky", 8, 256, p => p.VerticalGradient(Color.FromHex("#6EC3F5"), Color.FromHex("#FFE7C2")), centre, 8f);
+        a.Add("Haze", 8, 256, p => p.VerticalGradient(SkyBlue.WithAlpha(0f), Color.FromHex("#FFE7C2")), centre, 8f);
         a.Add("Cloud", 200, 90, Cloud, centre, Scenery);
         a.Add("Zzz", 72, 72, Zzz, centre, Scenery);
         a.Add("Bubble", 144, 144, Bubble, centre, 64f);

@@ -66,7 +66,7 @@ public sealed class VolcanoSceneBuilder : ISceneBuilder
         var camera = go.AddComponent<Camera>();
         camera.Orthographic = true;
         camera.OrthographicSize = 9.5f;
-        camera.BackgroundColor = Color.FromHex("#8FD3F7");
+        camera.BackgroundColor = VolcanoPictures.SkyBlue;
         go.AddComponent<AudioListener>();
         return go.AddComponent<_camera_shake>();
     }
@@ -85,8 +85,10 @@ public sealed class VolcanoSceneBuilder : ISceneBuilder
 
     private static void Scenery(SpriteAtlas atlas)
     {
-        var sky = Picture("Sky", null, atlas["Sky"], new Vector2(0f, 6.5f), -100);
-        sky.Transform.LocalScale = new Vector3(40f, 0.66f, 1f);
+        // The sky is the camera's clear colour, warming to a haze over the hills: a full-screen sky picture
+        // would cost the software renderer a whole extra screen of blending every frame.
+        var haze = Picture("Haze", null, atlas["Haze"], new Vector2(0f, FloorTop + 3.5f), -100);
+        haze.Transform.LocalScale = new Vector3(40f, 7f / 32f, 1f);
         var clouds = new GameObject("Clouds");
         var scroll = clouds.AddComponent<_clouds_scroll>();
         scroll.scrollSpeed = 0.6f;
