@@ -72,14 +72,6 @@ public sealed class SpriteParticles : Behaviour, ISpriteDrawable
     /// <summary>Stops emitting; particles already out live their life.</summary>
     public void Stop() => _emitting = false;
 
-    /// <summary>Stops and removes every particle at once.</summary>
-    public void Clear()
-    {
-        _emitting = false;
-        IsPlaying = false;
-        _count = 0;
-    }
-
     protected internal override void Update()
     {
         float dt = Time.DeltaTime;

@@ -19,7 +19,7 @@ public sealed class _Player_control : Behaviour
     }
 
     /// <summary>Acts on whatever lies at a world point.</summary>
-    public static void _tap(Vector2 world)
+    private static void _tap(Vector2 world)
     {
         var hit = Physics2D.Raycast(world, Vector2.Zero);
         if (!hit) return;
