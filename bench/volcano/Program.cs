@@ -9,7 +9,7 @@ using DinoPals.Game.Minigames.Volcano;
 // The volcano game in the 1280 × 720 window with a crowded sky: thirty falling things (creatures, a third
 // of them in bubbles, and bombs) kept in play, optionally with the volcano erupting and throwing rocks.
 //   dotnet run -c Release --project bench/volcano -- [--objects 30] [--frames 600] [--warmup 120] [--erupt 1]
-//   ... -- --shot asleep|bubbles|erupting --screenshot FILE    (a picture of that moment of a game)
+//   ... -- --shot asleep|bubbles|erupting|over --screenshot FILE    (a picture of that moment of a game)
 //   ... -- --headless 1                                           (the same without drawing)
 // It prints frames per second, frame time, GL draw calls and managed bytes allocated per frame.
 var settings = Args(args);
@@ -154,8 +154,18 @@ static void Shot(string moment, _Game_control game, GameRuntime runtime)
             Drop(3f, 7f, true);
             Run(0.6f);
             break;
+        case "over":
+            game._score_step();
+            game._score_step();
+            foreach (var x in new[] { -6f, -2f, 2f, 6f })
+            {
+                var rock = game._create_rock()!;
+                rock.Transform.Position = new Vector3(x, 0.5f, 0f);
+            }
+            Run(1.5f);
+            break;
         default:
-            throw new ArgumentException($"no moment called \"{moment}\" (asleep, bubbles, erupting)");
+            throw new ArgumentException($"no moment called \"{moment}\" (asleep, bubbles, erupting, over)");
     }
 }
 
