@@ -7,14 +7,16 @@ using DinoPals.Game.Content.Scenes;
 using DinoPals.Game.Minigames.Volcano;
 
 // The volcano game in the 1280 × 720 window with a crowded sky: thirty falling things (creatures, a third
-// of them in bubbles, and bombs) kept in play, optionally with the volcano erupting and throwing rocks.
+// of them in bubbles, and bombs) kept on screen, optionally with the volcano erupting and throwing rocks.
 //   dotnet run -c Release --project bench/volcano -- [--objects 30] [--frames 600] [--warmup 120] [--erupt 1]
+//       [--in-play 1]   (count only creatures still in play: the lost ones tumbling away come on top)
 //   ... -- --shot asleep|bubbles|erupting|over --screenshot FILE    (a picture of that moment of a game)
 //   ... -- --headless 1                                           (the same without drawing)
 // It prints frames per second, frame time, GL draw calls and managed bytes allocated per frame.
 var settings = Args(args);
 int objects = settings.Int("objects", 30), frames = settings.Int("frames", 600), warmup = settings.Int("warmup", 120);
 bool erupt = settings.Int("erupt", 0) != 0;
+bool inPlayOnly = settings.Int("in-play", 0) != 0;
 string shot = settings.GetValueOrDefault("shot", "");
 var font = Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "Andika-Regular.ttf");
 var folder = Path.Combine(Path.GetTempPath(), "dinopals-volcano-" + Guid.NewGuid().ToString("N"));
@@ -54,7 +56,7 @@ try
     for (int frame = 0; frame < warmup + frames; frame++)
     {
         int before = spawned;
-        TopUp(game, objects, ref spawned);
+        TopUp(game, objects, inPlayOnly, ref spawned);
         bool quiet = spawned == before;
         // The floor is mended each frame so a long run never ends in a game over.
         game._floor_damage = 0;
@@ -71,7 +73,7 @@ try
     }
     times.Sort();
     double mean = times.Average();
-    Console.WriteLine($"{objects} falling objects{(erupt ? ", erupting" : "")}: fps {1000.0 / mean:F1}, frame mean {mean:F2} ms "
+    Console.WriteLine($"{objects} falling objects{(inPlayOnly ? " in play" : "")}{(erupt ? ", erupting" : "")}: fps {1000.0 / mean:F1}, frame mean {mean:F2} ms "
         + $"(median {times[times.Count / 2]:F2}, p95 {times[(int)(times.Count * 0.95)]:F2}), GL draws a frame {draws.Average():F1}, "
         + $"managed {allocated / (double)frames / 1024.0:F2} KB a frame ({allocatedQuiet / (double)Math.Max(1, quietFrames) / 1024.0:F2} KB in the {quietFrames} frames with nothing new)");
 }
@@ -82,11 +84,13 @@ finally
     Directory.Delete(folder, recursive: true);
 }
 
-// Keeps the sky at its count of things in play: new ones come in over the whole height of the view.
-static void TopUp(_Game_control game, int objects, ref int spawned)
+// Keeps the sky at its count of creatures and bombs (those being knocked away after landing count too):
+// new ones come in over the whole height of the view.
+// With inPlayOnly only creatures still in play count, so many more are drawn: a harsher load.
+static void TopUp(_Game_control game, int objects, bool inPlayOnly, ref int spawned)
 {
     int inPlay = GameObject.FindGameObjectsWithTag("Bomb").Length
-        + GameObject.FindGameObjectsWithTag("Player").Count(o => o.GetComponent<_obj_falling>() is { _finished: false });
+        + GameObject.FindGameObjectsWithTag("Player").Count(o => o.GetComponent<_obj_falling>() is { } c && !(inPlayOnly && c._finished));
     for (; inPlay < objects; inPlay++, spawned++)
     {
         var at = new Vector3(GameRandom.Range(-6f, 6f), GameRandom.Range(3f, 15f), 0f);
