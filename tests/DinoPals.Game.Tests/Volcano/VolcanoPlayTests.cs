@@ -126,6 +126,7 @@ public sealed class VolcanoPlayTests
             if (hit < 4) Assert.Same(c._floor_damage_levels[hit], floor.Sprite);
         }
         Assert.False(floor.Enabled);
+        Assert.True(c._broken_floor!.ActiveSelf);
         Assert.False(c._playing);
         Assert.True(table.Ui._UI_GameOver!.ActiveSelf);
         Assert.Equal(4, heard.Count(m => m.Contains("Increase damage floor")));
@@ -136,6 +137,7 @@ public sealed class VolcanoPlayTests
         Assert.Equal(0, c._bad);
         table.Ui._retry();
         Assert.True(floor.Enabled);
+        Assert.False(c._broken_floor.ActiveSelf);
         Assert.Same(c._floor_damage_levels[0], floor.Sprite);
         Assert.Equal(0, c._floor_damage);
     }

@@ -43,6 +43,7 @@ public static class VolcanoPictures
         a.Add("Floor1", 640, 80, p => Floor(p, 1), new Vector2(0.5f, 1f), 18f);
         a.Add("Floor2", 640, 80, p => Floor(p, 2), new Vector2(0.5f, 1f), 18f);
         a.Add("Floor3", 640, 80, p => Floor(p, 3), new Vector2(0.5f, 1f), 18f);
+        a.Add("Chasm", 640, 80, Chasm, new Vector2(0.5f, 1f), 18f);
         a.Add("Volcano", 512, 336, VolcanoBody, new Vector2(0.5f, 0f), Scenery);
         a.Add("Lava", 320, 300, LavaFlows, new Vector2(0.5f, 1f), Scenery);
         for (int i = 0; i < FaceCount; i++)
@@ -92,6 +93,21 @@ public static class VolcanoPictures
             p.Polygon([new(x, 10 + depth * 0.4f), new(x + 18, 10 + depth * 0.6f), new(x + 3, 10 + depth * 0.55f)], Ink.WithAlpha(0.7f));
         }
         if (damage >= 3) p.Polygon([new(300, 2), new(340, 2), new(330, 80), new(310, 80)], Ink);
+    }
+
+    /// <summary>What is left where the floor broke: tilted slabs of earth over a glowing crack of lava.</summary>
+    private static void Chasm(Painter p)
+    {
+        p.RoundedRect(new Rect(0, 0, 640, 80), 0f, Color.FromHex("#3A2418"));
+        // Only the top of the picture shows above the bottom of the screen, so the glow sits high.
+        p.Shape(q => q.Y > 22f + 4f * MathF.Sin(q.X / 23f), Lava.WithAlpha(0.9f));
+        p.Shape(q => q.Y > 30f + 3f * MathF.Sin(q.X / 17f), LavaBright);
+        for (int i = 0; i < 8; i++)
+        {
+            float x = 10 + i * 80, tilt = i % 2 == 0 ? 5f : -5f;
+            p.Polygon([new(x, 6 + tilt), new(x + 62, 6 - tilt), new(x + 56, 24), new(x + 6, 26)], Color.FromHex("#7E5434"));
+            p.Polygon([new(x, 6 + tilt), new(x + 62, 6 - tilt), new(x + 62, 12 - tilt), new(x, 12 + tilt)], Color.FromHex("#6CC24A"));
+        }
     }
 
     private static void VolcanoBody(Painter p)

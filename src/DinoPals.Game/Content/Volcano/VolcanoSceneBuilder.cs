@@ -43,6 +43,9 @@ public sealed class VolcanoSceneBuilder : ISceneBuilder
         control._rocks = Rock(templates.Transform);
         control._happy_particles = HappyParticles(templates.Transform);
         control._floor_obj = floor;
+        var chasm = Picture("BrokenFloor", null, atlas["Chasm"], new Vector2(0f, FloorTop), -61);
+        chasm.GameObject.SetActive(false);
+        control._broken_floor = chasm.GameObject;
         for (int i = 0; i < VolcanoPictures.FloorCount; i++) control._floor_damage_levels.Add(atlas["Floor" + i]);
         control._combo_colors.AddRange(ComboColors);
         control._random_level_colors.AddRange(LevelColors);

@@ -37,6 +37,8 @@ public sealed class _Game_control : Behaviour
     /// <summary>The effect spawned where a creature is saved ("_Happy_particles").</summary>
     public GameObject? _happy_particles;
     public SpriteRenderer? _floor_obj;
+    /// <summary>Shown where the floor was once it breaks; hidden again by a new game.</summary>
+    public GameObject? _broken_floor;
     public List<Sprite> _floor_damage_levels = new();
     public int _points_on_save = 250;
     public bool _combo_system = true;
@@ -112,6 +114,7 @@ public sealed class _Game_control : Behaviour
             _floor_obj.Enabled = true;
             if (_floor_damage_levels.Count > 0) _floor_obj.Sprite = _floor_damage_levels[0];
         }
+        _broken_floor?.SetActive(false);
         Physics2D.Gravity = DefaultGravity;
         Ui?._show_score(0);
         Ui?._hide_combo();
@@ -261,6 +264,7 @@ public sealed class _Game_control : Behaviour
         if (_floor_damage >= _floor_damage_levels.Count)
         {
             if (_floor_obj is not null) _floor_obj.Enabled = false;
+            _broken_floor?.SetActive(true);
             _game_over();
         }
         else if (_floor_obj is not null) _floor_obj.Sprite = _floor_damage_levels[_floor_damage];
