@@ -69,4 +69,29 @@ public sealed class VolcanoSoundsTests
             Assert.True(MathF.Sqrt(part.Average(x => x * x)) > 0.03f, $"quarter {q} of the music is silent");
         }
     }
+
+    [Fact]
+    public void A_busy_moment_of_the_game_mixes_below_full_scale()
+    {
+        var wav = Path.Combine(Path.GetTempPath(), $"dinopals-volcano-{Guid.NewGuid():N}.wav");
+        try
+        {
+            using (var game = Testing.GameHost.Start(scene: Content.Scenes.SceneNames.VolcanoGame, recordAudioTo: wav))
+            {
+                game.Step();
+                var c = Minigames.Volcano._Game_control._instance!;
+                c._start_game();
+                // Six cries at once, the volcano erupting, a thud and a bomb's fizz, over the music.
+                for (int i = 0; i < 6; i++) c._create_creature();
+                foreach (int n in new[] { 16, 16, 18 }) c._fail_step(n);
+                c._create_bomb();
+                game.StepSeconds(2f);
+            }
+            var (samples, _, _) = Wav.Read(wav);
+            float peak = samples.Max(MathF.Abs);
+            // Loud, yet never at full scale, where the device would clip it.
+            Assert.InRange(peak, 0.2f, 0.999f);
+        }
+        finally { File.Delete(wav); }
+    }
 }

@@ -20,6 +20,11 @@ public sealed class VolcanoSceneBuilder : ISceneBuilder
     public const float RockGravity = 0.3f;
     /// <summary>The creatures are drawn, and touch, a little larger than their pictures' own size.</summary>
     public const float CreatureScale = 1.2f;
+    /// <summary>
+    /// Mix levels: every sound is made at the same peak, and these leave room for a cry, a thud and the music
+    /// to land together without clipping.
+    /// </summary>
+    public const float EffectVolume = 0.45f, LoudVolume = 0.6f, MusicVolume = 0.3f;
 
     private static readonly Color[] ComboColors =
         [Color.FromHex("#2F9E44"), Color.FromHex("#1C7ED6"), Color.FromHex("#F08C00"), Color.FromHex("#E03131"), Color.FromHex("#AE3EC9")];
@@ -49,15 +54,29 @@ public sealed class VolcanoSceneBuilder : ISceneBuilder
         for (int i = 0; i < VolcanoPictures.FloorCount; i++) control._floor_damage_levels.Add(atlas["Floor" + i]);
         control._combo_colors.AddRange(ComboColors);
         control._random_level_colors.AddRange(LevelColors);
-        control._theme_music = Source(game, "Music", VolcanoSounds.Theme, loop: true, volume: 0.5f);
+        control._theme_music = Source(game, "Music", VolcanoSounds.Theme, loop: true, volume: MusicVolume);
         control._theme_music.PlayOnAwake = true;
-        control._collision_floor = Source(game, "Thud", VolcanoSounds.Thud);
-        control._volcano_sound = Source(game, "Eruption", VolcanoSounds.Eruption);
+        control._collision_floor = Source(game, "Thud", VolcanoSounds.Thud, volume: EffectVolume);
+        control._volcano_sound = Source(game, "Eruption", VolcanoSounds.Eruption, volume: LoudVolume);
         control._volcano = face;
         control._shake = camera;
         game.AddComponent<_Player_control>();
 
-        VolcanoUiBuilder.Build(control);
+        var ui = VolcanoUiBuilder.Build(control);
+        RouteThroughLimiter(game, templates, ui.GameObject);
+    }
+
+    /// <summary>
+    /// Sends every sound of the game through one bus with a limiter: many cries, a thud and the eruption
+    /// landing at once over the music would otherwise add up past full scale and crackle.
+    /// </summary>
+    private static void RouteThroughLimiter(params GameObject[] roots)
+    {
+        var mixer = new AudioMixer("VolcanoMix");
+        var bus = mixer.AddGroup("Game").AddEffect(new Kits.Voice.SoftLimiter(mixer.SampleRate, threshold: 0.8f));
+        foreach (var root in roots)
+            foreach (var source in root.GetComponentsInChildren<AudioSource>(includeInactive: true))
+                source.OutputAudioMixerGroup = bus;
     }
 
     private static _camera_shake CameraRig()
@@ -175,6 +194,7 @@ public sealed class VolcanoSceneBuilder : ISceneBuilder
         circle.Offset = new Vector2(0f, 0.05f);
         var audio = go.AddComponent<AudioSource>();
         audio.Clip = VolcanoSounds.Wheee;
+        audio.Volume = EffectVolume;
         var falling = go.AddComponent<_obj_falling>();
         falling._audio = audio;
         falling._pop_sound = VolcanoSounds.Pop;
@@ -215,6 +235,7 @@ public sealed class VolcanoSceneBuilder : ISceneBuilder
         b._owner = owner;
         b._audio = go.AddComponent<AudioSource>();
         b._audio.Clip = VolcanoSounds.BubbleUp;
+        b._audio.Volume = EffectVolume;
         var sparkles = go.AddComponent<SpriteParticles>();
         sparkles.Sprite = atlas["Spark"];
         sparkles.SortingOrder = 11;
@@ -260,6 +281,7 @@ public sealed class VolcanoSceneBuilder : ISceneBuilder
         {
             remove._audio = go.AddComponent<AudioSource>();
             remove._audio.Clip = sound;
+            remove._audio.Volume = LoudVolume;
         }
         go.SetActive(false);
         return go;
@@ -277,6 +299,7 @@ public sealed class VolcanoSceneBuilder : ISceneBuilder
         var bomb = go.AddComponent<_bomb>();
         bomb._audio = go.AddComponent<AudioSource>();
         bomb._audio.Clip = VolcanoSounds.Fizz;
+        bomb._audio.Volume = EffectVolume;
         var mini = Effect("_particles_mini_bomb", go.Transform, VolcanoSounds.SmallBoom, 1.2f);
         Burst(mini, atlas["Puff"], 10, 3f, 0.7f, new Color(0.85f, 0.85f, 0.85f, 0.9f), 620).GravityModifier = -0.1f;
         bomb._particles_mini_bomb = mini;
@@ -305,6 +328,7 @@ public sealed class VolcanoSceneBuilder : ISceneBuilder
         for (int i = 0; i < VolcanoPictures.RockCount; i++) rock._sprites_life.Add(atlas["Rock" + i]);
         renderer.Sprite = rock._sprites_life[^1];
         rock._audio = go.AddComponent<AudioSource>();
+        rock._audio.Volume = EffectVolume;
         rock._audio_files.AddRange([VolcanoSounds.Knock, VolcanoSounds.Crumble, VolcanoSounds.Crash]);
         var pieces = Effect("_particles", go.Transform, VolcanoSounds.Crumble, 1.5f);
         Burst(pieces, atlas["Chip"], 14, 5f, 0.45f, Color.White, 615);

@@ -196,6 +196,7 @@ public static class VolcanoUiBuilder
         var click = on.AddComponent<_button_click>();
         click._audio = on.AddComponent<AudioSource>();
         click._audio.Clip = VolcanoSounds.Click;
+        click._audio.Volume = VolcanoSceneBuilder.EffectVolume;
         return click;
     }
 
