@@ -308,7 +308,7 @@ public static class VolcanoPictures
         list[(int)VolcanoIcon.Bubble] = Copy("HowBubble", "Bubble");
         list[(int)VolcanoIcon.Rock] = Copy("HowRock", "Rock2");
         list[(int)VolcanoIcon.Bomb] = Copy("HowBomb", "Bomb");
-        list[(int)VolcanoIcon.Creature] = Copy("HowCreature", "Rex/body");
+        list[(int)VolcanoIcon.Creature] = Pictures.Dino;
         return list;
     }
 
