@@ -4,7 +4,7 @@ namespace DinoPals.Engine;
 
 /// <summary>
 /// The game's 2D physics: gravity, layer rules and queries against the 2D colliders of the running game.
-/// Queries see bodies as of the last step, plus colliders added or changed by code since.
+/// Queries see bodies as of the last step, plus colliders added or changed and bodies moved by code since.
 /// </summary>
 public static class Physics2D
 {

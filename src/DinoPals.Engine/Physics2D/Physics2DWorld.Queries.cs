@@ -107,9 +107,11 @@ internal sealed partial class Physics2DWorld
         return false;
     }
 
-    // Queries see colliders changed since the last step; the world is never locked when game code asks.
+    // Queries see colliders changed and bodies moved by code since the last step; the world is never locked when game code asks.
     private void SyncForQuery()
     {
-        if (!_world.IsLocked && (_dirtyColliders.Count > 0 || _dirtyBodies.Count > 0)) Sync();
+        if (_world.IsLocked) return;
+        if (_dirtyColliders.Count > 0 || _dirtyBodies.Count > 0) Sync();
+        PushMovedBodies();
     }
 }

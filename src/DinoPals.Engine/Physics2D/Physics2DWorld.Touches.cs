@@ -119,13 +119,15 @@ internal sealed partial class Physics2DWorld
         (_sendingCollisions, _collisionEvents) = (_collisionEvents, _sendingCollisions);
         foreach (var (phase, pair) in _sendingTriggers)
         {
-            if (Listens(pair.A)) SendTrigger(phase, pair.A, pair.B);
-            if (Listens(pair.B)) SendTrigger(phase, pair.B, pair.A);
+            var moment = TriggerMoment(phase);
+            if (Listens(pair.A, moment)) SendTrigger(phase, pair.A, pair.B);
+            if (Listens(pair.B, moment)) SendTrigger(phase, pair.B, pair.A);
         }
         foreach (var (phase, touch) in _sendingCollisions)
         {
-            if (Listens(touch.A)) SendCollision(phase, touch.A, new Collision2D(touch.A, touch.B, touch.VelocityB - touch.VelocityA, touch.PointsFor(true)));
-            if (Listens(touch.B)) SendCollision(phase, touch.B, new Collision2D(touch.B, touch.A, touch.VelocityA - touch.VelocityB, touch.PointsFor(false)));
+            var moment = CollisionMoment(phase);
+            if (Listens(touch.A, moment)) SendCollision(phase, touch.A, new Collision2D(touch.A, touch.B, touch.VelocityB - touch.VelocityA, touch.PointsFor(true)));
+            if (Listens(touch.B, moment)) SendCollision(phase, touch.B, new Collision2D(touch.B, touch.A, touch.VelocityA - touch.VelocityB, touch.PointsFor(false)));
         }
         _sendingTriggers.Clear();
         _sendingCollisions.Clear();
@@ -159,34 +161,61 @@ internal sealed partial class Physics2DWorld
         });
     }
 
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> ListeningTypes = new();
-
-    /// <summary>Whether a behaviour on the collider's object or its body's object overrides a 2D touch moment; checked without allocating.</summary>
-    private static bool Listens(Collider2D collider)
+    /// <summary>The touch moments a behaviour type overrides.</summary>
+    [Flags]
+    private enum Moments
     {
-        if (!Alive(collider)) return false;
-        if (AnyListener(collider.GameObject)) return true;
-        var body = collider.AttachedRigidbody?.GameObject;
-        return body is not null && body != collider.GameObject && AnyListener(body);
+        None = 0,
+        CollisionEnter = 1, CollisionStay = 2, CollisionExit = 4,
+        TriggerEnter = 8, TriggerStay = 16, TriggerExit = 32,
     }
 
-    private static bool AnyListener(GameObject go)
+    private static Moments CollisionMoment(Phase phase) => phase switch
+    {
+        Phase.Enter => Moments.CollisionEnter, Phase.Stay => Moments.CollisionStay, _ => Moments.CollisionExit,
+    };
+
+    private static Moments TriggerMoment(Phase phase) => phase switch
+    {
+        Phase.Enter => Moments.TriggerEnter, Phase.Stay => Moments.TriggerStay, _ => Moments.TriggerExit,
+    };
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, Moments> ListeningTypes = new();
+
+    /// <summary>
+    /// Whether a behaviour on the collider's object or its body's object overrides this touch moment; checked
+    /// without allocating, so a resting pile whose behaviours only want the first touch costs nothing per step.
+    /// </summary>
+    private static bool Listens(Collider2D collider, Moments moment)
+    {
+        if (!Alive(collider)) return false;
+        if (AnyListener(collider.GameObject, moment)) return true;
+        var body = collider.AttachedRigidbody?.GameObject;
+        return body is not null && body != collider.GameObject && AnyListener(body, moment);
+    }
+
+    private static bool AnyListener(GameObject go, Moments moment)
     {
         var components = go.Components;
         for (int i = 0; i < components.Count; i++)
-            if (components[i] is Behaviour b && ListeningTypes.GetOrAdd(b.GetType(), OverridesTouchMoments)) return true;
+            if (components[i] is Behaviour b && (ListeningTypes.GetOrAdd(b.GetType(), OverriddenTouchMoments) & moment) != 0) return true;
         return false;
     }
 
-    private static bool OverridesTouchMoments(Type type)
+    private static Moments OverriddenTouchMoments(Type type)
     {
-        foreach (var name in new[] { nameof(Behaviour.OnCollisionEnter2D), nameof(Behaviour.OnCollisionStay2D), nameof(Behaviour.OnCollisionExit2D),
-                     nameof(Behaviour.OnTriggerEnter2D), nameof(Behaviour.OnTriggerStay2D), nameof(Behaviour.OnTriggerExit2D) })
+        var found = Moments.None;
+        foreach (var (name, moment) in new[]
+                 {
+                     (nameof(Behaviour.OnCollisionEnter2D), Moments.CollisionEnter), (nameof(Behaviour.OnCollisionStay2D), Moments.CollisionStay),
+                     (nameof(Behaviour.OnCollisionExit2D), Moments.CollisionExit), (nameof(Behaviour.OnTriggerEnter2D), Moments.TriggerEnter),
+                     (nameof(Behaviour.OnTriggerStay2D), Moments.TriggerStay), (nameof(Behaviour.OnTriggerExit2D), Moments.TriggerExit),
+                 })
         {
             var method = type.GetMethod(name, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic);
-            if (method is not null && method.DeclaringType != typeof(Behaviour)) return true;
+            if (method is not null && method.DeclaringType != typeof(Behaviour)) found |= moment;
         }
-        return false;
+        return found;
     }
 
     private static bool Alive(Collider2D c) => !c.IsDestroyed && !c.GameObject.IsDestroyed;

@@ -280,6 +280,8 @@ internal sealed partial class Physics2DWorld
         if (hostState is not null)
         {
             if (cs.OwnStatic is not null) RemoveOwnStatic(cs);
+            // A body that code moved since the last step goes there first, so its shapes are built where they belong.
+            PushPose(hostState);
             host = hostState.Body;
             hostPosition = host.Position.ToV();
             hostAngle = host.Rotation;
@@ -349,15 +351,7 @@ internal sealed partial class Physics2DWorld
             var rb = state.Owner;
             var body = state.Body;
             var t = rb.Transform;
-            var position = t.Position;
-            var rotation = t.Rotation;
-            if (position != state.WrittenPosition || rotation != state.WrittenRotation)
-            {
-                body.SetTransform(new Vector2(position.X, position.Y).ToA(), AetherMath.ZAngle(rotation));
-                state.WrittenPosition = position;
-                state.WrittenRotation = rotation;
-                state.WrittenAngle = body.Rotation;
-            }
+            PushPose(state);
             state.Moved = false;
             if (rb.MoveTarget is { } target)
             {
@@ -386,6 +380,25 @@ internal sealed partial class Physics2DWorld
             cs.WrittenPosition = t.Position;
             cs.WrittenRotation = t.Rotation;
         }
+    }
+
+    /// <summary>Takes a body to its transform's pose when code has moved the transform since the body last wrote it.</summary>
+    private static void PushPose(BodyState state)
+    {
+        var t = state.Owner.Transform;
+        var position = t.Position;
+        var rotation = t.Rotation;
+        if (position == state.WrittenPosition && rotation == state.WrittenRotation) return;
+        state.Body.SetTransform(new Vector2(position.X, position.Y).ToA(), AetherMath.ZAngle(rotation));
+        state.WrittenPosition = position;
+        state.WrittenRotation = rotation;
+        state.WrittenAngle = state.Body.Rotation;
+    }
+
+    /// <summary>Takes every body that code moved to its transform's pose, for queries between steps.</summary>
+    private void PushMovedBodies()
+    {
+        foreach (var state in _bodies) PushPose(state);
     }
 
     /// <summary>Writes moved bodies back to their transforms (z is kept).</summary>

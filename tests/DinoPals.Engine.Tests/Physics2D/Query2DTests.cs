@@ -92,4 +92,23 @@ public sealed class Query2DTests
         Box("New", new Vector2(20f, 0f), Vector2.One);
         Assert.Equal("New", Engine.Physics2D.OverlapPoint(new Vector2(20f, 0f))?.Name);
     }
+
+    [Fact]
+    public void A_body_moved_by_code_between_steps_is_found_and_built_where_it_was_moved()
+    {
+        using var f = new EngineFixture();
+        var template = Ball("Falling", new Vector2(5f, 5f), radius: 0.5f);
+        f.Step();
+        var copy = EngineObject.Instantiate(template.GameObject);
+        copy.Name = "Copy";
+        copy.Transform.Position = new Vector3(-4f, 2f, 0f);
+        Assert.Equal("Copy", Engine.Physics2D.OverlapPoint(new Vector2(-4f, 2f))?.Name);
+        template.Transform.Position = new Vector3(9f, 0f, 0f);
+        Assert.Equal("Falling", Engine.Physics2D.Raycast(new Vector2(9.2f, 0f), Vector2.Zero).Collider?.Name);
+        Assert.Null(Engine.Physics2D.OverlapPoint(new Vector2(5f, 5f)));
+        f.Step();
+        // After the step the shapes are still on their bodies, not left where the bodies were.
+        Assert.True(copy.GetComponent<CircleCollider2D>()!.OverlapPoint(copy.GetComponent<Rigidbody2D>()!.Position));
+        Assert.True(template.OverlapPoint(template.Body()!.Position));
+    }
 }

@@ -33,7 +33,7 @@ public static class GameScenes
         scenes.Register(SceneNames.PhysicBallHome, new PlaceholderSceneBuilder("Ball puzzle", SceneNames.SmallGames,
             ("Level 1", () => SceneManager.LoadScene(SceneNames.PhysicBallLevel))));
         scenes.Register(SceneNames.PhysicBallLevel, new PlaceholderSceneBuilder("Ball puzzle level", SceneNames.SmallGames));
-        scenes.Register(SceneNames.VolcanoGame, new PlaceholderSceneBuilder("Volcano", SceneNames.SmallGames));
+        scenes.Register(SceneNames.VolcanoGame, new Volcano.VolcanoSceneBuilder());
         scenes.Register(SceneNames.Stress, new StressSceneBuilder());
     }
 }
