@@ -35,7 +35,7 @@ public sealed partial class shared
             return;
         }
         if (objectTGT == other.GameObject) objectCOL = objectTGT;
-        Wound(other, touching.GameObject.Name, point, source, pain, Hit_jaw, Hit_head, Hit_tail);
+        TakeHit(other, touching.GameObject.Name, point, source, pain, Hit_jaw, Hit_head, Hit_tail);
         if (objectTGT != other.GameObject && other.regime == CarnivorousTag && other.specie != specie && other.behavior != "Hunt")
         {
             behaviorCount = 1000f;
@@ -57,7 +57,7 @@ public sealed partial class shared
         var dir = toward - col.Transform.Position;
         var hitPoint = GetHitPoint(col.Transform.Position, dir.LengthSquared() > 0f ? Vector3.Normalize(dir) : Vector3.UnitY);
         if (objectTGT == other.GameObject) objectCOL = objectTGT;
-        Wound(other, col.GameObject.Name, hitPoint, source, pain, Hit_jaw, Hit_head, Hit_tail);
+        TakeHit(other, col.GameObject.Name, hitPoint, source, pain, Hit_jaw, Hit_head, Hit_tail);
         if (objectTGT != other.GameObject && other.regime == CarnivorousTag && other.specie != specie)
         {
             behaviorCount = 100f;
@@ -78,8 +78,8 @@ public sealed partial class shared
         return root.CompareTag(manager.CreatureTag) ? root.GetComponent<shared>() : null;
     }
 
-    /// <summary>The damage of a touch by <paramref name="other"/>'s collider <paramref name="part"/>, while it attacks and this creature is not still reeling.</summary>
-    private void Wound(shared other, string part, Vector3 point, AudioSource[] source, AudioClip? pain, AudioClip? Hit_jaw, AudioClip? Hit_head, AudioClip? Hit_tail)
+    /// <summary>The damage (none for the body collider) of a touch by <paramref name="other"/>'s collider <paramref name="part"/>, while it attacks and this creature is not still reeling.</summary>
+    public void TakeHit(shared other, string part, Vector3 point, AudioSource[] source, AudioClip? pain, AudioClip? Hit_jaw, AudioClip? Hit_head, AudioClip? Hit_tail)
     {
         if (lastHit != 0f || !other.IsAttacking || part == BodyCollider) return;
         float base_ = other.scale.Z * other.DamageMultiplier;
