@@ -10,12 +10,13 @@ namespace DinoPals.Game.Creature;
 /// the species controller, the behaviour engine and the player's input all read and write it. This
 /// file holds the fields and set-up; the frame tick, damage and lifecycle are in the other parts.
 /// </summary>
-public sealed partial class shared : Behaviour
+public sealed partial class shared : Behaviour, IWaterBody
 {
     public const float NoHeight = -65536f;
     public const int enemyMaxRange = 50, waterMaxRange = 200, foodMaxRange = 200, friendMaxRange = 200, preyMaxRange = 200;
     public const string CarnivorousTag = "Carnivorous", HerbivorousTag = "Herbivorous";
     public const string PlayerAllosaurusName = "Player_Allosaurus", IslandRootName = "DINOISLAND", WeaponName = "MyWeapon";
+    public const string EffectPoolName = "EffectPool";
     public const string JawCollider = "jaw0", HeadCollider = "head", BodyCollider = "root";
     /// <summary>Frames a wounded creature is immune to further bites, bending its head meanwhile.</summary>
     public const int HitFrames = 64;
@@ -84,9 +85,12 @@ public sealed partial class shared : Behaviour
     public IFollowBlood? FollowBlood;
     public bool IsSpawned;
     public bool IsFirstDead = true;
-    public IEffectPool? EffectPool;
+    public Kits.Pooling.SpawnPool? EffectPool;
     public Vector3 SetVec, SetParVec;
     public float beforeHealth = 100f;
+
+    /// <summary>The behaviour engine that drives this creature while <see cref="AI"/> is set; absent until one is given.</summary>
+    public IBehaviourEngine? Brain;
 
     /// <summary>The rigid body's centre of mass in the creature's local space (the centre of its body colliders).</summary>
     public Vector3 CenterOfMass;
@@ -113,7 +117,7 @@ public sealed partial class shared : Behaviour
         SetMaterials(BodySkin, EyesSkin);
         loop = GameRandom.Range(0, 100);
         ReadCapabilities();
-        EffectPool ??= GameObject.Find("EffectPool")?.GetComponent<IEffectPool>();
+        EffectPool ??= Kits.Pooling.PoolManager.TryGetPool(EffectPoolName, out var pool) ? pool : null;
         Invoke(nameof(DelaySetTarget), 1f);
     }
 
@@ -213,6 +217,11 @@ public sealed partial class shared : Behaviour
             renderer.Material = own;
         }
     }
+
+    /// <summary>The water volume the creature is in reports its surface height on entering, staying and leaving.</summary>
+    public void InWater(WaterSurface water, float surfaceHeight) => waterY = surfaceHeight;
+
+    public void OutOfWater(WaterSurface water) => waterY = water.SurfaceHeight;
 
     /// <summary>Hands control to the behaviour engine or takes it back, forgetting the engine's targets.</summary>
     public void SetAI(bool UseAI)
