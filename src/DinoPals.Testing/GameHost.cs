@@ -58,7 +58,8 @@ public sealed class GameHost : IDisposable
         int height = 720,
         string? recordAudioTo = null,
         AdFill ads = AdFill.Off,
-        PromoSettings? promo = null)
+        PromoSettings? promo = null,
+        string? walkSpecies = null)
     {
         bool owns = dataDir is null;
         dataDir ??= Path.Combine(Path.GetTempPath(), "dinopals-test-" + Guid.NewGuid().ToString("N"));
@@ -89,6 +90,7 @@ public sealed class GameHost : IDisposable
             Pictures = new FileDataFolder(GameBoot.PicturesDir()),
             Scene = scene,
             Edition = edition,
+            WalkSpecies = walkSpecies,
             Seed = seed,
             Microphones = microphones ?? [],
             Ads = GameBoot.LoadAdsSettings() with { Fill = ads },

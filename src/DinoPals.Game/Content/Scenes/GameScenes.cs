@@ -15,7 +15,7 @@ public static class GameScenes
         SceneNames.VolcanoGame, SceneNames.Stress, SceneNames.IslandView,
     };
 
-    public static void Register(SceneSystem scenes, EditionCatalog catalog, Edition edition)
+    public static void Register(SceneSystem scenes, EditionCatalog catalog, Edition edition, string? walkSpecies = null)
     {
         scenes.Register(SceneNames.First, new StartSceneBuilder(catalog));
         scenes.Register(SceneNames.LoadingHome, new LoadingHomeBuilder());
@@ -23,8 +23,7 @@ public static class GameScenes
         scenes.Register(SceneNames.LoadingSceneBack, new WalkLoaderBuilder(back: true));
 
         scenes.Register(SceneNames.OutDoor, new HomeSceneBuilder(catalog, edition));
-        scenes.Register(SceneNames.WalkSceneIsland, new PlaceholderSceneBuilder("The island", SceneNames.LoadingSceneBack,
-            ("Home", () => SceneManager.LoadScene(SceneNames.LoadingSceneBack))));
+        scenes.Register(SceneNames.WalkSceneIsland, new Walk.WalkSceneBuilder(WalkMember(edition, walkSpecies)));
         scenes.Register(SceneNames.SmallGames, new PlaceholderSceneBuilder("Small games", SceneNames.OutDoor,
             ("Coloring", () => SceneManager.LoadSceneAsync(SceneNames.PaintSelectAlbum)),
             ("Balls", () => SceneManager.LoadSceneAsync(SceneNames.PhysicBallHome)),
@@ -44,4 +43,8 @@ public static class GameScenes
         scenes.Register(SceneNames.Stress, new StressSceneBuilder());
         scenes.Register(SceneNames.IslandView, new IslandViewSceneBuilder());
     }
+
+    /// <summary>The controller the island is walked with: the one asked for by name, else the edition's.</summary>
+    public static Creature.MemberSpec WalkMember(Edition edition, string? walkSpecies) =>
+        walkSpecies is not null && Creature.Members.All.TryGetValue(walkSpecies, out var member) ? member : Creature.Members.ForEdition(edition.PlayerType);
 }
