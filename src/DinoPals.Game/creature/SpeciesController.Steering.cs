@@ -57,7 +57,10 @@ public abstract partial class SpeciesController
             body.Velocity = MoveVec;
             return;
         }
-        MoveVec = Push(Transform.Forward, y, MoveSpeed);
+        // Along the heading on the level: the body's own forward tilts with the slope, and its downhill
+        // share would press a running body into the ground against the ground spring.
+        var level = Transform.Forward with { Y = 0f };
+        MoveVec = Push(level.LengthSquared() > 1e-6f ? Vector3.Normalize(level) : Transform.Forward, y, MoveSpeed);
         body.AddForce(MoveVec);
     }
 

@@ -134,6 +134,7 @@ public abstract partial class SpeciesController : Behaviour
         {
             dir = Transform.Forward;
             body.AddForce(up * ((shared.posY - height) * Spec.GroundSpring));
+            KeepAboveGround(shared, height);
             if (Spec.Jumps) anm.SetBool("OnGround", true);
         }
         else if (waterBranch)
@@ -160,6 +161,21 @@ public abstract partial class SpeciesController : Behaviour
 
         MoveFixedUpdate(Current);
         StateEffects(shared);
+    }
+
+    /// <summary>How far below its ground height, as a share of its withers, a standing body may sink before it is lifted.</summary>
+    public const float MaxSinkShare = 0.15f;
+
+    /// <summary>
+    /// The spring alone lags behind a body running up a hill and lets its feet sink into the slope; the
+    /// body is lifted to the deepest it may stand and stops falling.
+    /// </summary>
+    private void KeepAboveGround(shared s, float height)
+    {
+        float floor = s.posY - s.withersSize * MaxSinkShare;
+        if (height >= floor || body is null) return;
+        Transform.Position = Transform.Position with { Y = floor };
+        if (body.Velocity.Y < 0f) body.Velocity = body.Velocity with { Y = 0f };
     }
 
     /// <summary>Flags a member clears at the start of each step besides the common ones.</summary>
@@ -206,7 +222,7 @@ public abstract partial class SpeciesController : Behaviour
 
         if (s.lastHit != 0f)
         {
-            crouch = Scale * MAXCROUCH * 0.5f;
+            crouch = Scale * MAXCROUCH * s.CrouchUnit * 0.5f;
             s.lastHit -= 1f;
             if (Head.ChildCount > 0) Head.GetChild(0).LocalRotation *= Mathf.Euler(new Vector3(s.lastHit, 0f, 0f));
         }

@@ -50,7 +50,7 @@ public sealed partial class shared
 
         if (IsOnGround && Input.GetKey(KeyCode.LeftControl))
         {
-            crouch_T = crouch_max * Transform.LocalScale.X;
+            crouch_T = crouch_max * CrouchUnit * Transform.LocalScale.X;
             IsCrouching = true;
         }
         else IsCrouching = false;

@@ -45,7 +45,7 @@ public sealed partial class shared
         if (!IsCrouching)
         {
             if (anm is not null && anm.GetInteger("Move") != 0) crouch_T = 0f;
-            else crouch_T = PingPong(0.25f * Time.Now, crouch_max * Transform.LocalScale.X * 0.5f);
+            else crouch_T = PingPong(0.25f * Time.Now, crouch_max * CrouchUnit * Transform.LocalScale.X * 0.5f);
         }
 
         if (anm is not null)

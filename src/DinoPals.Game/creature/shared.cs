@@ -89,6 +89,13 @@ public sealed partial class shared : Behaviour, IWaterBody
     public Vector3 SetVec, SetParVec;
     public float beforeHealth = 100f;
 
+    /// <summary>
+    /// World units of one unit of the species' crouch constants (at scale 1). The constants were set
+    /// for bodies of one size; a rig sets this from its hip height so a small and a big body crouch and
+    /// breathe alike for their size.
+    /// </summary>
+    public float CrouchUnit = 1f;
+
     /// <summary>The behaviour engine that drives this creature while <see cref="AI"/> is set; absent until one is given.</summary>
     public IBehaviourEngine? Brain;
 

@@ -7,6 +7,9 @@ namespace DinoPals.Game.Content.Walk;
 /// <summary>Makes a walking creature: the rig, its animator, its record and its species controller, with a voice and a body sound source.</summary>
 public static class WalkCreatureFactory
 {
+    /// <summary>A crouch unit as a share of the hip height: a raptor's full crouch is a tenth of its hips.</summary>
+    public const float CrouchPerHip = 0.04f;
+
     /// <summary>The controller component of each member.</summary>
     private static readonly Dictionary<string, Func<GameObject, SpeciesController>> Controllers = new(StringComparer.Ordinal)
     {
@@ -45,6 +48,7 @@ public static class WalkCreatureFactory
         record.behavior = "Player";
         record.DamageMultiplier = 1.5f;
         record.ArmorMultiplier = 1f;
+        record.CrouchUnit = rig.HipHeight * CrouchPerHip;
         var controller = Controllers[member.Name](go);
         controller.Spec = member;
         return record;

@@ -24,6 +24,10 @@ public sealed class WalkSceneBuilder(MemberSpec member, int skin = 0) : ISceneBu
     public void Build(Scene scene)
     {
         var island = IslandBuilder.Build();
+        // Creatures stand on the ground follower's springs; their head and jaw must not snag on slopes.
+        int land = LayerMask.NameToLayer(GameLayers.Land);
+        foreach (var layer in new[] { GameLayers.Player, GameLayers.Creature })
+            if (LayerMask.NameToLayer(layer) is >= 0 and var l && land >= 0) Physics.IgnoreLayerCollision(l, land);
         var camera = Backdrop.Camera();
         IslandBuilder.DressCamera(camera);
         var creatures = camera.GameObject.AddComponent<manager>();
