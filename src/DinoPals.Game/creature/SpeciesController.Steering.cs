@@ -50,7 +50,8 @@ public abstract partial class SpeciesController
     {
         if (body is null || shared is null || !shared.IsPlayer || shared.AI) return;
         float y = _stick.Y;
-        bool locked = Spec.Locked.Any(state => CurrAnm == Spec.Prefix + "|" + state);
+        bool locked = false;
+        foreach (var state in Spec.Locked) locked |= Named(CurrAnm, state);
         if (locked || y == 0f)
         {
             MoveVec = new Vector3(0f, body.Velocity.Y, 0f);

@@ -185,10 +185,14 @@ public abstract partial class SpeciesController : Behaviour
     protected abstract void StateEffects(shared record);
 
     /// <summary>Whether the current state is <paramref name="state"/>, or (with <paramref name="orNext"/>) the layer is blending into it.</summary>
-    protected bool Is(string state, bool orNext = false)
+    protected bool Is(string state, bool orNext = false) => Named(Current, state) || (orNext && Named(Next, state));
+
+    /// <summary>Whether <paramref name="full"/> is this member's prefix, a bar and <paramref name="state"/> (compared in place, every step).</summary>
+    protected bool Named(string full, string state)
     {
-        string name = Spec.Prefix + "|" + state;
-        return Current == name || (orNext && Next == name);
+        string prefix = Spec.Prefix;
+        return full.Length == prefix.Length + 1 + state.Length && full[prefix.Length] == '|'
+            && full.AsSpan(0, prefix.Length).SequenceEqual(prefix) && full.AsSpan(prefix.Length + 1).SequenceEqual(state);
     }
 
     /// <summary>The current state's progress through its present loop (0..1).</summary>

@@ -44,8 +44,8 @@ public sealed partial class shared
         SwingHip(LLeg1, -c);
         var rToe = FirstChild(RLeg4);
         var lToe = FirstChild(LLeg4);
-        BipedLeg(Leg.BackRight, SmallBipedLeg, RLeg1, RLeg2, RLeg3, RLeg4, rToe is null ? [] : [rToe], rToe ?? RLeg4, rToe ?? RLeg4, -1f);
-        BipedLeg(Leg.BackLeft, SmallBipedLeg, LLeg1, LLeg2, LLeg3, LLeg4, lToe is null ? [] : [lToe], lToe ?? LLeg4, lToe ?? LLeg4, 1f);
+        BipedLeg(Leg.BackRight, SmallBipedLeg, RLeg1, RLeg2, RLeg3, RLeg4, 1, rToe ?? RLeg4, rToe ?? RLeg4, -1f);
+        BipedLeg(Leg.BackLeft, SmallBipedLeg, LLeg1, LLeg2, LLeg3, LLeg4, 1, lToe ?? LLeg4, lToe ?? LLeg4, 1f);
     }
 
     public void LargeBipedIK(Transform RLeg1, Transform RLeg2, Transform RLeg3, Transform RLeg4, Transform LLeg1, Transform LLeg2, Transform LLeg3, Transform LLeg4)
@@ -54,8 +54,8 @@ public sealed partial class shared
         float c = HipSwing(1f);
         SwingHip(RLeg1, c);
         SwingHip(LLeg1, c);
-        BipedLeg(Leg.BackRight, LargeBipedLeg, RLeg1, RLeg2, RLeg3, RLeg4, Children(RLeg4, 3), Child(RLeg4, 1) ?? RLeg4, RLeg4, -1f);
-        BipedLeg(Leg.BackLeft, LargeBipedLeg, LLeg1, LLeg2, LLeg3, LLeg4, Children(LLeg4, 3), Child(LLeg4, 1) ?? LLeg4, LLeg4, 1f);
+        BipedLeg(Leg.BackRight, LargeBipedLeg, RLeg1, RLeg2, RLeg3, RLeg4, 3, Child(RLeg4, 1) ?? RLeg4, RLeg4, -1f);
+        BipedLeg(Leg.BackLeft, LargeBipedLeg, LLeg1, LLeg2, LLeg3, LLeg4, 3, Child(LLeg4, 1) ?? LLeg4, LLeg4, 1f);
     }
 
     public void QuadIK(Transform RArm1, Transform RArm2, Transform RArm3, Transform LArm1, Transform LArm2, Transform LArm3,
@@ -63,7 +63,10 @@ public sealed partial class shared
     {
         if (!SolversRun) return;
         float c = HipSwing(2f);
-        foreach (var hip in new[] { RLeg1, LLeg1, RArm1, LArm1 }) SwingHip(hip, -c);
+        SwingHip(RLeg1, -c);
+        SwingHip(LLeg1, -c);
+        SwingHip(RArm1, -c);
+        SwingHip(LArm1, -c);
         FourLegs(QuadLeg, QuadLeg, RArm1, RArm2, RArm3, LArm1, LArm2, LArm3, RLeg1, RLeg2, RLeg3, LLeg1, LLeg2, LLeg3,
             f => Grandchild(f) ?? f, f => Grandchild(f) ?? f, f => f, f => f);
     }
@@ -130,8 +133,8 @@ public sealed partial class shared
         Write(leg, s);
     }
 
-    /// <summary>A biped's hind leg: hip, knee, ankle, foot and its toes; <paramref name="sideSign"/> −1 right, +1 left.</summary>
-    private void BipedLeg(Leg leg, LegRule rule, Transform hip, Transform knee, Transform ankle, Transform foot, Transform[] toes, Transform lengthTo, Transform target, float sideSign)
+    /// <summary>A biped's hind leg: hip, knee, ankle, foot and its first <paramref name="toes"/> children; <paramref name="sideSign"/> −1 right, +1 left.</summary>
+    private void BipedLeg(Leg leg, LegRule rule, Transform hip, Transform knee, Transform ankle, Transform foot, int toes, Transform lengthTo, Transform target, float sideSign)
     {
         if (!Probe(leg, foot, out var hit, out var normal)) return;
         var s = Read(leg);
@@ -144,9 +147,11 @@ public sealed partial class shared
         float a0 = AngleAt(hip.Position, knee.Position, foot.Position);
         knee.LocalRotation *= Turn(Vector3.UnitX, -rule.KneeFactor * s.K);
         ankle.LocalRotation *= Turn(Vector3.UnitX, s.K + sideSign * side * s.A);
-        var (sideAngle, pitch) = FootAngles(normal, toes.Length > 0 ? toes[Math.Min(1, toes.Length - 1)] : foot, foot);
+        int toeCount = Math.Min(toes, foot.ChildCount);
+        var (sideAngle, pitch) = FootAngles(normal, toeCount > 0 ? foot.GetChild(Math.Min(1, toeCount - 1)) : foot, foot);
         foot.LocalRotation *= Turn(Vector3.UnitX, s.T);
-        foreach (var toe in toes) toe.LocalRotation *= Turn(Vector3.UnitZ, s.S);
+        var toeTilt = Turn(Vector3.UnitZ, s.S);
+        for (int i = 0; i < toeCount; i++) foot.GetChild(i).LocalRotation *= toeTilt;
         var P = foot.Position - up * L;
         var G = hit + (hit - target.Position) + up * L;
         var R = P + up * Vector3.Distance(P, hip.Position);
@@ -266,11 +271,4 @@ public sealed partial class shared
     private static Transform? FirstChild(Transform t) => Child(t, 0);
     private static Transform? Grandchild(Transform t) => FirstChild(t) is { } c ? FirstChild(c) : null;
     private static Transform? Child(Transform t, int i) => i < t.ChildCount ? t.GetChild(i) : null;
-
-    private static Transform[] Children(Transform t, int n)
-    {
-        var list = new List<Transform>(n);
-        for (int i = 0; i < n && i < t.ChildCount; i++) list.Add(t.GetChild(i));
-        return list.ToArray();
-    }
 }

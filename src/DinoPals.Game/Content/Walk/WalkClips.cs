@@ -37,6 +37,8 @@ public sealed class WalkClips
         public int Root, Head, Jaw;
         public int[] Spine = [], Neck = [], Tail = [];
         public int[] RightLeg = [], LeftLeg = [], RightArm = [], LeftArm = [];
+        /// <summary>Every limb, and the hind legs, made once: samplers run every frame and allocate nothing.</summary>
+        public int[][] Limbs = [], Hind = [];
     }
 
     private (AnimationClip clip, Bones bones) Declare(string name, float seconds, bool loop)
@@ -52,6 +54,8 @@ public sealed class WalkClips
             RightArm = (_b.RightArm.Length > 0 ? _b.RightArm : []).Select(H).ToArray(),
             LeftArm = (_b.LeftArm.Length > 0 ? _b.LeftArm : []).Select(H).ToArray(),
         };
+        bones.Limbs = [bones.RightLeg, bones.LeftLeg, bones.RightArm, bones.LeftArm];
+        bones.Hind = [bones.RightLeg, bones.LeftLeg];
         return (clip, bones);
     }
 
@@ -227,7 +231,7 @@ public sealed class WalkClips
     private static void Sidestep(AnimationPose p, Bones b, float t, float side)
     {
         float s = Motion.Wave(t, 1f);
-        foreach (var leg in new[] { b.RightLeg, b.LeftLeg, b.RightArm, b.LeftArm })
+        foreach (var leg in b.Limbs)
             if (leg.Length > 0) p.Rotate(leg[0], Z(side * 12f * (0.5f + 0.5f * s)));
         p.Rotate(b.Root, Z(-side * 4f));
     }
@@ -286,7 +290,7 @@ public sealed class WalkClips
     private void Crouch(AnimationPose p, Bones b, float k)
     {
         float deg = 55f * k;
-        foreach (var leg in new[] { b.RightLeg, b.LeftLeg, b.RightArm, b.LeftArm })
+        foreach (var leg in b.Limbs)
         {
             if (leg.Length < 3) continue;
             p.Rotate(leg[0], X(-deg));
@@ -315,7 +319,7 @@ public sealed class WalkClips
         float side = otherSide ? -1f : 1f;
         p.Rotate(b.Root, Z(side * 85f * e));
         p.Offset(b.Root, new Vector3(side * 0.15f * _size * e, -0.55f * _size * e, 0f));
-        foreach (var leg in new[] { b.RightLeg, b.LeftLeg, b.RightArm, b.LeftArm })
+        foreach (var leg in b.Limbs)
             if (leg.Length > 1) p.Rotate(leg[1], X(25f * e));
         foreach (int n in b.Neck) p.Rotate(n, X(-6f * e) * Z(side * 6f * e));
         p.Rotate(b.Jaw, X(15f * e));
@@ -332,7 +336,7 @@ public sealed class WalkClips
         // In the air: legs tucked, tail up for balance.
         return Make(name, 0.8f, true, (p, b, t) =>
         {
-            foreach (var leg in new[] { b.RightLeg, b.LeftLeg })
+            foreach (var leg in b.Hind)
                 if (leg.Length > 2) { p.Rotate(leg[0], X(-35f)); p.Rotate(leg[1], X(50f)); }
             foreach (int k in b.Tail) p.Rotate(k, X(-2f));
             if (attack) Lunge(p, b, Motion.Bump(t, 0f, 1f));
@@ -365,9 +369,9 @@ public sealed class WalkClips
     private static void Rear(AnimationPose p, Bones b, float k)
     {
         p.Rotate(b.Root, X(-30f * k));
-        foreach (var arm in new[] { b.RightArm, b.LeftArm })
+        foreach (var arm in b.Limbs.AsSpan(2))
             if (arm.Length > 1) { p.Rotate(arm[0], X(-40f * k)); p.Rotate(arm[1], X(-30f * k)); }
-        foreach (var leg in new[] { b.RightLeg, b.LeftLeg })
+        foreach (var leg in b.Hind)
             if (leg.Length > 0) p.Rotate(leg[0], X(30f * k));
         foreach (int n in b.Neck) p.Rotate(n, X(6f * k));
     }
