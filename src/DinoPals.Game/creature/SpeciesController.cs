@@ -134,7 +134,6 @@ public abstract partial class SpeciesController : Behaviour
         {
             dir = Transform.Forward;
             body.AddForce(up * ((shared.posY - height) * Spec.GroundSpring));
-            KeepAboveGround(shared, height);
             if (Spec.Jumps) anm.SetBool("OnGround", true);
         }
         else if (waterBranch)
@@ -159,6 +158,7 @@ public abstract partial class SpeciesController : Behaviour
             else body.AddForce(-up * Spec.AirPush);
         }
 
+        KeepAboveGround(shared, height);
         MoveFixedUpdate(Current);
         StateEffects(shared);
     }
@@ -167,12 +167,13 @@ public abstract partial class SpeciesController : Behaviour
     public const float MaxSinkShare = 0.15f;
 
     /// <summary>
-    /// The spring alone lags behind a body running up a hill and lets its feet sink into the slope; the
-    /// body is lifted to the deepest it may stand and stops falling.
+    /// Nothing but the springs holds a body up, and they lag behind one running up a hill or plunging
+    /// into water: a body that sank deeper than it may stand into its ground is lifted and stops falling.
     /// </summary>
     private void KeepAboveGround(shared s, float height)
     {
-        float floor = s.posY - s.withersSize * MaxSinkShare;
+        if (s.GroundY == shared.NoHeight) return;
+        float floor = s.GroundY - s.withersSize * MaxSinkShare;
         if (height >= floor || body is null) return;
         Transform.Position = Transform.Position with { Y = floor };
         if (body.Velocity.Y < 0f) body.Velocity = body.Velocity with { Y = 0f };

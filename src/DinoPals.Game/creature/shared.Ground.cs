@@ -17,11 +17,15 @@ public sealed partial class shared
     /// <summary>The ground normal found under the body this frame (zero when none).</summary>
     public Vector3 GroundNormal;
 
+    /// <summary>The ground's own height under the body this frame, before the feet lower it (<see cref="NoHeight"/> when none).</summary>
+    public float GroundY = NoHeight;
+
     /// <summary>Finds ground and water under the body, tilts it to the slope and sets <see cref="posY"/>; once a frame, after animation.</summary>
     public void GetGroundAlt(bool quadruped, float crouch)
     {
         var position = Transform.Position;
         GroundUnder(position);
+        GroundY = terrainY;
         Constrain();
 
         float y = position.Y;

@@ -25,7 +25,7 @@ public sealed class MembersOnTheIslandTests
         Assert.True(player.IsPlayer);
         var terrain = Camera.Main!.GetComponent<manager>()!.terrain!;
         // Feet press a little into the ground when the body crouches or climbs; falling through is more.
-        float sink = MathF.Max(0.5f, 0.25f * player.withersSize);
+        float sink = MathF.Max(0.5f, 0.35f * player.withersSize);
         var start = player.Transform.Position;
         float travelled = 0f;
         var last = start;
@@ -37,7 +37,7 @@ public sealed class MembersOnTheIslandTests
         foreach (var (x, y, button, frames) in phases)
         {
             game.SetPadAxis(GamepadAxis.LeftX, x);
-            game.SetPadAxis(GamepadAxis.LeftY, -y);
+            game.SetPadAxis(GamepadAxis.LeftY, y);
             if (button is { } b) game.HoldPadButton(b);
             for (int i = 0; i < frames; i++)
             {

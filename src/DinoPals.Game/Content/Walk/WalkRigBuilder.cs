@@ -222,10 +222,13 @@ public static class WalkRigBuilder
     /// <summary>The body box on "root", a sphere on the head and a smaller one on the jaw.</summary>
     private static void Colliders(GameObject creature, Transform root, Transform head, Transform jaw, SpeciesShape s, Joints joints)
     {
+        // The body box reaches from just above the feet to the back, so it meets water and other creatures
+        // where the legs are; the ground itself it passes over (the springs hold the body).
         var body = root.GameObject.AddComponent<BoxCollider>();
         var centre = (joints.Hips + joints.Chest) * 0.5f;
-        body.Center = root.InverseTransformPoint(centre);
-        body.Size = new Vector3(s.BodyWidth * 2f, MathF.Min(s.BodyHeight * 2f, s.HipHeight * 0.9f), s.BodyLength * 1.5f);
+        float bottom = s.HipHeight * 0.08f, top = centre.Y + s.BodyHeight;
+        body.Center = root.InverseTransformPoint(centre with { Y = (bottom + top) * 0.5f });
+        body.Size = new Vector3(s.BodyWidth * 2f, top - bottom, s.BodyLength * 1.5f);
         var headBall = (head.Find("head") ?? head).GameObject.AddComponent<SphereCollider>();
         headBall.Radius = MathF.Max(s.HeadHeight, s.HeadWidth) * 0.5f;
         headBall.Center = new Vector3(0f, 0f, s.HeadLength * 0.35f);
