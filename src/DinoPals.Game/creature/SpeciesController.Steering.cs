@@ -25,7 +25,8 @@ public abstract partial class SpeciesController
         var stick = device?.LeftStick ?? Vector2.Zero;
         if (shared.IsDead)
         {
-            if (body is not null) body.Velocity = Vector3.Zero;
+            // Held still against the stick; a carcass in water still sinks.
+            if (body is not null) body.Velocity = new Vector3(0f, MathF.Min(0f, body.Velocity.Y), 0f);
             stick = Vector2.Zero;
         }
         _stick = stick;

@@ -217,8 +217,14 @@ public abstract partial class SpeciesController : Behaviour
     protected override void LateUpdate()
     {
         if (!_ready || shared is null || anm is null || Head is null) return;
-        if (Time.TimeScale == 0f) return;
         if (!shared.IsActive || !(shared.IsVisible || Spec.WhileActiveOnly)) return;
+        if (Time.TimeScale == 0f)
+        {
+            // Held by a modal panel: the frame counters (hit reaction, fight countdown) wait, but a death
+            // still shows in the animator's parameters.
+            if (shared.Health == 0f) DeathParameters(shared);
+            return;
+        }
         var s = shared;
         s.crouch_max = MAXCROUCH;
         s.ang_t = ANGT;
@@ -269,13 +275,15 @@ public abstract partial class SpeciesController : Behaviour
         s.GetGroundAlt(quad, crouch);
 
         if (s.AI && s.Health != 0f) s.Brain?.AICore(Spec.Brain[0], Spec.Brain[1], Spec.Brain[2], Spec.Brain[3], Spec.Brain[4], Spec.Brain[5], Spec.Brain[6]);
-        else if (s.Health == 0f)
-        {
-            if (s.CanAttack) anm.SetBool("Attack", false);
-            anm.SetInteger("Move", 0);
-            anm.SetInteger("Idle", -1);
-        }
+        else if (s.Health == 0f) DeathParameters(s);
         else s.GetUserInputs(Spec.Brain[0], Spec.Brain[1], Spec.Brain[2], Spec.Brain[3], Spec.Brain[4], Spec.Brain[5], Spec.Brain[6], Spec.Rise);
+    }
+
+    private void DeathParameters(shared s)
+    {
+        if (s.CanAttack) anm!.SetBool("Attack", false);
+        anm!.SetInteger("Move", 0);
+        anm.SetInteger("Idle", -1);
     }
 
     private void FeetIK(shared s)

@@ -38,7 +38,8 @@ public static class WalkAnimator
         // Death from anywhere, and back up on revival.
         if (die is not null)
         {
-            b.FromAny(N(die), Blend, Is("Idle", -1));
+            // From every living state; a fall already under way is not started again.
+            foreach (var tag in new[] { MoveTag, AttackTag, IdleTag }) b.FromTagged(tag, N(die), Blend, Is("Idle", -1));
             if (getUp is not null)
             {
                 b.When(N(die), N(getUp), Blend, If("Revival"));
@@ -164,8 +165,11 @@ public static class WalkAnimator
         if (up2 is not null) b.After(N(up2), N(idle), Blend);
     }
 
+    public const string MoveTag = "Move", AttackTag = "Attack", IdleTag = "Idle", DeadTag = "Dead";
+
     private static string Tag(string state) =>
-        state.StartsWith("Walk", StringComparison.Ordinal) || state.StartsWith("Run", StringComparison.Ordinal) || state.StartsWith("Step", StringComparison.Ordinal)
-        || state.StartsWith("Strafe", StringComparison.Ordinal) ? "Move"
-        : state.Contains("Atk", StringComparison.Ordinal) ? "Attack" : "Idle";
+        state.StartsWith("Die", StringComparison.Ordinal) && !state.EndsWith('-') ? DeadTag
+        : state.StartsWith("Walk", StringComparison.Ordinal) || state.StartsWith("Run", StringComparison.Ordinal) || state.StartsWith("Step", StringComparison.Ordinal)
+        || state.StartsWith("Strafe", StringComparison.Ordinal) ? MoveTag
+        : state.Contains("Atk", StringComparison.Ordinal) ? AttackTag : IdleTag;
 }
