@@ -51,8 +51,11 @@ public sealed class WalkSceneBuilder(MemberSpec member, int skin = 0) : ISceneBu
         rig.Target = player.Transform;
         rig.CameraTransform = camera.Transform;
         rig.Ground = island.Terrain;
-        rig.TargetOffset = new Vector3(0f, member.Skeleton == SkeletonKind.Quadruped ? 1.2f : 1.6f, 0f);
-        rig.Distance = 9f;
+        // The camera keeps a small dinosaur as big on screen as a large one.
+        float hip = Hip(player);
+        rig.TargetOffset = new Vector3(0f, hip * 1.3f, 0f);
+        rig.MinDistance = Math.Min(rig.MinDistance, hip * 3f);
+        rig.Distance = Math.Clamp(hip * 5f + 1f, rig.MinDistance, rig.MaxDistance);
         rig.VerticalAxisValue = 0.3f;
         rig.SnapBehindTarget();
         rig.GameObject.AddComponent<WalkCameraInput>().Rig = rig;
@@ -62,6 +65,13 @@ public sealed class WalkSceneBuilder(MemberSpec member, int skin = 0) : ISceneBu
 
         OnScreenControls.Create(labels: ButtonLabels);
         Hud(player);
+    }
+
+    /// <summary>The player's hip height: its body's root bone above its feet.</summary>
+    private static float Hip(shared player)
+    {
+        var model = player.Transform.GetChild(0);
+        return model.ChildCount > 0 ? MathF.Max(0.15f, model.GetChild(0).Position.Y - player.Transform.Position.Y) : 1f;
     }
 
     /// <summary>A small burst of red drops, switched off as a template for the pool.</summary>
