@@ -152,6 +152,8 @@ public static class WalkRigBuilder
         MoveParts(model.Transform, made, bones, member, jaw, head);
         var homeRoot = model.Transform.Find(BoneNames.Root);
         if (homeRoot is not null) EngineObject.Destroy(homeRoot.GameObject);
+        // The root bone is its species child's first child from the start: the record measures the withers by it.
+        made[bones.Root].SetAsFirstSibling();
         model.GetComponent<MergedMeshRenderer>()?.Gather();
 
         Colliders(creature, made[bones.Root], head, jaw, shape, joints);

@@ -68,11 +68,8 @@ public sealed class WalkSceneBuilder(MemberSpec member, int skin = 0) : ISceneBu
     }
 
     /// <summary>The player's hip height: its body's root bone above its feet.</summary>
-    private static float Hip(shared player)
-    {
-        var model = player.Transform.GetChild(0);
-        return model.ChildCount > 0 ? MathF.Max(0.15f, model.GetChild(0).Position.Y - player.Transform.Position.Y) : 1f;
-    }
+    private float Hip(shared player) =>
+        player.Transform.Find(member.Bones.Root) is { } root ? MathF.Max(0.15f, root.Position.Y - player.Transform.Position.Y) : 1f;
 
     /// <summary>A small burst of red drops, switched off as a template for the pool.</summary>
     private static GameObject BloodTemplate()
