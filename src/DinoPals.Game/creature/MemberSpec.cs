@@ -64,9 +64,6 @@ public sealed record MemberSpec
     public required Pet.PlayerType Look { get; init; }
     /// <summary>A variant of the look for a species no edition features, or none.</summary>
     public SpeciesShape? Variant { get; init; }
-    /// <summary>Body scale of the walk rig against the home model.</summary>
-    public float Size { get; init; } = 1f;
-
     /// <summary>The bone paths of this member's skeleton.</summary>
     public BonePaths Bones => new(Skeleton, Prefix, TailBones);
     /// <summary>Animator states (without prefix) this member has.</summary>

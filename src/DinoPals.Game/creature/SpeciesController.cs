@@ -299,6 +299,12 @@ public abstract partial class SpeciesController : Behaviour
             case FeetSolver.Quad when RightArm.Length == 3 && LeftArm.Length == 3:
                 s.QuadIK(RightArm[0], RightArm[1], RightArm[2], LeftArm[0], LeftArm[1], LeftArm[2], RightLeg[0], RightLeg[1], RightLeg[2], LeftLeg[0], LeftLeg[1], LeftLeg[2]);
                 break;
+            case FeetSolver.ConvexQuad when RightArm.Length == 3 && LeftArm.Length == 3:
+                s.ConvexQuadIK(RightArm[0], RightArm[1], RightArm[2], LeftArm[0], LeftArm[1], LeftArm[2], RightLeg[0], RightLeg[1], RightLeg[2], LeftLeg[0], LeftLeg[1], LeftLeg[2]);
+                break;
+            case FeetSolver.Flying when RightArm.Length == 3 && LeftArm.Length == 3:
+                s.FlyingIK(RightArm[0], RightArm[1], RightArm[2], LeftArm[0], LeftArm[1], LeftArm[2], RightLeg[0], RightLeg[1], RightLeg[2], LeftLeg[0], LeftLeg[1], LeftLeg[2]);
+                break;
         }
     }
 

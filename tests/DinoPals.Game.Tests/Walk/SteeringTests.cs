@@ -127,5 +127,23 @@ public sealed class SteeringTests
         w.Game.FingerUp(0);
     }
 
+    [Theory]
+    [InlineData(0f, -0.6f, 1)]
+    [InlineData(0f, 0.6f, 2)]
+    [InlineData(0.6f, 0f, -10)]
+    [InlineData(-0.6f, 0f, 10)]
+    public void During_its_tail_swing_the_ankylosaurs_stick_picks_a_step_instead_of_a_heading(float x, float y, int move)
+    {
+        using var w = new WalkPlay("ankyMove");
+        w.Stick(x, y);
+        w.Game.Step(2);
+        float turn = w.Animator.GetFloat("Turn");
+        w.Player.HasSideAttack = true;
+        var b = Members.ankyMove.Brain;
+        w.Player.GetUserInputs(b[0], b[1], b[2], b[3], b[4], b[5], b[6], Members.ankyMove.Rise);
+        Assert.Equal(move, w.Animator.GetInteger("Move"));
+        Assert.Equal(turn, w.Animator.GetFloat("Turn"));
+    }
+
     private static float Flat(Vector3 v) => new Vector2(v.X, v.Z).Length();
 }
