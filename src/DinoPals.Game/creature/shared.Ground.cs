@@ -95,10 +95,23 @@ public sealed partial class shared
         return true;
     }
 
-    /// <summary>A carcass keeps upright but may turn; a living body is held still while constrained, else only kept upright.</summary>
+    private Collider[] _colliders = [];
+    private bool _collidersOff;
+
+    /// <summary>
+    /// A carcass no longer touches anything and keeps upright but may turn; a living body touches and is
+    /// held still while constrained, else only kept upright.
+    /// </summary>
     private void Constrain()
     {
         if (body is null) return;
+        if (IsDead != _collidersOff)
+        {
+            _collidersOff = IsDead;
+            if (_colliders.Length == 0) _colliders = GetComponentsInChildren<Collider>(includeInactive: true);
+            foreach (var collider in _colliders)
+                if (!collider.IsDestroyed && !collider.IsTrigger) collider.Enabled = !IsDead;
+        }
         const RigidbodyConstraints upright = RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
         body.Constraints = !IsDead && IsConstrained ? RigidbodyConstraints.FreezeAll : upright;
     }

@@ -33,6 +33,7 @@ public sealed class WalkLifeTests
         Assert.True(w.Game.StepUntil(() => w.State == "Rap|IdleA", 300), w.State);
         Assert.False(w.Player.IsDead);
         Assert.Equal("Player", w.Player.behavior);
+        Assert.All(w.Player.GetComponentsInChildren<Collider>(), c => Assert.True(c.Enabled));
     }
 
     [Fact]
@@ -66,6 +67,7 @@ public sealed class WalkLifeTests
         float y = w.Player.Transform.Position.Y;
         w.Game.Step(150);
         Assert.True(w.Player.IsDead);
+        Assert.All(w.Player.GetComponentsInChildren<Collider>(), c => Assert.False(c.Enabled));
         Assert.True(w.Player.Transform.Position.Y < y - 0.3f, $"{y} -> {w.Player.Transform.Position.Y}");
         Assert.Equal(0f, w.Player.Health);
     }
