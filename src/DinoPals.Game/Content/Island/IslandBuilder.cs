@@ -104,7 +104,7 @@ public static class IslandBuilder
         terrain.LodDistance = 70f;
         terrain.Coloring.SandHeight = IslandShape.SeaLevel + 1.3f;
         terrain.Coloring.Blend = 1.4f;
-        terrain.Coloring.GrassColor = Color.FromHex("#62B041");
+        terrain.Coloring.GrassColor = Color.FromHex("#519B3A");
         terrain.Coloring.SandColor = Color.FromHex("#F2DE9B");
         terrain.Coloring.RockSlope = 0.72f;
         terrain.TerrainData = data;
