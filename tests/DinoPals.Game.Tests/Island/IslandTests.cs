@@ -158,7 +158,7 @@ public sealed class IslandTests
         var mesh = grass.Renderer!.Mesh!;
         var vertices = mesh.Vertices;
         var centre = new Vector2(camera.Transform.Position.X, camera.Transform.Position.Z);
-        for (int i = 0; i < near * 9; i += 9)
+        for (int i = 0; i < near * GrassTufts.VerticesPerTuft; i += GrassTufts.VerticesPerTuft)
         {
             var root = (vertices[i] + vertices[i + 1]) / 2f;
             Assert.True(Vector2.Distance(new(root.X, root.Z), centre) <= grass.Radius + 0.2f);

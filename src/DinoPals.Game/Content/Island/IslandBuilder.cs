@@ -27,7 +27,7 @@ public static class IslandBuilder
     /// <summary>The side of the squares the scenery is batched in: small enough that the camera leaves most out of view and draws the far ones coarse.</summary>
     public const float BlockSize = 64f;
     /// <summary>Past this a block of scenery is drawn with its coarse trees and rocks.</summary>
-    public const float SceneryLodDistance = 75f;
+    public const float SceneryLodDistance = 55f;
 
     /// <summary>Kept clear of trees and rocks around every spawn point.</summary>
     public const float SpawnClearing = 10f;
@@ -101,7 +101,7 @@ public static class IslandBuilder
         var terrain = go.AddComponent<Terrain>();
         terrain.ChunkCells = 64;
         terrain.LodStep = 4;
-        terrain.LodDistance = 70f;
+        terrain.LodDistance = 45f;
         terrain.Coloring.SandHeight = IslandShape.SeaLevel + 1.3f;
         terrain.Coloring.Blend = 1.4f;
         terrain.Coloring.GrassColor = Color.FromHex("#519B3A");
