@@ -13,12 +13,12 @@ public sealed class IslandViewTurn : Behaviour
     {
         var rig = GetComponent<OrbitCameraRig>();
         if (rig is null) return;
-        float turn = (Input.GetKey(KeyCode.E) ? 1f : 0f) - (Input.GetKey(KeyCode.Q) ? 1f : 0f);
+        float turn = 3f * ((Input.GetKey(KeyCode.E) ? 1f : 0f) - (Input.GetKey(KeyCode.Q) ? 1f : 0f));
         if (Device is { IsActiveAndEnabled: true } device)
         {
             turn += device.RightStick.X * 4f;
             rig.VerticalAxisValue += device.RightStick.Y * Time.DeltaTime;
         }
-        rig.HorizontalAxisValue = turn != 0f ? turn * 3f : 0.8f;
+        rig.HorizontalAxisValue = turn != 0f ? turn : 0.8f;
     }
 }
