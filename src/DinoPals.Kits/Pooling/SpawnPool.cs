@@ -49,6 +49,18 @@ public sealed class SpawnPool : Behaviour
 
     public bool HasPrefab(string name) => _prefabs.TryGetValue(name, out var p) && !p.IsDestroyed;
 
+    /// <summary>Makes resting copies of a template until <paramref name="count"/> are at rest, so the first spawns need not build any.</summary>
+    public void Preload(string prefabName, int count)
+    {
+        if (!_prefabs.TryGetValue(prefabName, out var prefab) || prefab.IsDestroyed)
+        {
+            Debug.LogWarning($"the pool '{PoolName}' has no template called '{prefabName}' to preload");
+            return;
+        }
+        var resting = Resting(prefabName);
+        while (resting.Count < count) resting.Push(MakeCopy(prefab));
+    }
+
     /// <summary>A copy of the template named <paramref name="prefabName"/> at a position and rotation; none (with a warning) for an unknown name.</summary>
     public Transform? Spawn(string prefabName, Vector3 position, Quaternion rotation)
     {
@@ -139,13 +151,7 @@ public sealed class SpawnPool : Behaviour
             var candidate = resting.Pop();
             if (!candidate.IsDestroyed) instance = candidate;
         }
-        if (instance is null)
-        {
-            var copy = Instantiate(prefab, Transform);
-            copy.Name = prefab.Name;
-            copy.SetActive(false);
-            instance = copy.Transform;
-        }
+        if (instance is null) instance = MakeCopy(prefab);
         else if (instance.Parent != Transform) instance.SetParent(Transform, false);
         instance.Position = position;
         instance.Rotation = rotation;
@@ -153,6 +159,14 @@ public sealed class SpawnPool : Behaviour
         instance.GameObject.SetActive(true);
         Tell(instance, spawned: true);
         return instance;
+    }
+
+    private Transform MakeCopy(GameObject prefab)
+    {
+        var copy = Instantiate(prefab, Transform);
+        copy.Name = prefab.Name;
+        copy.SetActive(false);
+        return copy.Transform;
     }
 
     private Stack<Transform> Resting(string prefabName)
