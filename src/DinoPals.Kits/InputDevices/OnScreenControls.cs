@@ -60,7 +60,9 @@ public static class OnScreenControls
         {
             var color = colors is { Count: InputDevice.ButtonCount } ? colors[i] : DefaultColors[i];
             var go = GameObject.CreateUI($"Action{i + 1}", root);
-            go.RectTransform.Place(new Vector2(1f, 0f), ButtonPlaces[i] + new Vector2(ButtonSize / 2f, -ButtonSize / 2f), new Vector2(ButtonSize, ButtonSize));
+            // Pivoted at its centre, so a pressed button shrinks in place.
+            var rect = go.RectTransform.Place(new Vector2(1f, 0f), ButtonPlaces[i], new Vector2(ButtonSize, ButtonSize));
+            rect.Pivot = new Vector2(0.5f, 0.5f);
             var face = go.AddComponent<Image>();
             face.Texture = ControlPictures.Disc;
             face.Color = color;
