@@ -32,8 +32,6 @@ public sealed class SpawnPool : Behaviour
     /// <summary>Copies out now, that is spawned and not yet despawned.</summary>
     public int SpawnedCount => _spawned.Count;
 
-    public IReadOnlyCollection<string> PrefabNames => _prefabs.Keys;
-
     protected override void Awake() => PoolManager.Register(this);
 
     protected override void OnDestroy() => PoolManager.Unregister(this);
@@ -121,12 +119,6 @@ public sealed class SpawnPool : Behaviour
         }
         RemoveTimed(instance);
         _timed.Add((instance, Time.Now + MathF.Max(0f, float.IsNaN(seconds) ? 0f : seconds)));
-    }
-
-    /// <summary>Despawns every copy that is out.</summary>
-    public void DespawnAll()
-    {
-        foreach (var instance in _spawned.Keys.ToArray()) Despawn(instance);
     }
 
     protected override void Update()

@@ -114,7 +114,7 @@ public sealed class IslandTests
             var at = point.Position;
             Assert.Equal(island.GroundHeight(at), at.Y, 3);
             Assert.True(at.Y > island.SeaLevel + 2f, $"{point.GameObject.Name} at {at} is too near the water");
-            Assert.True(IslandBuilder.IsOpenMeadow(island.Terrain, at));
+            Assert.True(IslandBuilder.IsOpenMeadow(island.Terrain, at) && island.OnTerrain(at));
             Assert.False(Physics.Raycast(Up(at, 0.5f), Vector3.UnitX, 0.1f, island.TreeLayer));
             foreach (var thing in island.Trees.Concat(island.Rocks))
                 Assert.True(Vector2.Distance(new(at.X, at.Z), new(thing.Position.X, thing.Position.Z)) >= IslandBuilder.SpawnClearing - 0.01f,
@@ -148,6 +148,7 @@ public sealed class IslandTests
         Assert.All(island.SpawnPoints, p => Assert.True(Cell(p.Position, out _, out _) > 0, $"no grass at {p.GameObject.Name}"));
         Assert.Equal(0, Cell(new Vector3(IslandShape.LakeCentre.X, 0f, IslandShape.LakeCentre.Y), out _, out _));
         Assert.Equal(0, Cell(new Vector3(0f, 0f, -185f), out _, out _));
+        Assert.False(island.OnTerrain(new Vector3(0f, 0f, -205f)));
 
         var camera = Camera.Main ?? new GameObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
         camera.Transform.Position = Up(island.SpawnPoints[0].Position, 3f);
