@@ -24,10 +24,12 @@ public static class OnScreenControls
 
     /// <summary>
     /// Creates the canvas "InputControls" with the controls and their <see cref="InputDevice"/>, which
-    /// becomes the active device. <paramref name="labels"/> and <paramref name="colors"/> (four each, or
-    /// none) dress the buttons.
+    /// becomes the active device. <paramref name="labels"/>, <paramref name="colors"/> and
+    /// <paramref name="icons"/> (four each, or none; a missing icon or an empty label leaves it out) dress
+    /// the buttons; an icon is drawn white over the button's face.
     /// </summary>
-    public static InputDevice Create(int sortingOrder = 10, IReadOnlyList<string>? labels = null, IReadOnlyList<Color>? colors = null)
+    public static InputDevice Create(int sortingOrder = 10, IReadOnlyList<string>? labels = null, IReadOnlyList<Color>? colors = null,
+        IReadOnlyList<Texture2D?>? icons = null)
     {
         var canvas = Canvas.Create("InputControls", sortingOrder);
         var root = canvas.Transform;
@@ -58,13 +60,24 @@ public static class OnScreenControls
         {
             var color = colors is { Count: InputDevice.ButtonCount } ? colors[i] : DefaultColors[i];
             var go = GameObject.CreateUI($"Action{i + 1}", root);
-            go.RectTransform.Place(new Vector2(1f, 0f), ButtonPlaces[i] + new Vector2(ButtonSize / 2f, -ButtonSize / 2f), new Vector2(ButtonSize, ButtonSize));
+            // Pivoted at its centre, so a pressed button shrinks in place.
+            var rect = go.RectTransform.Place(new Vector2(1f, 0f), ButtonPlaces[i], new Vector2(ButtonSize, ButtonSize));
+            rect.Pivot = new Vector2(0.5f, 0.5f);
             var face = go.AddComponent<Image>();
             face.Texture = ControlPictures.Disc;
             face.Color = color;
             var button = go.AddComponent<OnScreenButton>();
             button.Face = face;
             button.Color = color;
+            if (icons is { Count: InputDevice.ButtonCount } && icons[i] is { } icon)
+            {
+                var picture = GameObject.CreateUI("Icon", go.Transform);
+                picture.RectTransform.Stretch(ButtonSize * 0.2f);
+                var image = picture.AddComponent<Image>();
+                image.Texture = icon;
+                image.PreserveAspect = true;
+                image.RaycastTarget = false;
+            }
             if (labels is { Count: InputDevice.ButtonCount } && !string.IsNullOrEmpty(labels[i]))
             {
                 var label = GameObject.CreateUI("Label", go.Transform);

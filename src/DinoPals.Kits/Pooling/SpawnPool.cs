@@ -32,8 +32,6 @@ public sealed class SpawnPool : Behaviour
     /// <summary>Copies out now, that is spawned and not yet despawned.</summary>
     public int SpawnedCount => _spawned.Count;
 
-    public IReadOnlyCollection<string> PrefabNames => _prefabs.Keys;
-
     protected override void Awake() => PoolManager.Register(this);
 
     protected override void OnDestroy() => PoolManager.Unregister(this);
@@ -48,6 +46,18 @@ public sealed class SpawnPool : Behaviour
     }
 
     public bool HasPrefab(string name) => _prefabs.TryGetValue(name, out var p) && !p.IsDestroyed;
+
+    /// <summary>Makes resting copies of a template until <paramref name="count"/> are at rest, so the first spawns need not build any.</summary>
+    public void Preload(string prefabName, int count)
+    {
+        if (!_prefabs.TryGetValue(prefabName, out var prefab) || prefab.IsDestroyed)
+        {
+            Debug.LogWarning($"the pool '{PoolName}' has no template called '{prefabName}' to preload");
+            return;
+        }
+        var resting = Resting(prefabName);
+        while (resting.Count < count) resting.Push(MakeCopy(prefab));
+    }
 
     /// <summary>A copy of the template named <paramref name="prefabName"/> at a position and rotation; none (with a warning) for an unknown name.</summary>
     public Transform? Spawn(string prefabName, Vector3 position, Quaternion rotation)
@@ -111,12 +121,6 @@ public sealed class SpawnPool : Behaviour
         _timed.Add((instance, Time.Now + MathF.Max(0f, float.IsNaN(seconds) ? 0f : seconds)));
     }
 
-    /// <summary>Despawns every copy that is out.</summary>
-    public void DespawnAll()
-    {
-        foreach (var instance in _spawned.Keys.ToArray()) Despawn(instance);
-    }
-
     protected override void Update()
     {
         if (_timed.Count == 0) return;
@@ -139,13 +143,7 @@ public sealed class SpawnPool : Behaviour
             var candidate = resting.Pop();
             if (!candidate.IsDestroyed) instance = candidate;
         }
-        if (instance is null)
-        {
-            var copy = Instantiate(prefab, Transform);
-            copy.Name = prefab.Name;
-            copy.SetActive(false);
-            instance = copy.Transform;
-        }
+        if (instance is null) instance = MakeCopy(prefab);
         else if (instance.Parent != Transform) instance.SetParent(Transform, false);
         instance.Position = position;
         instance.Rotation = rotation;
@@ -153,6 +151,14 @@ public sealed class SpawnPool : Behaviour
         instance.GameObject.SetActive(true);
         Tell(instance, spawned: true);
         return instance;
+    }
+
+    private Transform MakeCopy(GameObject prefab)
+    {
+        var copy = Instantiate(prefab, Transform);
+        copy.Name = prefab.Name;
+        copy.SetActive(false);
+        return copy.Transform;
     }
 
     private Stack<Transform> Resting(string prefabName)

@@ -69,13 +69,14 @@ public sealed class SpawnPoolTests
         var stranger = new GameObject("Stranger").Transform;
 
         Assert.Null(pool.Spawn("Trex", Vector3.Zero));
+        pool.Preload("Trex", 3);
         pool.Despawn(stranger);
         Assert.True(stranger.GameObject.ActiveSelf);
         var rap = pool.Spawn("Rap", Vector3.Zero)!;
         pool.Despawn(rap);
         pool.Despawn(rap);
         Assert.Null(PoolManager.Get("Nowhere"));
-        Assert.Equal(4, game.Problems.Length);
+        Assert.Equal(5, game.Problems.Length);
 
         // A copy destroyed from outside drops out; the next spawn makes a fresh one.
         var lost = pool.Spawn("Rap", Vector3.Zero)!;
@@ -86,6 +87,13 @@ public sealed class SpawnPoolTests
         var fresh = pool.Spawn("Rap", Vector3.One)!;
         Assert.False(fresh.IsDestroyed);
         Assert.NotSame(lost, fresh);
+
+        // Preloaded copies rest inactive under the pool and are what the next spawns hand out.
+        pool.Preload("Rap", 2);
+        var resting = pool.GetComponentsInChildren<Transform>(includeInactive: true).Where(t => t.Parent == pool.Transform && !t.GameObject.ActiveSelf).ToArray();
+        Assert.Equal(2, resting.Length);
+        Assert.Contains(pool.Spawn("Rap", Vector3.Zero)!, resting);
+        Assert.Contains(pool.Spawn("Rap", Vector3.Zero)!, resting);
     }
 
     [Fact]

@@ -12,7 +12,9 @@ namespace DinoPals.Game.Content.Island;
 /// </summary>
 public sealed class GrassTufts : Behaviour
 {
-    private const int BladesPerTuft = 3;
+    private const int BladesPerTuft = 2;
+    /// <summary>Each tuft's vertices in the mesh, the first two the base of its first blade.</summary>
+    public const int VerticesPerTuft = BladesPerTuft * 3;
     private const int MaxTuftsPerCell = 2;
 
     private Mesh? _mesh;
@@ -25,7 +27,7 @@ public sealed class GrassTufts : Behaviour
 
     public Terrain? Terrain { get; set; }
     public int DetailLayer { get; set; }
-    public float Radius { get; set; } = 36f;
+    public float Radius { get; set; } = 28f;
     public float RebuildDistance { get; set; } = 4f;
     public int TuftCount { get; private set; }
     public MeshRenderer? Renderer { get; private set; }
@@ -71,7 +73,7 @@ public sealed class GrassTufts : Behaviour
             {
                 int density = data.GetDetailDensity(cx, cz, DetailLayer);
                 if (density <= 0) continue;
-                int tufts = density >= 4 ? 2 : 1;
+                int tufts = density >= 5 ? 2 : 1;
                 for (int k = 0; k < tufts && TuftCount < capacity; k++)
                 {
                     uint h = Hash(cx, cz, k);
@@ -116,9 +118,9 @@ public sealed class GrassTufts : Behaviour
         for (int b = 0; b < BladesPerTuft; b++)
         {
             float a = turn + b * MathF.Tau / BladesPerTuft;
-            var across = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a)) * (0.07f * size);
+            var across = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a)) * (0.08f * size);
             var lean = new Vector3(MathF.Sin(a), 0f, -MathF.Cos(a)) * (0.16f * size);
-            float height = (0.42f + 0.12f * b) * size;
+            float height = (0.45f + 0.15f * b) * size;
             int v = (TuftCount * BladesPerTuft + b) * 3;
             _vertices[v] = at - across;
             _vertices[v + 1] = at + across;

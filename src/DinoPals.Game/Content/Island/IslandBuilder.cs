@@ -24,6 +24,11 @@ public static class IslandBuilder
 
     /// <summary>The lowest ground a tree stands on, above the sea.</summary>
     public const float TreeLine = IslandShape.SeaLevel + 2.5f;
+    /// <summary>The side of the squares the scenery is batched in: small enough that the camera leaves most out of view and draws the far ones coarse.</summary>
+    public const float BlockSize = 64f;
+    /// <summary>Past this a block of scenery is drawn with its coarse trees and rocks.</summary>
+    public const float SceneryLodDistance = 55f;
+
     /// <summary>Kept clear of trees and rocks around every spawn point.</summary>
     public const float SpawnClearing = 10f;
 
@@ -41,9 +46,10 @@ public static class IslandBuilder
         var scenery = new GameObject("Scenery");
         scenery.Transform.SetParent(root.Transform, false);
         var white = new Material("scenery");
-        var trees = PlaceTrees(scenery, terrain, spawns, tree, random, white);
-        var rocks = PlaceRocks(scenery, terrain, spawns, land, random, white);
-        StaticBatching.Combine(scenery);
+        var blocks = new Dictionary<(int, int), GameObject>();
+        var trees = PlaceTrees(scenery, blocks, terrain, spawns, tree, random, white);
+        var rocks = PlaceRocks(scenery, blocks, terrain, spawns, land, random, white);
+        foreach (var block in blocks.Values) StaticBatching.Combine(block);
 
         var grassObject = new GameObject("Grass");
         grassObject.Transform.SetParent(root.Transform, false);
@@ -95,10 +101,10 @@ public static class IslandBuilder
         var terrain = go.AddComponent<Terrain>();
         terrain.ChunkCells = 64;
         terrain.LodStep = 4;
-        terrain.LodDistance = 70f;
+        terrain.LodDistance = 45f;
         terrain.Coloring.SandHeight = IslandShape.SeaLevel + 1.3f;
         terrain.Coloring.Blend = 1.4f;
-        terrain.Coloring.GrassColor = Color.FromHex("#6DBE45");
+        terrain.Coloring.GrassColor = Color.FromHex("#519B3A");
         terrain.Coloring.SandColor = Color.FromHex("#F2DE9B");
         terrain.Coloring.RockSlope = 0.72f;
         terrain.TerrainData = data;
@@ -197,7 +203,7 @@ public static class IslandBuilder
         return false;
     }
 
-    private static List<Transform> PlaceTrees(GameObject scenery, Terrain terrain, IReadOnlyList<Transform> spawns, int layer, Random random, Material white)
+    private static List<Transform> PlaceTrees(GameObject scenery, Dictionary<(int, int), GameObject> blocks, Terrain terrain, IReadOnlyList<Transform> spawns, int layer, Random random, Material white)
     {
         const float spacing = 11f;
         float half = IslandShape.Size / 2f;
@@ -222,10 +228,10 @@ public static class IslandBuilder
                 if (roll > woods) continue;
                 found.Add((at, h > IslandShape.MeadowLevel + 9f || roll < woods * 0.3f ? SceneryMeshes.Kind.Pine : SceneryMeshes.Kind.Broadleaf));
             }
-        return Place(scenery, terrain, found, layer, random, white, tree: true);
+        return Place(scenery, blocks, terrain, found, layer, random, white, tree: true);
     }
 
-    private static List<Transform> PlaceRocks(GameObject scenery, Terrain terrain, IReadOnlyList<Transform> spawns, int layer, Random random, Material white)
+    private static List<Transform> PlaceRocks(GameObject scenery, Dictionary<(int, int), GameObject> blocks, Terrain terrain, IReadOnlyList<Transform> spawns, int layer, Random random, Material white)
     {
         float reach = 140f;
         var found = new List<(Vector3 at, SceneryMeshes.Kind kind)>();
@@ -240,7 +246,7 @@ public static class IslandBuilder
             if (random.NextDouble() > chance) continue;
             found.Add((at, random.NextDouble() < 0.3 ? SceneryMeshes.Kind.Boulder : SceneryMeshes.Kind.Rock));
         }
-        return Place(scenery, terrain, found, layer, random, white, tree: false);
+        return Place(scenery, blocks, terrain, found, layer, random, white, tree: false);
     }
 
     private static Vector3 Normal(Terrain terrain, Vector3 at)
@@ -251,19 +257,26 @@ public static class IslandBuilder
     }
 
     /// <summary>
-    /// Puts the scenery down in blocks of 100 m, so each batched draw holds neighbours and the camera
-    /// leaves whole draws out of view.
+    /// Puts the scenery down in square blocks (<see cref="BlockSize"/>), each batched on its own, so a
+    /// draw holds neighbours: the camera leaves whole blocks out of view and draws far ones coarse.
     /// </summary>
-    private static List<Transform> Place(GameObject scenery, Terrain terrain, List<(Vector3 at, SceneryMeshes.Kind kind)> found, int layer, Random random, Material white, bool tree)
+    private static List<Transform> Place(GameObject scenery, Dictionary<(int, int), GameObject> blocks, Terrain terrain, List<(Vector3 at, SceneryMeshes.Kind kind)> found, int layer, Random random, Material white, bool tree)
     {
         var placed = new List<Transform>();
-        var ordered = found.OrderBy(f => (int)MathF.Floor((f.at.Z + 200f) / 100f) * 8 + (int)MathF.Floor((f.at.X + 200f) / 100f)).ThenBy(f => f.at.X).ToList();
-        foreach (var (spot, kind) in ordered)
+        foreach (var (spot, kind) in found)
         {
             var at = spot;
             at.Y = terrain.SampleHeight(at) + terrain.Transform.Position.Y - (tree ? 0.15f : 0.25f);
+            var key = ((int)MathF.Floor(at.X / BlockSize), (int)MathF.Floor(at.Z / BlockSize));
+            if (!blocks.TryGetValue(key, out var block))
+            {
+                block = new GameObject($"Block {key.Item1},{key.Item2}");
+                block.Transform.SetParent(scenery.Transform, false);
+                block.Transform.Position = new Vector3((key.Item1 + 0.5f) * BlockSize, 0f, (key.Item2 + 0.5f) * BlockSize);
+                blocks[key] = block;
+            }
             var go = new GameObject(kind.ToString()) { Layer = layer };
-            go.Transform.SetParent(scenery.Transform, false);
+            go.Transform.SetParent(block.Transform, false);
             go.Transform.Position = at;
             float scale = tree ? 0.8f + 0.5f * (float)random.NextDouble() : 0.6f + 1.2f * (float)random.NextDouble();
             if (kind == SceneryMeshes.Kind.Boulder) scale *= 1.8f;
@@ -271,6 +284,8 @@ public static class IslandBuilder
             go.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (float)random.NextDouble() * MathF.Tau);
             var renderer = go.AddComponent<MeshRenderer>();
             renderer.Mesh = SceneryMeshes.Of(kind);
+            renderer.LodMesh = SceneryMeshes.CoarseOf(kind);
+            renderer.LodDistance = SceneryLodDistance;
             renderer.Material = white;
             if (tree)
             {

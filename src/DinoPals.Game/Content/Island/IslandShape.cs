@@ -61,7 +61,10 @@ public static class IslandShape
     {
         float land = Land(x, z);
         float rolling = 0.6f * (MathF.Sin(x / 23f + 1f) * MathF.Cos(z / 31f - 0.5f) + 0.5f * MathF.Sin(x / 11f + z / 13f));
-        float h = SeaFloor + (MeadowLevel - SeaFloor) * land + land * (rolling + HillHeight(x, z));
+        // Hills and swells die away before the beach, so every shore slopes gently into the water.
+        float r = MathF.Sqrt(x * x + z * z);
+        float inland = Smooth((Coast(MathF.Atan2(z, x)) - 25f - r) / 60f);
+        float h = SeaFloor + (MeadowLevel - SeaFloor) * land + inland * (rolling + HillHeight(x, z));
         float lake = Smooth(1f - Vector2.Distance(new Vector2(x, z), LakeCentre) / LakeReach);
         return h + (LakeBottom - h) * lake;
     }

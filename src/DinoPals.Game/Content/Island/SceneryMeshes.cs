@@ -13,10 +13,18 @@ public static class SceneryMeshes
 
     private static readonly Lazy<Mesh>[] Meshes =
     [
-        new(Broadleaf), new(Pine), new(Palm), new(() => Rock("Rock", 11)), new(() => Rock("Boulder", 23)),
+        new(() => Broadleaf(false)), new(() => Pine(false)), new(() => Palm(false)), new(() => Rock("Rock", 11, false)), new(() => Rock("Boulder", 23, false)),
+    ];
+
+    private static readonly Lazy<Mesh>[] CoarseMeshes =
+    [
+        new(() => Broadleaf(true)), new(() => Pine(true)), new(() => Palm(true)), new(() => Rock("Rock", 11, true)), new(() => Rock("Boulder", 23, true)),
     ];
 
     public static Mesh Of(Kind kind) => Meshes[(int)kind].Value;
+
+    /// <summary>The kind with a fraction of the triangles, for far away (the fog softens the difference).</summary>
+    public static Mesh CoarseOf(Kind kind) => CoarseMeshes[(int)kind].Value;
 
     /// <summary>Height of the kind's trunk top and crown, for its colliders: (trunk height, crown centre height, crown radius).</summary>
     public static (float trunk, float crownHeight, float crownRadius) Shape(Kind kind) => kind switch
@@ -30,55 +38,68 @@ public static class SceneryMeshes
     private static readonly Color32 Bark = Hex("#7A4E2D");
     private static readonly Color32 PalmBark = Hex("#A07850");
 
-    private static Mesh Broadleaf()
+    private static Mesh Broadleaf(bool coarse)
     {
+        if (coarse)
+            return Combine("Broadleaf far", new List<(Mesh, Matrix4x4, Color32)>
+            {
+                (MeshShapes.Cylinder("trunk", 0.3f, 0.2f, 2.8f, 4), Matrix4x4.Identity, Bark),
+                (MeshShapes.Sphere("crown", new Vector3(1.9f, 1.7f, 1.9f), 3, 6), Matrix4x4.CreateTranslation(0f, 4f, 0f), Hex("#4FA742")),
+            });
         var parts = new List<(Mesh, Matrix4x4, Color32)>
         {
-            (MeshShapes.Cylinder("trunk", 0.32f, 0.2f, 2.8f, 8), Matrix4x4.Identity, Bark),
-            (MeshShapes.Sphere("crown", new Vector3(1.7f, 1.4f, 1.7f), 7, 10), Matrix4x4.CreateTranslation(0f, 3.9f, 0f), Hex("#4FA742")),
-            (MeshShapes.Sphere("crown", new Vector3(1.1f, 1f, 1.1f), 6, 9), Matrix4x4.CreateTranslation(1.1f, 3.4f, 0.4f), Hex("#5DB84C")),
-            (MeshShapes.Sphere("crown", new Vector3(1.2f, 1f, 1.2f), 6, 9), Matrix4x4.CreateTranslation(-0.8f, 3.5f, -0.7f), Hex("#43963A")),
-            (MeshShapes.Sphere("crown", new Vector3(1f, 0.9f, 1f), 6, 9), Matrix4x4.CreateTranslation(0.2f, 4.9f, 0.2f), Hex("#6CC04F")),
+            (MeshShapes.Cylinder("trunk", 0.32f, 0.2f, 2.8f, 6), Matrix4x4.Identity, Bark),
+            (MeshShapes.Sphere("crown", new Vector3(1.7f, 1.4f, 1.7f), 5, 8), Matrix4x4.CreateTranslation(0f, 3.9f, 0f), Hex("#4FA742")),
+            (MeshShapes.Sphere("crown", new Vector3(1.1f, 1f, 1.1f), 4, 7), Matrix4x4.CreateTranslation(1.1f, 3.4f, 0.4f), Hex("#5DB84C")),
+            (MeshShapes.Sphere("crown", new Vector3(1f, 0.9f, 1f), 4, 7), Matrix4x4.CreateTranslation(-0.4f, 4.8f, -0.3f), Hex("#6CC04F")),
         };
         return Combine("Broadleaf", parts);
     }
 
-    private static Mesh Pine()
+    private static Mesh Pine(bool coarse)
     {
+        if (coarse)
+            return Combine("Pine far", new List<(Mesh, Matrix4x4, Color32)>
+            {
+                (MeshShapes.Cylinder("trunk", 0.25f, 0.15f, 2f, 4), Matrix4x4.Identity, Bark),
+                (MeshShapes.Cylinder("tier", 1.8f, 0f, 5f, 5), Matrix4x4.CreateTranslation(0f, 1.4f, 0f), Hex("#388C50")),
+            });
         var parts = new List<(Mesh, Matrix4x4, Color32)>
         {
-            (MeshShapes.Cylinder("trunk", 0.25f, 0.15f, 2f, 7), Matrix4x4.Identity, Bark),
-            (MeshShapes.Cylinder("tier", 1.8f, 0f, 2.6f, 9), Matrix4x4.CreateTranslation(0f, 1.4f, 0f), Hex("#2F7D46")),
-            (MeshShapes.Cylinder("tier", 1.4f, 0f, 2.3f, 9), Matrix4x4.CreateTranslation(0f, 2.9f, 0f), Hex("#388C50")),
-            (MeshShapes.Cylinder("tier", 1f, 0f, 2f, 9), Matrix4x4.CreateTranslation(0f, 4.3f, 0f), Hex("#43A05C")),
+            (MeshShapes.Cylinder("trunk", 0.25f, 0.15f, 2f, 5), Matrix4x4.Identity, Bark),
+            (MeshShapes.Cylinder("tier", 1.8f, 0f, 2.6f, 8), Matrix4x4.CreateTranslation(0f, 1.4f, 0f), Hex("#2F7D46")),
+            (MeshShapes.Cylinder("tier", 1.4f, 0f, 2.3f, 8), Matrix4x4.CreateTranslation(0f, 2.9f, 0f), Hex("#388C50")),
+            (MeshShapes.Cylinder("tier", 1f, 0f, 2f, 8), Matrix4x4.CreateTranslation(0f, 4.3f, 0f), Hex("#43A05C")),
         };
         return Combine("Pine", parts);
     }
 
-    private static Mesh Palm()
+    private static Mesh Palm(bool coarse)
     {
         var parts = new List<(Mesh, Matrix4x4, Color32)>();
-        // A trunk of four leaning rings, then seven fronds drooping from the top.
+        // A trunk of four leaning rings, then fronds drooping from the top.
         var top = Vector3.Zero;
-        for (int i = 0; i < 4; i++)
+        int rings = coarse ? 2 : 4;
+        for (int i = 0; i < rings; i++)
         {
-            var place = Matrix4x4.CreateRotationZ(-0.06f * i) * Matrix4x4.CreateTranslation(top);
-            parts.Add((MeshShapes.Cylinder("trunk", 0.24f - i * 0.02f, 0.22f - i * 0.02f, 1.35f, 7), place, i % 2 == 0 ? PalmBark : Hex("#8E6840")));
-            top += Vector3.TransformNormal(new Vector3(0f, 1.3f, 0f), Matrix4x4.CreateRotationZ(-0.06f * i));
+            var place = Matrix4x4.CreateRotationZ(-0.06f * i * 4 / rings) * Matrix4x4.CreateTranslation(top);
+            parts.Add((MeshShapes.Cylinder("trunk", 0.24f - i * 0.02f, 0.22f - i * 0.02f, 5.4f / rings + 0.05f, coarse ? 4 : 6), place, i % 2 == 0 ? PalmBark : Hex("#8E6840")));
+            top += Vector3.TransformNormal(new Vector3(0f, 5.2f / rings, 0f), Matrix4x4.CreateRotationZ(-0.06f * i * 4 / rings));
         }
-        for (int i = 0; i < 7; i++)
+        int fronds = coarse ? 5 : 7;
+        for (int i = 0; i < fronds; i++)
         {
-            float yaw = i * MathF.Tau / 7f;
+            float yaw = i * MathF.Tau / fronds;
             var place = Matrix4x4.CreateTranslation(1.1f, 0f, 0f) * Matrix4x4.CreateRotationZ(-0.35f) * Matrix4x4.CreateRotationY(yaw) * Matrix4x4.CreateTranslation(top);
-            parts.Add((MeshShapes.Sphere("frond", new Vector3(1.3f, 0.08f, 0.35f), 4, 8), place, i % 2 == 0 ? Hex("#4CAF50") : Hex("#66BB4A")));
+            parts.Add((MeshShapes.Sphere("frond", new Vector3(1.3f, 0.08f, 0.35f), coarse ? 2 : 3, coarse ? 4 : 6), place, i % 2 == 0 ? Hex("#4CAF50") : Hex("#66BB4A")));
         }
-        parts.Add((MeshShapes.Sphere("nuts", new Vector3(0.3f, 0.25f, 0.3f), 4, 6), Matrix4x4.CreateTranslation(top - new Vector3(0f, 0.2f, 0f)), Hex("#6B4A2B")));
-        return Combine("Palm", parts);
+        if (!coarse) parts.Add((MeshShapes.Sphere("nuts", new Vector3(0.3f, 0.25f, 0.3f), 3, 5), Matrix4x4.CreateTranslation(top - new Vector3(0f, 0.2f, 0f)), Hex("#6B4A2B")));
+        return Combine(coarse ? "Palm far" : "Palm", parts);
     }
 
-    private static Mesh Rock(string name, int seed)
+    private static Mesh Rock(string name, int seed, bool coarse)
     {
-        var sphere = MeshShapes.Sphere(name, new Vector3(1f, 0.65f, 0.85f), 6, 9);
+        var sphere = coarse ? MeshShapes.Sphere(name + " far", new Vector3(1f, 0.65f, 0.85f), 3, 5) : MeshShapes.Sphere(name, new Vector3(1f, 0.65f, 0.85f), 5, 8);
         var random = new Random(seed);
         var vertices = sphere.Vertices;
         // Lumps from a few random planes; equal positions (the seams) move alike so the rock stays closed.
