@@ -58,7 +58,8 @@ public sealed class GameHost : IDisposable
         int height = 720,
         string? recordAudioTo = null,
         AdFill ads = AdFill.Off,
-        PromoSettings? promo = null)
+        PromoSettings? promo = null,
+        string? walkSpecies = null)
     {
         bool owns = dataDir is null;
         dataDir ??= Path.Combine(Path.GetTempPath(), "dinopals-test-" + Guid.NewGuid().ToString("N"));
@@ -89,6 +90,7 @@ public sealed class GameHost : IDisposable
             Pictures = new FileDataFolder(GameBoot.PicturesDir()),
             Scene = scene,
             Edition = edition,
+            WalkSpecies = walkSpecies,
             Seed = seed,
             Microphones = microphones ?? [],
             Ads = GameBoot.LoadAdsSettings() with { Fill = ads },
@@ -136,7 +138,27 @@ public sealed class GameHost : IDisposable
     /// <summary>Drops a file onto the window in the next frame, as a parent dragging it from a file manager.</summary>
     public void DropFile(string path) => Input.Add(new ScriptedInput.Event(ScriptedInput.Action.Drop, Frame + 1, null, Path: path));
 
-    /// <summary>Turns the mouse wheel by <paramref name="steps"/> in the next frame (positive away from the player).</summary>
+    /// <summary>Holds a key from the next frame until <see cref="ReleaseKey"/>.</summary>
+    public void HoldKey(KeyCode key) => Input.Add(new ScriptedInput.Event(ScriptedInput.Action.KeyDown, Frame + 1, null, Key: key));
+
+    public void ReleaseKey(KeyCode key) => Input.Add(new ScriptedInput.Event(ScriptedInput.Action.KeyUp, Frame + 1, null, Key: key));
+
+    /// <summary>Plugs in (or pulls out, which releases everything on it) the first gamepad from the next frame.</summary>
+    public void ConnectGamepad(bool connected = true) =>
+        Input.Add(new ScriptedInput.Event(connected ? ScriptedInput.Action.PadConnect : ScriptedInput.Action.PadDisconnect, Frame + 1, null));
+
+    /// <summary>Presses a gamepad button for one frame (connecting the pad).</summary>
+    public void PressPadButton(GamepadButton button) => Input.Add(new ScriptedInput.Event(ScriptedInput.Action.PadButtonPress, Frame + 1, null, Button: button));
+
+    /// <summary>Holds a gamepad button from the next frame until <see cref="ReleasePadButton"/>.</summary>
+    public void HoldPadButton(GamepadButton button) => Input.Add(new ScriptedInput.Event(ScriptedInput.Action.PadButtonDown, Frame + 1, null, Button: button));
+
+    public void ReleasePadButton(GamepadButton button) => Input.Add(new ScriptedInput.Event(ScriptedInput.Action.PadButtonUp, Frame + 1, null, Button: button));
+
+    /// <summary>Sets a gamepad axis from the next frame on (connecting the pad); it holds until set again.</summary>
+    public void SetPadAxis(GamepadAxis axis, float value) => Input.Add(new ScriptedInput.Event(ScriptedInput.Action.PadAxis, Frame + 1, null, Amount: value, Axis: axis));
+
+    /// <summary>Turns the mouse wheel by <paramref name="steps"/> on the next frame.</summary>
     public void Scroll(float steps) => Input.Add(new ScriptedInput.Event(ScriptedInput.Action.Scroll, Frame + 1, null, Amount: steps));
 
     /// <summary>The centre of a control in window pixels.</summary>

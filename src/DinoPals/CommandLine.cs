@@ -12,6 +12,7 @@ public sealed record CommandLine
     public string? DataDir { get; init; }
     public int? Seed { get; init; }
     public string? Edition { get; init; }
+    public string? WalkSpecies { get; init; }
     public string? InputScript { get; init; }
     public string? Screenshot { get; init; }
     public string? Report { get; init; }
@@ -37,7 +38,10 @@ public sealed record CommandLine
           --data-dir DIR        keep the game's data here instead of the user data folder
           --seed N              seed the game's random numbers
           --edition NAME        the edition to run (its species, identifier and title)
-          --input-script FILE   play pointer and key events from a JSON script
+          --walk-species NAME   walk the island with this species controller instead of the edition's:
+                                rapMove, MicroraptorMove, compMove, protoMove, ankyMove, paraMove,
+                                pachy2, carnMove or Allosaurus
+          --input-script FILE   play pointer, key and gamepad events from a JSON script
           --screenshot FILE     (window) save a PNG after the frames have run, then quit
           --report FILE         write a JSON report at exit: scene, frames, stored values, log counts,
                                 frame times (and in the window fps and draw calls per frame)
@@ -96,6 +100,12 @@ public sealed record CommandLine
                     break;
                 case "--scene": if (Value() is not { } scene) return Fail("--scene needs a scene name"); o = o with { Scene = scene }; break;
                 case "--edition": if (Value() is not { } edition) return Fail("--edition needs an edition name"); o = o with { Edition = edition }; break;
+                case "--walk-species":
+                    if (Value() is not { } species) return Fail("--walk-species needs a species controller name");
+                    if (!Game.Creature.Members.All.ContainsKey(species))
+                        return Fail($"--walk-species: unknown \"{species}\"; one of: {string.Join(", ", Game.Creature.Members.All.Keys)}");
+                    o = o with { WalkSpecies = species };
+                    break;
                 case "--data-dir": if (Value() is not { } dir) return Fail("--data-dir needs a folder"); o = o with { DataDir = dir }; break;
                 case "--input-script": if (Value() is not { } script) return Fail("--input-script needs a file"); o = o with { InputScript = script }; break;
                 case "--screenshot": if (Value() is not { } shot) return Fail("--screenshot needs a file"); o = o with { Screenshot = shot }; break;

@@ -113,6 +113,7 @@ var runtime = GameBoot.Start(new BootOptions
     Pictures = new FileDataFolder(GameBoot.PicturesDir()),
     Scene = options.Scene ?? SceneNames.First,
     Edition = options.Edition,
+    WalkSpecies = options.WalkSpecies,
     Seed = options.Seed ?? Environment.TickCount,
     Log = log,
 }, catalog);

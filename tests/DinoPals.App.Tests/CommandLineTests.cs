@@ -15,6 +15,8 @@ public sealed class CommandLineTests
     [InlineData("--seed")]
     [InlineData("--scene", "Atlantis")]
     [InlineData("--edition", "Dragon")]
+    [InlineData("--walk-species", "dragonMove")]
+    [InlineData("--walk-species")]
     [InlineData("--headless", "--screenshot", "x.png")]
     [InlineData("--input-script", "/nonexistent/script.json")]
     [InlineData("--mic-file", "/nonexistent/phrase.wav")]
@@ -30,6 +32,25 @@ public sealed class CommandLineTests
         Assert.Equal(2, code);
         Assert.Single(stderr.Trim().Split('\n'));
         Assert.False(Directory.Exists(dir));
+    }
+
+    [Fact]
+    public void The_island_can_be_walked_with_a_species_controller_chosen_by_name()
+    {
+        var dir = GameProcess.TempDir();
+        try
+        {
+            Directory.CreateDirectory(dir);
+            var report = Path.Combine(dir, "report.json");
+            var (code, _, stderr) = GameProcess.Run(Timeout, "--headless", "--scene", "WalkSceneIsland", "--walk-species", "Allosaurus",
+                "--frames", "60", "--data-dir", Path.Combine(dir, "data"), "--report", report, "--log", Path.Combine(dir, "game.log"));
+            Assert.True(code == 0, stderr);
+            using var doc = JsonDocument.Parse(File.ReadAllText(report));
+            Assert.Equal("WalkSceneIsland", doc.RootElement.GetProperty("scene").GetString());
+            Assert.Equal(0, doc.RootElement.GetProperty("errors").GetInt32());
+            Assert.Equal(0, doc.RootElement.GetProperty("warnings").GetInt32());
+        }
+        finally { Directory.Delete(dir, recursive: true); }
     }
 
     [Fact]

@@ -49,6 +49,23 @@ public sealed class RaylibWindowInputTests
     }
 
     [WindowFact]
+    public void Without_a_gamepad_the_window_reports_none_and_clears_a_stale_one()
+    {
+        using var window = RaylibWindow.Open(640, 360, "DinoPals test", FontPath);
+        var input = new RawInput();
+        // What a pad pulled out between two polls would have left behind.
+        input.Gamepad.Connected = true;
+        input.Gamepad.ButtonsHeld.Add(GamepadButton.South);
+        input.Gamepad[GamepadAxis.LeftY] = 1f;
+        input.Gamepad[GamepadAxis.RightTrigger] = 1f;
+
+        Assert.True(PumpUntil(window, input, _ => true));
+        Assert.False(input.Gamepad.Connected);
+        Assert.Empty(input.Gamepad.ButtonsHeld);
+        Assert.All(Enum.GetValues<GamepadAxis>(), axis => Assert.Equal(0f, input.Gamepad[axis]));
+    }
+
+    [WindowFact]
     public void A_tap_within_one_frame_is_held_for_one_poll()
     {
         using var window = RaylibWindow.Open(640, 360, "DinoPals test", FontPath);

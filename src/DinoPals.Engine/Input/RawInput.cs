@@ -17,6 +17,7 @@ public sealed class RawInput
     public readonly HashSet<KeyCode> KeysHeld = new();
     /// <summary>Paths of files dropped onto the window since the last report.</summary>
     public readonly List<string> DroppedFiles = new();
+    public readonly GamepadState Gamepad = new();
 
     public void CopyFrom(RawInput other)
     {
@@ -31,6 +32,7 @@ public sealed class RawInput
         KeysHeld.UnionWith(other.KeysHeld);
         DroppedFiles.Clear();
         DroppedFiles.AddRange(other.DroppedFiles);
+        Gamepad.CopyFrom(other.Gamepad);
     }
 }
 

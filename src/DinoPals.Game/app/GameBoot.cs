@@ -18,6 +18,8 @@ public sealed record BootOptions
     public IDataFolder? Pictures { get; init; }
     public string Scene { get; init; } = SceneNames.First;
     public string? Edition { get; init; }
+    /// <summary>The island walk's species controller by name (for example "pachy2"); the edition's when not given.</summary>
+    public string? WalkSpecies { get; init; }
     public int Seed { get; init; } = Environment.TickCount;
     /// <summary>Where the sound goes; a headless run's offline output when not given.</summary>
     public IAudioOutput? AudioOutput { get; init; }
@@ -69,6 +71,8 @@ public static class GameBoot
         var edition = options.Edition is null ? catalog.Default
             : catalog.Find(options.Edition) ?? throw new ArgumentException($"unknown edition \"{options.Edition}\"");
         if (!GameScenes.Names.Contains(options.Scene)) throw new ArgumentException($"unknown scene \"{options.Scene}\"");
+        if (options.WalkSpecies is not null && !Creature.Members.All.ContainsKey(options.WalkSpecies))
+            throw new ArgumentException($"unknown walk species \"{options.WalkSpecies}\"");
         Debug.Current = options.Log;
         var runtime = new GameRuntime(new RuntimeOptions
         {
@@ -91,7 +95,7 @@ public static class GameBoot
         });
         Kits.Ads.AdsSettings.Current = options.Ads ?? LoadAdsSettings();
         Services.PromoSettings.Current = options.Promo ?? LoadPromoSettings();
-        GameScenes.Register(runtime.Scenes, catalog, edition);
+        GameScenes.Register(runtime.Scenes, catalog, edition, options.WalkSpecies);
         runtime.Scenes.LoadScene(options.Scene);
         return runtime;
     }

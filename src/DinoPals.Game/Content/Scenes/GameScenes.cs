@@ -13,10 +13,10 @@ public static class GameScenes
         SceneNames.First, SceneNames.LoadingHome, SceneNames.LoadingScene, SceneNames.LoadingSceneBack,
         SceneNames.OutDoor, SceneNames.WalkSceneIsland, SceneNames.SmallGames, SceneNames.PaintSelectAlbum,
         SceneNames.PaintAlbum, SceneNames.PaintGame, SceneNames.PhysicBallHome, SceneNames.PhysicBallLevel,
-        SceneNames.VolcanoGame, SceneNames.Stress,
+        SceneNames.VolcanoGame, SceneNames.Stress, SceneNames.IslandView,
     };
 
-    public static void Register(SceneSystem scenes, EditionCatalog catalog, Edition edition)
+    public static void Register(SceneSystem scenes, EditionCatalog catalog, Edition edition, string? walkSpecies = null)
     {
         scenes.Register(SceneNames.First, new StartSceneBuilder(catalog));
         scenes.Register(SceneNames.LoadingHome, new LoadingHomeBuilder());
@@ -24,8 +24,7 @@ public static class GameScenes
         scenes.Register(SceneNames.LoadingSceneBack, new WalkLoaderBuilder(back: true));
 
         scenes.Register(SceneNames.OutDoor, new HomeSceneBuilder(catalog, edition));
-        scenes.Register(SceneNames.WalkSceneIsland, new PlaceholderSceneBuilder("The island", SceneNames.LoadingSceneBack,
-            ("Home", () => SceneManager.LoadScene(SceneNames.LoadingSceneBack))));
+        scenes.Register(SceneNames.WalkSceneIsland, new Walk.WalkSceneBuilder(WalkMember(edition, walkSpecies)));
         scenes.Register(SceneNames.SmallGames, new SmallGamesBuilder());
         scenes.Register(SceneNames.PaintSelectAlbum, new PaintSelectAlbumBuilder());
         scenes.Register(SceneNames.PaintAlbum, new PaintAlbumBuilder());
@@ -35,5 +34,10 @@ public static class GameScenes
         scenes.Register(SceneNames.PhysicBallLevel, new PlaceholderSceneBuilder("Ball puzzle level", SceneNames.SmallGames));
         scenes.Register(SceneNames.VolcanoGame, new Volcano.VolcanoSceneBuilder());
         scenes.Register(SceneNames.Stress, new StressSceneBuilder());
+        scenes.Register(SceneNames.IslandView, new IslandViewSceneBuilder());
     }
+
+    /// <summary>The controller the island is walked with: the one asked for by name, else the edition's.</summary>
+    public static Creature.MemberSpec WalkMember(Edition edition, string? walkSpecies) =>
+        walkSpecies is not null && Creature.Members.All.TryGetValue(walkSpecies, out var member) ? member : Creature.Members.ForEdition(edition.PlayerType);
 }

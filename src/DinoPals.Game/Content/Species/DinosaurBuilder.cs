@@ -19,10 +19,12 @@ public static class DinosaurBuilder
     /// <summary>Past this many hip heights a creature is a few dozen pixels tall: four segments round each part, a sixth of every fixed resolution.</summary>
     private const float FarAtHipHeights = 20f;
 
-    public static GameObject Build(PlayerType type, int skin = 0)
+    public static GameObject Build(PlayerType type, int skin = 0) =>
+        Build(SpeciesCatalog.Shape(type), SkinLibrary.Material(type, skin));
+
+    /// <summary>Builds a shape of the catalogue's kind that no edition features (a variant of one that does), in a given skin.</summary>
+    public static GameObject Build(SpeciesShape s, Material material)
     {
-        var s = SpeciesCatalog.Shape(type);
-        var material = SkinLibrary.Material(type, skin);
         var model = new Assembly(s, material, FineSegments).Run();
         Coarsen(model, new Assembly(s, material, CoarseSegments).Run(), s.HipHeight * CoarseAtHipHeights, far: false);
         Coarsen(model, new Assembly(s, material, FarSegments).Run(), s.HipHeight * FarAtHipHeights, far: true);
