@@ -90,6 +90,7 @@ public sealed class ScriptedInput : IInputSource
                 break;
             case Action.Drop:
                 _state.DroppedFiles.Add(e.Path);
+                break;
             case Action.PadConnect:
                 _state.Gamepad.Connected = true;
                 break;
