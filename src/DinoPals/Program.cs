@@ -76,12 +76,37 @@ if (options.MicFile is not null)
     }
 }
 
+string dataDir = options.DataDir ?? GameBoot.DefaultDataDir();
+if ((StartupPlaces.Problem(options, dataDir, GameBoot.StoreFileName, out bool readOnlyStore) ?? StartupPlaces.MakeDataFolder(dataDir)) is { } placeProblem)
+{
+    Console.Error.WriteLine("DinoPals: " + placeProblem);
+    return 2;
+}
+
 var log = new EngineLog();
+Debug.Current = log;
 log.AddWriter((level, message) => (level == LogLevel.Log ? Console.Out : Console.Error).WriteLine($"[{level}] {message}"));
 IDisposable? logFile = null;
 if (options.Log is not null) log.AddWriter(EngineLog.FileWriter(options.Log, out logFile));
 
-var data = new FileDataFolder(options.DataDir ?? GameBoot.DefaultDataDir());
+var data = new FileDataFolder(dataDir);
+var storePath = Path.Combine(data.Root, GameBoot.StoreFileName);
+IPreferenceStore prefs;
+if (readOnlyStore)
+{
+    log.Write(LogLevel.Warning, $"The preference store {storePath} takes no writes: this run keeps its changes in memory only.");
+    prefs = new MemoryPreferenceStore(SqlitePreferenceStore.ReadValues(storePath));
+}
+else
+{
+    try { prefs = SqlitePreferenceStore.Open(storePath); }
+    catch (Exception e) when (e is System.Data.Common.DbException or IOException or UnauthorizedAccessException)
+    {
+        Console.Error.WriteLine($"DinoPals: the preference store {storePath} cannot be opened: {e.Message}");
+        logFile?.Dispose();
+        return 2;
+    }
+}
 RaylibWindow? window = null;
 IRenderer renderer = new NullRenderer();
 if (!options.Headless)
@@ -108,7 +133,7 @@ var runtime = GameBoot.Start(new BootOptions
     Microphones = microphones,
     Renderer = renderer,
     Input = (IInputSource?)script ?? window,
-    Prefs = SqlitePreferenceStore.Open(Path.Combine(data.Root, GameBoot.StoreFileName)),
+    Prefs = prefs,
     Data = data,
     Pictures = new FileDataFolder(GameBoot.PicturesDir()),
     Scene = options.Scene ?? SceneNames.First,
@@ -144,7 +169,15 @@ try
 }
 finally
 {
-    if (options.Report is not null) RunReport.Write(options.Report, runtime, timings, window is not null);
+    if (options.Report is not null)
+    {
+        try { RunReport.Write(options.Report, runtime, timings, window is not null); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"DinoPals: the report {options.Report} cannot be written: {e.Message}");
+            exitCode = 1;
+        }
+    }
     runtime.Dispose();
     window?.Dispose();
     logFile?.Dispose();
