@@ -74,6 +74,11 @@ if (options.MicFile is not null)
         Console.Error.WriteLine($"DinoPals: the microphone file {options.MicFile} is unusable: {e.Message}");
         return 2;
     }
+    if (WavFileMicrophone.Problem(micFile.Value.channels, micFile.Value.rate, micFile.Value.samples.Length / micFile.Value.channels) is { } micProblem)
+    {
+        Console.Error.WriteLine($"DinoPals: the microphone file {options.MicFile} is unusable: {micProblem}");
+        return 2;
+    }
 }
 
 string dataDir = options.DataDir ?? GameBoot.DefaultDataDir();
@@ -85,7 +90,12 @@ if ((StartupPlaces.Problem(options, dataDir, GameBoot.StoreFileName, out bool re
 
 var log = new EngineLog();
 Debug.Current = log;
-log.AddWriter((level, message) => (level == LogLevel.Log ? Console.Out : Console.Error).WriteLine($"[{level}] {message}"));
+bool verbose = options.Verbose;
+log.AddWriter((level, message) =>
+{
+    if (level == LogLevel.Log && !verbose) return;
+    (level == LogLevel.Log ? Console.Out : Console.Error).WriteLine($"[{level}] {message}");
+});
 IDisposable? logFile = null;
 if (options.Log is not null) log.AddWriter(EngineLog.FileWriter(options.Log, out logFile));
 

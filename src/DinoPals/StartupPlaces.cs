@@ -21,7 +21,8 @@ internal static class StartupPlaces
             if (path is not null && PathChecks.ProblemWithOutputFile(path) is { } file) return $"{option}: {file}";
         var root = Path.GetFullPath(dataDir);
         if (!Directory.Exists(root)) return null;
-        return PathChecks.ProblemWithStore(Path.Combine(root, storeName), root, out readOnlyStore);
+        if (PathChecks.ProblemWithStore(Path.Combine(root, storeName), root, out readOnlyStore) is { } store) return store;
+        return PathChecks.ProblemWritingIn(root) is { } write ? $"the data folder is unusable: {write}" : null;
     }
 
     /// <summary>Makes the data folder when it is missing; the problem in one line when it cannot be made.</summary>

@@ -31,14 +31,15 @@ public static class PathChecks
     }
 
     /// <summary>
-    /// A folder the game may keep its files in: an existing folder it can write in, or a missing one
-    /// whose nearest existing parent is a folder (it is made when the game starts).
+    /// A folder the game may keep its files in: an existing folder, or a missing one whose nearest
+    /// existing parent is a folder (it is made when the game starts). Whether an existing folder takes
+    /// files is <see cref="ProblemWritingIn"/>, asked last, as its probe touches the folder's time.
     /// </summary>
     public static string? ProblemWithFolder(string path)
     {
         var (full, problem) = Full(path);
         if (full is null) return problem;
-        if (Directory.Exists(full)) return ProbeWrite(full);
+        if (Directory.Exists(full)) return null;
         if (File.Exists(full) || IsLink(full)) return $"{full} is not a folder";
         for (var parent = Path.GetDirectoryName(full); parent is not null; parent = Path.GetDirectoryName(parent))
         {
@@ -131,7 +132,8 @@ public static class PathChecks
     [System.Runtime.InteropServices.DllImport("libc")]
     private static extern void free(IntPtr pointer);
 
-    private static string? ProbeWrite(string folder)
+    /// <summary>Whether an existing folder takes a new file: one is made and removed at once.</summary>
+    public static string? ProblemWritingIn(string folder)
     {
         var probe = Path.Combine(folder, "." + Path.GetRandomFileName());
         try
