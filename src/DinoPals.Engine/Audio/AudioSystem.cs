@@ -68,7 +68,7 @@ public sealed class AudioSystem
             else if (!_fedThisBlock.Contains(group)) _ringing.Remove(group);
         }
         // A broken device or effect must not send a NaN to the speakers: it would silence them for good.
-        for (int i = 0; i < master.Length; i++) master[i] = float.IsFinite(master[i]) ? Math.Clamp(master[i], -1f, 1f) : 0f;
+        for (int i = 0; i < master.Length; i++) master[i] = MasterSaturation.Apply(master[i]);
         Remember(master, frames);
         _output.Write(master, frames);
     }
