@@ -155,6 +155,7 @@ var runtime = GameBoot.Start(new BootOptions
 int frameLimit = options.Frames ?? (options.Headless ? 600 : options.Screenshot is not null ? 120 : int.MaxValue);
 int exitCode = 0;
 var timings = new FrameTimings(options.Warmup);
+bool fullScreen = false;
 try
 {
     for (int frame = 0; frame < frameLimit && !runtime.QuitRequested; frame++)
@@ -170,7 +171,12 @@ try
         timings.BeginFrame();
         // The first frame's clock holds the whole start-up; it counts as one ordinary frame.
         runtime.Step(options.FrameTime ?? (frame == 0 ? 1f / 60f : window.FrameTime));
-        if (runtime.Input.GetKeyDown(KeyCode.F11)) window.ToggleFullscreen();
+        if (runtime.Input.GetKeyDown(KeyCode.F11)) runtime.FullScreen = !runtime.FullScreen;
+        if (runtime.FullScreen != fullScreen)
+        {
+            window.ToggleFullscreen();
+            fullScreen = runtime.FullScreen;
+        }
         window.ShowCursor(runtime.CursorVisible);
         timings.EndFrame(window.DrawCallsLastFrame);
     }

@@ -91,6 +91,7 @@ public static class GameBoot
         });
         Kits.Ads.AdsSettings.Current = options.Ads ?? LoadAdsSettings();
         Services.PromoSettings.Current = options.Promo ?? LoadPromoSettings();
+        ParentSettings.ApplyDevices();
         GameScenes.Register(runtime.Scenes, catalog, edition);
         runtime.Scenes.LoadScene(options.Scene);
         return runtime;

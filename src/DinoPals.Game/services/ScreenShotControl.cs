@@ -133,6 +133,11 @@ public sealed class ScreenShotControl : Behaviour
     public void ShareTexture()
     {
         Time.TimeScale = 1f;
+        if (!App.ParentSettings.LinksOn)
+        {
+            Debug.Log("Sharing is off: links out of the game are switched off");
+            return;
+        }
         // The picture is shared from where it is saved, so the file must be there first.
         if (!Saved) WriteShot();
         var link = StoreLink.Market(Application.Identifier) ?? "";

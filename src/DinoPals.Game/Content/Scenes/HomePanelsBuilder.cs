@@ -62,10 +62,12 @@ internal static class HomePanelsBuilder
     public static GameObject NoCoins(Transform canvas, UIOutDoor home)
     {
         UINoCoins? noCoins = null;
-        var panel = UiFactory.Question("NoCoinPanel", canvas, new Vector2(460f, 250f), "Not enough coins!\nWatch a video for 100 coins?", 26f,
+        var panel = UiFactory.Question("NoCoinPanel", canvas, new Vector2(460f, 250f), UINoCoins.OfferText, 26f,
             new("WatchButton", "Watch", UiFactory.Leaf, () => noCoins?.Watch()), new("NoCoinCloseButton", "Close", UiFactory.Orange, () => noCoins?.Close()));
         noCoins = panel.GameObject.AddComponent<UINoCoins>();
         noCoins.Panel = panel.GameObject;
+        noCoins.WatchButton = panel.Transform.Find("Box/WatchButton")?.GameObject;
+        noCoins.Message = panel.Transform.Find("Box/Message")?.GameObject.GetComponent<Text>();
         home.NoCoinPanel = panel.GameObject;
         return panel.GameObject;
     }

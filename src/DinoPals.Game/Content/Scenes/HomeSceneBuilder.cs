@@ -124,6 +124,7 @@ public sealed class HomeSceneBuilder(EditionCatalog catalog, Edition edition) : 
         HomePanelsBuilder.MoreApps(canvas.Transform, home);
         var exit = ExitDialogBuilder.Build(canvas.Transform, home.Exit, home.HideExitPanel);
         home.ExitPanel = exit.Panel;
+        home.Parent = HomeParentCorner.Build(canvas.Transform, main, machine);
 
         if (edition.Analytics == AnalyticsLookup.Title)
             new GameObject("AnalyticsSetup").AddComponent<AnalyticsSetup>().TitleKeys = catalog.TitleKeys;
