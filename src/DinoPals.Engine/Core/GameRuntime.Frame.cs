@@ -19,6 +19,7 @@ public sealed partial class GameRuntime
         Input.BeginFrame(Clock.FrameCount, Clock.UnscaledTime, Renderer.Height, pointerCaptured: _dialogs.Count > 0);
         HandleDialogPointer();
         Ui.ProcessPointer();
+        Ui.Navigation.Process();
 
         RunStarts();
         while (Clock.FixedAccumulator >= GameClock.FixedDeltaTime)
@@ -53,9 +54,30 @@ public sealed partial class GameRuntime
     private void HandleDialogPointer()
     {
         if (_dialogs.Count == 0) return;
-        if (!Input.RawPrimaryReleased) return;
         var dialog = _dialogs[^1];
+        if (HandleDialogKeys(dialog)) return;
+        if (!Input.RawPrimaryReleased) return;
         if (dialog.Press(Renderer, Input.RawPointer)) _dialogs.Remove(dialog);
+    }
+
+    // By keys: arrows or Tab move between the two buttons, Enter or Space presses the one with the ring,
+    // and Escape puts the question off ("not now"): it is asked again the next time it is needed.
+    private bool HandleDialogKeys(SystemDialog dialog)
+    {
+        if (Input.RawKeyDown(KeyCode.Escape))
+        {
+            _dialogs.Remove(dialog);
+            return true;
+        }
+        if (Input.RawKeyDown(KeyCode.LeftArrow) || Input.RawKeyDown(KeyCode.RightArrow) || Input.RawKeyDown(KeyCode.Tab))
+        {
+            dialog.Focus = dialog.Focus == SystemDialog.Choice.Allow ? SystemDialog.Choice.Deny : SystemDialog.Choice.Allow;
+            return true;
+        }
+        if (!Input.RawKeyDown(KeyCode.Return) && !Input.RawKeyDown(KeyCode.Space) || dialog.Focus == SystemDialog.Choice.None) return false;
+        _dialogs.Remove(dialog);
+        dialog.Answer(dialog.Focus == SystemDialog.Choice.Allow);
+        return true;
     }
 
     private void RunStarts()

@@ -13,6 +13,7 @@ public sealed class InputSystem
     private readonly List<Touch> _touches = new();
     private readonly HashSet<KeyCode> _down = new();
     private readonly HashSet<KeyCode> _up = new();
+    private readonly HashSet<KeyCode> _rawDown = new();
     private float _screenHeight;
     private bool _rawPrimaryDown;
 
@@ -22,6 +23,9 @@ public sealed class InputSystem
     internal bool RawPrimaryReleased { get; private set; }
 
     public IInputSource? Source { get; set; }
+
+    /// <summary>Whether a key went down this frame, even while a system dialog holds the keys back.</summary>
+    internal bool RawKeyDown(KeyCode key) => _rawDown.Contains(key);
 
     internal void BeginFrame(int frame, float unscaledTime, float screenHeight, bool pointerCaptured)
     {
@@ -41,8 +45,14 @@ public sealed class InputSystem
 
         _down.Clear();
         _up.Clear();
-        foreach (var key in _now.KeysHeld) if (!_before.KeysHeld.Contains(key)) _down.Add(key);
-        foreach (var key in _before.KeysHeld) if (!_now.KeysHeld.Contains(key)) _up.Add(key);
+        _rawDown.Clear();
+        foreach (var key in _now.KeysHeld) if (!_before.KeysHeld.Contains(key)) _rawDown.Add(key);
+        // A system dialog takes the keys as well: they answer it, and the game must not act on them too.
+        if (!pointerCaptured)
+        {
+            _down.UnionWith(_rawDown);
+            foreach (var key in _before.KeysHeld) if (!_now.KeysHeld.Contains(key)) _up.Add(key);
+        }
 
         _touches.Clear();
         foreach (var (id, raw) in _now.Contacts)
