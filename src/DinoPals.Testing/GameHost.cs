@@ -133,6 +133,36 @@ public sealed class GameHost : IDisposable
 
     public void PressKey(KeyCode key) => Input.Add(new ScriptedInput.Event(ScriptedInput.Action.KeyPress, Frame + 1, null, Key: key));
 
+    /// <summary>Holds a key from the next frame until <see cref="ReleaseKey"/>.</summary>
+    public void HoldKey(KeyCode key) => Input.Add(new ScriptedInput.Event(ScriptedInput.Action.KeyDown, Frame + 1, null, Key: key));
+
+    public void ReleaseKey(KeyCode key) => Input.Add(new ScriptedInput.Event(ScriptedInput.Action.KeyUp, Frame + 1, null, Key: key));
+
+    /// <summary>Plugs in (or pulls out, which releases everything on it) the first gamepad from the next frame.</summary>
+    public void ConnectGamepad(bool connected = true) =>
+        Input.Add(new ScriptedInput.Event(connected ? ScriptedInput.Action.PadConnect : ScriptedInput.Action.PadDisconnect, Frame + 1, null));
+
+    /// <summary>Presses a gamepad button for one frame (connecting the pad).</summary>
+    public void PressPadButton(GamepadButton button) => Input.Add(new ScriptedInput.Event(ScriptedInput.Action.PadButtonPress, Frame + 1, null, Button: button));
+
+    /// <summary>Holds a gamepad button from the next frame until <see cref="ReleasePadButton"/>.</summary>
+    public void HoldPadButton(GamepadButton button) => Input.Add(new ScriptedInput.Event(ScriptedInput.Action.PadButtonDown, Frame + 1, null, Button: button));
+
+    public void ReleasePadButton(GamepadButton button) => Input.Add(new ScriptedInput.Event(ScriptedInput.Action.PadButtonUp, Frame + 1, null, Button: button));
+
+    /// <summary>Sets a gamepad axis from the next frame on (connecting the pad); it holds until set again.</summary>
+    public void SetPadAxis(GamepadAxis axis, float value) => Input.Add(new ScriptedInput.Event(ScriptedInput.Action.PadAxis, Frame + 1, null, Amount: value, Axis: axis));
+
+    /// <summary>Drags finger <paramref name="finger"/> down at a point (window pixels), for multi-touch tests.</summary>
+    public void FingerDown(int finger, Vector2 windowPoint) => Input.Add(new ScriptedInput.Event(ScriptedInput.Action.Down, Frame + 1, null, windowPoint, finger));
+
+    public void FingerMove(int finger, Vector2 windowPoint) => Input.Add(new ScriptedInput.Event(ScriptedInput.Action.Move, Frame + 1, null, windowPoint, finger));
+
+    public void FingerUp(int finger) => Input.Add(new ScriptedInput.Event(ScriptedInput.Action.Up, Frame + 1, null, Finger: finger));
+
+    /// <summary>Turns the mouse wheel by <paramref name="steps"/> on the next frame.</summary>
+    public void Scroll(float steps) => Input.Add(new ScriptedInput.Event(ScriptedInput.Action.Scroll, Frame + 1, null, Amount: steps));
+
     /// <summary>The centre of a control in window pixels.</summary>
     public Vector2 CentreOf(GameObject control)
     {

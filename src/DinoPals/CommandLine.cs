@@ -38,7 +38,7 @@ public sealed record CommandLine
           --data-dir DIR        keep the game's data here instead of the user data folder
           --seed N              seed the game's random numbers
           --edition NAME        the edition to run (its species, identifier and title)
-          --input-script FILE   play pointer and key events from a JSON script
+          --input-script FILE   play pointer, key and gamepad events from a JSON script
           --screenshot FILE     (window) save a PNG after the frames have run, then quit
           --report FILE         write a JSON report at exit: scene, frames, stored values, log counts,
                                 frame times (and in the window fps and draw calls per frame)

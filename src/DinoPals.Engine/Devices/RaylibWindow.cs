@@ -205,6 +205,7 @@ public sealed unsafe partial class RaylibWindow : IRenderer, IInputSource, IDisp
         // this one frame lets the input system see its press and release.
         for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
             if (RaylibKeyMap.TryGetKeyCode((RlKey)k, out var code)) into.KeysHeld.Add(code);
+        RaylibGamepadMap.Read(into.Gamepad);
     }
 
     /// <summary>Switches between the window and a borderless window covering its monitor, restoring the window's size and place.</summary>

@@ -19,4 +19,9 @@ public static class Input
     public static bool GetKey(KeyCode key) => System.GetKey(key);
     public static bool GetKeyDown(KeyCode key) => System.GetKeyDown(key);
     public static bool GetKeyUp(KeyCode key) => System.GetKeyUp(key);
+    public static bool GamepadConnected => System.GamepadConnected;
+    public static float GetGamepadAxis(GamepadAxis axis) => System.GetGamepadAxis(axis);
+    public static bool GetGamepadButton(GamepadButton button) => System.GetGamepadButton(button);
+    public static bool GetGamepadButtonDown(GamepadButton button) => System.GetGamepadButtonDown(button);
+    public static bool GetGamepadButtonUp(GamepadButton button) => System.GetGamepadButtonUp(button);
 }

@@ -14,6 +14,8 @@ public sealed class InputSystem
     private readonly HashSet<KeyCode> _down = new();
     private readonly HashSet<KeyCode> _up = new();
     private readonly HashSet<KeyCode> _rawDown = new();
+    private readonly HashSet<GamepadButton> _padDown = new();
+    private readonly HashSet<GamepadButton> _padUp = new();
     private float _screenHeight;
     private bool _rawPrimaryDown;
 
@@ -53,6 +55,10 @@ public sealed class InputSystem
             _down.UnionWith(_rawDown);
             foreach (var key in _before.KeysHeld) if (!_now.KeysHeld.Contains(key)) _up.Add(key);
         }
+        _padDown.Clear();
+        _padUp.Clear();
+        foreach (var b in _now.Gamepad.ButtonsHeld) if (!_before.Gamepad.ButtonsHeld.Contains(b)) _padDown.Add(b);
+        foreach (var b in _before.Gamepad.ButtonsHeld) if (!_now.Gamepad.ButtonsHeld.Contains(b)) _padUp.Add(b);
 
         _touches.Clear();
         foreach (var (id, raw) in _now.Contacts)
@@ -110,4 +116,12 @@ public sealed class InputSystem
     public bool GetKey(KeyCode key) => _now.KeysHeld.Contains(key);
     public bool GetKeyDown(KeyCode key) => _down.Contains(key);
     public bool GetKeyUp(KeyCode key) => _up.Contains(key);
+
+    /// <summary>Whether the first gamepad is there this frame.</summary>
+    public bool GamepadConnected => _now.Gamepad.Connected;
+    /// <summary>An axis of the first gamepad (0 without one); see <see cref="Engine.GamepadAxis"/> for the ranges.</summary>
+    public float GetGamepadAxis(GamepadAxis axis) => _now.Gamepad[axis];
+    public bool GetGamepadButton(GamepadButton button) => _now.Gamepad.ButtonsHeld.Contains(button);
+    public bool GetGamepadButtonDown(GamepadButton button) => _padDown.Contains(button);
+    public bool GetGamepadButtonUp(GamepadButton button) => _padUp.Contains(button);
 }

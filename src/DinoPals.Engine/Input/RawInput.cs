@@ -15,6 +15,7 @@ public sealed class RawInput
     public Vector2 Scroll;
     public readonly Dictionary<int, Vector2> Contacts = new();
     public readonly HashSet<KeyCode> KeysHeld = new();
+    public readonly GamepadState Gamepad = new();
 
     public void CopyFrom(RawInput other)
     {
@@ -27,6 +28,7 @@ public sealed class RawInput
         foreach (var (id, p) in other.Contacts) Contacts[id] = p;
         KeysHeld.Clear();
         KeysHeld.UnionWith(other.KeysHeld);
+        Gamepad.CopyFrom(other.Gamepad);
     }
 }
 

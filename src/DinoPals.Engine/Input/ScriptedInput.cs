@@ -10,9 +10,15 @@ namespace DinoPals.Engine;
 /// </summary>
 public sealed class ScriptedInput : IInputSource
 {
-    public enum Action { Down, Move, Up, Tap, KeyDown, KeyUp, KeyPress, Scroll }
+    public enum Action { Down, Move, Up, Tap, KeyDown, KeyUp, KeyPress, Scroll, PadConnect, PadDisconnect, PadButtonDown, PadButtonUp, PadButtonPress, PadAxis }
 
-    public sealed record Event(Action Kind, int? Frame, float? Time, Vector2 Position = default, int Finger = 0, KeyCode Key = KeyCode.None, float Amount = 0f);
+    /// <summary>
+    /// One scripted event. Pad events use <see cref="Button"/> or <see cref="Axis"/> with <see cref="Amount"/>
+    /// as the axis value; a button or axis event on a disconnected pad connects it first (a pad being
+    /// pressed is there), and disconnecting releases everything on it.
+    /// </summary>
+    public sealed record Event(Action Kind, int? Frame, float? Time, Vector2 Position = default, int Finger = 0, KeyCode Key = KeyCode.None, float Amount = 0f,
+        GamepadButton Button = GamepadButton.South, GamepadAxis Axis = GamepadAxis.LeftX);
 
     // Events wait in two queues, one ordered by frame and one by time, each entry keeping its place in the
     // script; a poll takes the due heads of both in script order. A long script so costs each frame only
@@ -123,13 +129,37 @@ public sealed class ScriptedInput : IInputSource
             case Action.Scroll:
                 _state.Scroll = new Vector2(0, e.Amount);
                 break;
+            case Action.PadConnect:
+                _state.Gamepad.Connected = true;
+                break;
+            case Action.PadDisconnect:
+                _state.Gamepad.Disconnect();
+                break;
+            case Action.PadButtonDown:
+                _state.Gamepad.Connected = true;
+                _state.Gamepad.ButtonsHeld.Add(e.Button);
+                break;
+            case Action.PadButtonUp:
+                _state.Gamepad.ButtonsHeld.Remove(e.Button);
+                break;
+            case Action.PadButtonPress:
+                _state.Gamepad.Connected = true;
+                _state.Gamepad.ButtonsHeld.Add(e.Button);
+                _followUps.Add((frame + 1, s => s.Gamepad.ButtonsHeld.Remove(e.Button)));
+                break;
+            case Action.PadAxis:
+                _state.Gamepad.Connected = true;
+                _state.Gamepad[e.Axis] = e.Amount;
+                break;
         }
     }
 
     /// <summary>
     /// Reads a script: a JSON array of objects with "frame" or "time", and one of
     /// "pointer" ("down", "move", "up", "tap") with "x", "y" and optional "finger";
-    /// "key" (a key name, pressed for one frame) or "keyDown"/"keyUp"; "scroll" (wheel steps).
+    /// "key" (a key name, pressed for one frame) or "keyDown"/"keyUp"; "scroll" (wheel steps);
+    /// "pad" ("connect" or "disconnect"); "padButton" (a button name, pressed for one frame) or
+    /// "padButtonDown"/"padButtonUp"; "padAxis" (an axis name) with "value".
     /// </summary>
     public static ScriptedInput Parse(string json)
     {
@@ -165,9 +195,35 @@ public sealed class ScriptedInput : IInputSource
             else if (TryKey(item, "keyDown", out key)) events.Add(new Event(Action.KeyDown, frame, time, Key: key));
             else if (TryKey(item, "keyUp", out key)) events.Add(new Event(Action.KeyUp, frame, time, Key: key));
             else if (item.TryGetProperty("scroll", out var scroll)) events.Add(new Event(Action.Scroll, frame, time, Amount: scroll.GetSingle()));
-            else throw new FormatException($"event {index} has no \"pointer\", \"key\", \"keyDown\", \"keyUp\" or \"scroll\"");
+            else if (item.TryGetProperty("pad", out var pad))
+                events.Add(new Event(pad.GetString() switch
+                {
+                    "connect" => Action.PadConnect,
+                    "disconnect" => Action.PadDisconnect,
+                    var other => throw new FormatException($"event {index}: unknown pad action \"{other}\""),
+                }, frame, time));
+            else if (TryName<GamepadButton>(item, "padButton", out var button)) events.Add(new Event(Action.PadButtonPress, frame, time, Button: button));
+            else if (TryName(item, "padButtonDown", out button)) events.Add(new Event(Action.PadButtonDown, frame, time, Button: button));
+            else if (TryName(item, "padButtonUp", out button)) events.Add(new Event(Action.PadButtonUp, frame, time, Button: button));
+            else if (TryName<GamepadAxis>(item, "padAxis", out var axis))
+            {
+                if (!item.TryGetProperty("value", out var value) || value.ValueKind != JsonValueKind.Number || !float.IsFinite(value.GetSingle()))
+                    throw new FormatException($"event {index}: \"padAxis\" needs a numeric \"value\"");
+                events.Add(new Event(Action.PadAxis, frame, time, Amount: value.GetSingle(), Axis: axis));
+            }
+            else throw new FormatException($"event {index} has no \"pointer\", \"key\", \"keyDown\", \"keyUp\", \"scroll\", \"pad\", \"padButton\", \"padButtonDown\", \"padButtonUp\" or \"padAxis\"");
         }
         return new ScriptedInput(events);
+
+        bool TryName<T>(JsonElement item, string name, out T result) where T : struct, Enum
+        {
+            result = default;
+            if (!item.TryGetProperty(name, out var value)) return false;
+            var text = value.ValueKind == JsonValueKind.String ? value.GetString() : null;
+            if (string.IsNullOrEmpty(text) || !Enum.GetNames<T>().Contains(text, StringComparer.Ordinal) || !Enum.TryParse(text, out result))
+                throw new FormatException($"event {index}: unknown {name} \"{value}\"");
+            return true;
+        }
 
         bool TryKey(JsonElement item, string name, out KeyCode key)
         {

@@ -12,7 +12,7 @@ public static class GameScenes
         SceneNames.First, SceneNames.LoadingHome, SceneNames.LoadingScene, SceneNames.LoadingSceneBack,
         SceneNames.OutDoor, SceneNames.WalkSceneIsland, SceneNames.SmallGames, SceneNames.PaintSelectAlbum,
         SceneNames.PaintAlbum, SceneNames.PaintGame, SceneNames.PhysicBallHome, SceneNames.PhysicBallLevel,
-        SceneNames.VolcanoGame, SceneNames.Stress,
+        SceneNames.VolcanoGame, SceneNames.Stress, SceneNames.IslandView,
     };
 
     public static void Register(SceneSystem scenes, EditionCatalog catalog, Edition edition)
@@ -42,5 +42,6 @@ public static class GameScenes
         scenes.Register(SceneNames.PhysicBallLevel, new PlaceholderSceneBuilder("Ball puzzle level", SceneNames.SmallGames));
         scenes.Register(SceneNames.VolcanoGame, new PlaceholderSceneBuilder("Volcano", SceneNames.SmallGames));
         scenes.Register(SceneNames.Stress, new StressSceneBuilder());
+        scenes.Register(SceneNames.IslandView, new IslandViewSceneBuilder());
     }
 }

@@ -18,4 +18,6 @@ public static class SceneNames
     public const string VolcanoGame = "VolcanoGame";
     /// <summary>The engine's benchmark scene; nothing in the game opens it.</summary>
     public const string Stress = "Stress";
+    /// <summary>The island alone, slowly looked round, for its benchmark and screenshots; nothing in the game opens it.</summary>
+    public const string IslandView = "IslandView";
 }
