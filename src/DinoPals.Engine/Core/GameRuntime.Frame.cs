@@ -60,8 +60,9 @@ public sealed partial class GameRuntime
         if (dialog.Press(Renderer, Input.RawPointer)) _dialogs.Remove(dialog);
     }
 
-    // By keys: arrows or Tab move between the two buttons, Enter or Space presses the one with the ring,
-    // and Escape puts the question off ("not now"): it is asked again the next time it is needed.
+    // By keys or gamepad: arrows, Tab or the pad move between the two buttons, Enter, Space or A presses
+    // the one with the ring, and Escape or B puts the question off ("not now"): it is asked again the
+    // next time it is needed.
     private bool HandleDialogKeys(SystemDialog dialog)
     {
         if (Input.RawKeyDown(KeyCode.Escape))
@@ -69,12 +70,14 @@ public sealed partial class GameRuntime
             _dialogs.Remove(dialog);
             return true;
         }
-        if (Input.RawKeyDown(KeyCode.LeftArrow) || Input.RawKeyDown(KeyCode.RightArrow) || Input.RawKeyDown(KeyCode.Tab))
+        if (Input.RawKeyDown(KeyCode.LeftArrow) || Input.RawKeyDown(KeyCode.RightArrow) || Input.RawKeyDown(KeyCode.Tab)
+            || Input.GetGamepadButtonDown(GamepadButton.DPadLeft) || Input.GetGamepadButtonDown(GamepadButton.DPadRight))
         {
             dialog.Focus = dialog.Focus == SystemDialog.Choice.Allow ? SystemDialog.Choice.Deny : SystemDialog.Choice.Allow;
             return true;
         }
-        if (!Input.RawKeyDown(KeyCode.Return) && !Input.RawKeyDown(KeyCode.Space) || dialog.Focus == SystemDialog.Choice.None) return false;
+        bool press = Input.RawKeyDown(KeyCode.Return) || Input.RawKeyDown(KeyCode.Space) || Input.GetGamepadButtonDown(GamepadButton.South);
+        if (!press || dialog.Focus == SystemDialog.Choice.None) return false;
         _dialogs.Remove(dialog);
         dialog.Answer(dialog.Focus == SystemDialog.Choice.Allow);
         return true;

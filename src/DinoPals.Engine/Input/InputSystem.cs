@@ -59,6 +59,12 @@ public sealed class InputSystem
         _padUp.Clear();
         foreach (var b in _now.Gamepad.ButtonsHeld) if (!_before.Gamepad.ButtonsHeld.Contains(b)) _padDown.Add(b);
         foreach (var b in _before.Gamepad.ButtonsHeld) if (!_now.Gamepad.ButtonsHeld.Contains(b)) _padUp.Add(b);
+        // B is the back key, as Escape is: every screen that answers one answers the other.
+        if (_padDown.Contains(GamepadButton.East))
+        {
+            _rawDown.Add(KeyCode.Escape);
+            if (!pointerCaptured) _down.Add(KeyCode.Escape);
+        }
 
         _touches.Clear();
         foreach (var (id, raw) in _now.Contacts)

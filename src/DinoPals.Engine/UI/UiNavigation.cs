@@ -3,7 +3,8 @@ using System.Numerics;
 namespace DinoPals.Engine;
 
 /// <summary>
-/// Keys on the interface: Tab and Shift+Tab go through the controls that can be reached in reading
+/// Keys and the gamepad on the interface (the d-pad and left stick as the arrows, A as Enter, B as
+/// the back key): Tab and Shift+Tab go through the controls that can be reached in reading
 /// order, the arrows go to the nearest one that way (left and right change a slider with the ring),
 /// Enter or Space presses it. A control can be reached when a tap at its middle would land on it, so
 /// a panel's controls are reached and those under its shade are not. The ring shows from the first
@@ -42,13 +43,41 @@ public sealed class UiNavigation
         foreach (var touch in _input.Touches)
             if (touch.Phase == TouchPhase.Began) RingVisible = false;
 
+        var stick = StickPush();
         bool back = _input.GetKey(KeyCode.LeftShift) || _input.GetKey(KeyCode.RightShift);
         if (_input.GetKeyDown(KeyCode.Tab)) Step(back ? -1 : 1);
-        else if (_input.GetKeyDown(KeyCode.UpArrow)) Move(new Vector2(0f, 1f));
-        else if (_input.GetKeyDown(KeyCode.DownArrow)) Move(new Vector2(0f, -1f));
-        else if (_input.GetKeyDown(KeyCode.LeftArrow)) Sideways(-1);
-        else if (_input.GetKeyDown(KeyCode.RightArrow)) Sideways(1);
+        else if (_input.GetKeyDown(KeyCode.UpArrow) || _input.GetGamepadButtonDown(GamepadButton.DPadUp) || stick == Push.Up) Move(new Vector2(0f, 1f));
+        else if (_input.GetKeyDown(KeyCode.DownArrow) || _input.GetGamepadButtonDown(GamepadButton.DPadDown) || stick == Push.Down) Move(new Vector2(0f, -1f));
+        else if (_input.GetKeyDown(KeyCode.LeftArrow) || _input.GetGamepadButtonDown(GamepadButton.DPadLeft) || stick == Push.Left) Sideways(-1);
+        else if (_input.GetKeyDown(KeyCode.RightArrow) || _input.GetGamepadButtonDown(GamepadButton.DPadRight) || stick == Push.Right) Sideways(1);
         else if (_input.GetKeyDown(KeyCode.Return) || _input.GetKeyDown(KeyCode.Space)) Press();
+        else if (_input.GetGamepadButtonDown(GamepadButton.South))
+        {
+            // A with no ring yet shows it first, so the first press never acts on an unseen control.
+            if (RingVisible && Focused is not null) Press();
+            else Move(Vector2.Zero);
+        }
+    }
+
+    private enum Push { None, Up, Down, Left, Right }
+
+    // The left stick moves the ring one step each time it is pushed past half way; it must come back
+    // near the middle before it moves it again.
+    private bool _stickHeld;
+
+    private Push StickPush()
+    {
+        if (!_input.GamepadConnected) return Push.None;
+        float x = _input.GetGamepadAxis(GamepadAxis.LeftX), y = _input.GetGamepadAxis(GamepadAxis.LeftY);
+        float size = MathF.Max(MathF.Abs(x), MathF.Abs(y));
+        if (_stickHeld)
+        {
+            if (size < 0.3f) _stickHeld = false;
+            return Push.None;
+        }
+        if (size < 0.5f) return Push.None;
+        _stickHeld = true;
+        return MathF.Abs(x) > MathF.Abs(y) ? (x > 0f ? Push.Right : Push.Left) : (y > 0f ? Push.Up : Push.Down);
     }
 
     private void Step(int direction)
@@ -76,13 +105,20 @@ public sealed class UiNavigation
     {
         var controls = Reachable();
         if (controls.Count == 0) return;
-        if (Focused is null || !controls.Contains(Focused))
+        if (Focused is null || !controls.Contains(Focused) || direction == Vector2.Zero)
         {
             controls.Sort((a, b) => ReadingOrder(Centre(a), Centre(b)));
-            Focus(controls[0]);
+            Focus(Focused is not null && controls.Contains(Focused) ? Focused : controls[0]);
             return;
         }
-        var from = Centre(Focused);
+        // First within 60 degrees of the way asked, else anywhere on that side.
+        var best = Nearest(controls, Centre(Focused), direction, cone: 1.75f) ?? Nearest(controls, Centre(Focused), direction, cone: float.MaxValue);
+        if (best is not null) Focus(best);
+        else RingVisible = true;
+    }
+
+    private Selectable? Nearest(List<Selectable> controls, Vector2 from, Vector2 direction, float cone)
+    {
         Selectable? best = null;
         float bestScore = float.MaxValue;
         foreach (var c in controls)
@@ -92,12 +128,12 @@ public sealed class UiNavigation
             float along = Vector2.Dot(d, direction);
             if (along <= 1f) continue;
             float across = MathF.Abs(d.X * direction.Y - d.Y * direction.X);
+            if (across > along * cone) continue;
             // Straight ahead wins over nearer but far off to the side.
             float score = along + 2f * across;
             if (score < bestScore) (best, bestScore) = (c, score);
         }
-        if (best is not null) Focus(best);
-        else RingVisible = true;
+        return best;
     }
 
     private void Press()

@@ -6,7 +6,8 @@ namespace DinoPals.Game.Pet;
 /// <summary>
 /// The parent's corner of the home screen: the gear opens a gate that only a grown-up passes (hold the
 /// button, or Enter, for <see cref="HoldSeconds"/>), and behind it the parent's switches. While either
-/// is open the game is paused, as under any modal panel.
+/// is open the game is paused, as under any modal panel. The gate also opens to Enter, Space or the
+/// gamepad's A held as long.
 /// </summary>
 public sealed class ParentCorner : Behaviour
 {
@@ -53,7 +54,8 @@ public sealed class ParentCorner : Behaviour
     protected override void Update()
     {
         if (GatePanel is not { ActiveSelf: true }) return;
-        bool holding = HoldButton is { IsPressed: true } || Input.GetKey(KeyCode.Return) || Input.GetKey(KeyCode.Space);
+        bool holding = HoldButton is { IsPressed: true } || Input.GetKey(KeyCode.Return) || Input.GetKey(KeyCode.Space)
+            || Input.GetGamepadButton(GamepadButton.South);
         _held = holding ? _held + Time.UnscaledDeltaTime : 0f;
         if (HoldFill is not null) HoldFill.FillAmount = Math.Clamp(_held / HoldSeconds, 0f, 1f);
         if (_held < HoldSeconds) return;
