@@ -154,6 +154,8 @@ public sealed class UIOutDoor : Behaviour
         if (!Input.GetKeyDown(KeyCode.Escape)) return;
         if (Ads?.interstitial is { IsShowing: true } || VideoAds.IsShowing) return;
         if (Parent is { IsOpen: true }) Parent.Close();
+        // The promotion window has no back behaviour of its own: the back key closes it, as its X does.
+        else if (FindObjectOfType<FlarecardController>() is { PromoWindow.ActiveSelf: true } promo) promo.HidePromoWindow();
         else if (MoreAppPanel is { ActiveSelf: true }) CloseMoreApp();
         else if (RatePanel is { ActiveSelf: true }) CloseRatePanel();
         else if (ExitPanel is { ActiveSelf: true }) HideExitPanel();
