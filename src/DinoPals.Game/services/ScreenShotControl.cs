@@ -116,18 +116,39 @@ public sealed class ScreenShotControl : Behaviour
         return name + (fileType == FileType.JPG ? ".jpg" : ".png");
     }
 
+    /// <summary>The note shown on the home screen after Save, saying where the picture went.</summary>
+    public Text? SaveNote;
+    public const float SaveNoteSeconds = 4f;
+
     public void SaveScreenShot()
     {
         Time.TimeScale = 1f;
-        WriteShot();
+        bool saved = WriteShot();
         ScreenShotPanel?.SetActive(false);
         MobileAdsManager.Instance?.ShowBannerAds(BannerAnchor.LowerCenter);
+        if (SaveNote is null) return;
+        SaveNote.Content = saved ? "Picture saved in " + ShortFolder(tempPath) : "The picture could not be saved.";
+        SaveNote.Transform.Parent?.GameObject.SetActive(true);
+        CancelInvoke(nameof(HideSaveNote));
+        Invoke(nameof(HideSaveNote), SaveNoteSeconds);
     }
 
-    private void WriteShot()
+    private void HideSaveNote() => SaveNote?.Transform.Parent?.GameObject.SetActive(false);
+
+    // The folder as a person reads it: the home folder as "~".
+    private static string ShortFolder(string path)
     {
-        if (tempBytes is null || _saveFolder is null) return;
-        if (!_saveFolder.WriteBytes("", _saveName, tempBytes)) Debug.LogWarning($"The picture could not be saved to {tempPath}");
+        var folder = System.IO.Path.GetDirectoryName(path) ?? path;
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return home.Length > 1 && folder.StartsWith(home, StringComparison.Ordinal) ? "~" + folder[home.Length..] : folder;
+    }
+
+    private bool WriteShot()
+    {
+        if (tempBytes is null || _saveFolder is null) return false;
+        if (_saveFolder.WriteBytes("", _saveName, tempBytes)) return true;
+        Debug.LogWarning($"The picture could not be saved to {tempPath}");
+        return false;
     }
 
     public void ShareTexture()

@@ -186,6 +186,25 @@ public sealed class ParentCornerTests
     }
 
     [Fact]
+    public void An_ear_shows_while_the_pet_listens_and_goes_when_it_answers()
+    {
+        const int rate = 10000;
+        var spoken = new float[rate * 6];
+        for (int i = rate * 3; i < rate * 4; i++) spoken[i] = 0.5f * MathF.Sin(2 * MathF.PI * 220f * i / rate);
+        using var game = GameHost.Start(scene: SceneNames.OutDoor, consent: MicrophoneConsent.Granted,
+            microphones: [new Engine.Devices.WavFileMicrophone(spoken, 1, rate, "Speaker")]);
+        game.Step();
+        var machine = game.FindComponent<RepeatStateMachine>()!;
+        Assert.False(Shown(game, "ListeningEar"));
+        Assert.True(game.StepUntil(() => machine.currentState == RepeatStates.Listen, 400));
+        game.Step();
+        Assert.True(Shown(game, "ListeningEar"));
+        Assert.True(game.StepUntil(() => machine.currentState == RepeatStates.Speak, 300));
+        game.Step();
+        Assert.False(Shown(game, "ListeningEar"));
+    }
+
+    [Fact]
     public void The_sound_volume_and_full_screen_are_stored_and_set_again_on_the_next_start()
     {
         var dir = Path.Combine(Path.GetTempPath(), "dinopals-parent-" + Guid.NewGuid().ToString("N"));

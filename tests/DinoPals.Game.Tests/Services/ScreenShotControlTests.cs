@@ -65,6 +65,11 @@ public sealed class ScreenShotControlTests : IDisposable
         Assert.StartsWith(_pictures, shot.tempPath);
         var bytes = File.ReadAllBytes(shot.tempPath);
         Assert.Equal([0x89, (byte)'P', (byte)'N', (byte)'G'], bytes[..4]); // a PNG whatever the name says
+        // A note says where the picture went, for a while.
+        Assert.True(game.Find("SaveNote") is { ActiveInHierarchy: true });
+        Assert.Equal("Picture saved in " + Path.GetDirectoryName(shot.tempPath), shot.SaveNote!.Content.Replace("~", Environment.GetFolderPath(Environment.SpecialFolder.UserProfile)));
+        game.StepSeconds(ScreenShotControl.SaveNoteSeconds + 0.2f);
+        Assert.Null(game.Find("SaveNote"));
 
         game.Tap(game.Find("PhotoButton")!);
         Assert.True(game.StepUntil(() => shot.ScreenShotPanel.ActiveSelf, 5));

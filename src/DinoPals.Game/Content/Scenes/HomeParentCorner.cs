@@ -7,7 +7,8 @@ namespace DinoPals.Game.Content.Scenes;
 
 /// <summary>
 /// The home screen's grown-up corner: the gear in the lower left, the gate behind it, the panel of the
-/// parent's switches, and the crossed-out microphone in the lower right with its one-line note.
+/// parent's switches, and in the lower right the crossed-out microphone with its one-line note, or,
+/// while the pet listens, a pulsing ear.
 /// </summary>
 internal static class HomeParentCorner
 {
@@ -39,6 +40,17 @@ internal static class HomeParentCorner
         UiFactory.Label("Text", note.Transform, MicrophoneIndicator.Explanation, 15f).RectTransform.SizeDelta = new Vector2(-16f, -6f);
         note.GameObject.SetActive(false);
         indicator.Note = note.GameObject;
+
+        var ear = UiFactory.Panel("ListeningEar", main, Color.White, HomeIcons.Ear);
+        ear.PreserveAspect = true;
+        ear.RaycastTarget = false;
+        ear.RectTransform.Place(new Vector2(1f, 0f), new Vector2(-16f, 14f), new Vector2(44f, 44f));
+        ear.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
+        ear.RectTransform.AnchoredPosition = new Vector2(-38f, 36f);
+        ear.GameObject.SetActive(false);
+        var listening = main.GameObject.AddComponent<ListeningEar>();
+        listening.Listener = listener;
+        listening.Ear = ear.GameObject;
         return corner;
     }
 

@@ -30,6 +30,7 @@ public sealed class HomeSceneBuilder(EditionCatalog catalog, Edition edition) : 
         StandOn(meadow);
 
         var canvas = Engine.Canvas.Create("Canvas");
+        TitleBackdrop(canvas.Transform, edition.ProductTitle);
         Backdrop.Title(canvas.Transform, edition.ProductTitle);
 
         // The pet: its root stands on its place and carries the controllers; the model is its child.
@@ -218,14 +219,29 @@ public sealed class HomeSceneBuilder(EditionCatalog catalog, Edition edition) : 
         }
     }
 
+    /// <summary>A soft light band behind the edition's title, so it reads over the trees behind it.</summary>
+    private static void TitleBackdrop(Transform canvas, string title)
+    {
+        // About the width the title's letters take at its size, with room at the ends.
+        float width = Math.Min(720f, 40f + title.Length * 17f);
+        var band = UiFactory.Panel("TitleBackdrop", canvas, new Color(1f, 1f, 1f, 0.55f), Pictures.Pill);
+        band.RaycastTarget = false;
+        band.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(width, 54f));
+        band.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
+    }
+
     /// <summary>The ways out along the bottom, and the dressing room, sharing, other apps and rating down the left.</summary>
+    /// <summary>The bottom banner's height and a little: nothing to press sits below it in the middle of the screen.</summary>
+    private const float BannerClearance = 56f;
+
     private static void MainButtons(Transform main, UIOutDoor home)
     {
         var walk = UiFactory.Button("WalkButton", main, "Walk", UiFactory.Orange, home.GoMoveModel);
-        walk.GameObject.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(-107f, 70f), new Vector2(190f, 64f));
+        // Their lower edge sits above the 50-unit banner at the bottom centre, which would take their taps.
+        walk.GameObject.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(-107f, BannerClearance + 32f), new Vector2(190f, 64f));
         walk.GameObject.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
         var games = UiFactory.Button("GamesButton", main, "Games", UiFactory.Leaf, home.SmallGames);
-        games.GameObject.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(107f, 70f), new Vector2(190f, 64f));
+        games.GameObject.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(107f, BannerClearance + 32f), new Vector2(190f, 64f));
         games.GameObject.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
         (string name, string label, Action act)[] side =
         [

@@ -35,6 +35,12 @@ internal static class ScreenShotPanelBuilder
             button.GameObject.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(-200f + i * 200f, 42f), new Vector2(170f, 52f));
             button.GameObject.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
         }
+        var note = UiFactory.Panel("SaveNote", mainPanel, new Color(1f, 1f, 1f, 0.92f));
+        note.RaycastTarget = false;
+        note.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -86f), new Vector2(520f, 40f));
+        control.SaveNote = UiFactory.Label("Text", note.Transform, "", 18f);
+        control.SaveNote.RectTransform.SizeDelta = new Vector2(-16f, 0f);
+        note.GameObject.SetActive(false);
         control.ScreenShotPanel = shade.GameObject;
         control.TextureShot = picture;
         shade.GameObject.SetActive(false);
