@@ -18,7 +18,7 @@ public static class GameScenes
     public static void Register(SceneSystem scenes, EditionCatalog catalog, Edition edition)
     {
         scenes.Register(SceneNames.First, new StartSceneBuilder(catalog));
-        scenes.Register(SceneNames.LoadingHome, new LoadingHomeBuilder());
+        scenes.Register(SceneNames.LoadingHome, new LoadingHomeBuilder(edition.PlayerType));
         scenes.Register(SceneNames.LoadingScene, new WalkLoaderBuilder(back: false));
         scenes.Register(SceneNames.LoadingSceneBack, new WalkLoaderBuilder(back: true));
 
