@@ -36,8 +36,9 @@ internal static class HomeParentCorner
         indicator.Icon = mic.GameObject;
         var note = UiFactory.Panel("MicrophoneNote", main, new Color(1f, 1f, 1f, 0.92f));
         note.RaycastTarget = false;
-        note.RectTransform.Place(new Vector2(1f, 0f), new Vector2(-68f, 12f), new Vector2(330f, 58f));
-        UiFactory.Label("Text", note.Transform, MicrophoneIndicator.Explanation, 15f).RectTransform.SizeDelta = new Vector2(-16f, -6f);
+        // Low enough to stay clear of Walk and Games above it.
+        note.RectTransform.Place(new Vector2(1f, 0f), new Vector2(-68f, 6f), new Vector2(330f, 46f));
+        UiFactory.Label("Text", note.Transform, MicrophoneIndicator.Explanation, 14f).RectTransform.SizeDelta = new Vector2(-16f, -4f);
         note.GameObject.SetActive(false);
         indicator.Note = note.GameObject;
 
