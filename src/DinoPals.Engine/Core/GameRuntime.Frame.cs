@@ -16,7 +16,8 @@ public sealed partial class GameRuntime
         Clock.BeginFrame(unscaledDeltaTime);
         Scenes.Advance();
         Audio.Microphone.Capture(Clock.UnscaledTime);
-        Input.BeginFrame(Clock.FrameCount, Clock.UnscaledTime, Renderer.Height, pointerCaptured: _dialogs.Count > 0);
+        Input.BeginFrame(Clock.FrameCount, Clock.UnscaledTime, Renderer.Height, pointerCaptured: _dialogs.Count > 0,
+            padBackIsEscape: Ui.Navigation.ArrowsAndPadOnMenus);
         HandleDialogPointer();
         Ui.ProcessPointer();
         Ui.Navigation.Process();

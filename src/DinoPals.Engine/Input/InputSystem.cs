@@ -29,7 +29,7 @@ public sealed class InputSystem
     /// <summary>Whether a key went down this frame, even while a system dialog holds the keys back.</summary>
     internal bool RawKeyDown(KeyCode key) => _rawDown.Contains(key);
 
-    internal void BeginFrame(int frame, float unscaledTime, float screenHeight, bool pointerCaptured)
+    internal void BeginFrame(int frame, float unscaledTime, float screenHeight, bool pointerCaptured, bool padBackIsEscape = true)
     {
         _screenHeight = screenHeight;
         _before.CopyFrom(_now);
@@ -59,8 +59,9 @@ public sealed class InputSystem
         _padUp.Clear();
         foreach (var b in _now.Gamepad.ButtonsHeld) if (!_before.Gamepad.ButtonsHeld.Contains(b)) _padDown.Add(b);
         foreach (var b in _before.Gamepad.ButtonsHeld) if (!_now.Gamepad.ButtonsHeld.Contains(b)) _padUp.Add(b);
-        // B is the back key, as Escape is: every screen that answers one answers the other.
-        if (_padDown.Contains(GamepadButton.East))
+        // B is the back key, as Escape is: every screen that answers one answers the other (unless the
+        // screen plays the game with the pad, where B is a button of the game).
+        if (padBackIsEscape && _padDown.Contains(GamepadButton.East))
         {
             _rawDown.Add(KeyCode.Escape);
             if (!pointerCaptured) _down.Add(KeyCode.Escape);

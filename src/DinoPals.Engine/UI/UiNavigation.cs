@@ -24,6 +24,13 @@ public sealed class UiNavigation
         _input = input;
     }
 
+    /// <summary>
+    /// Whether the arrows, Space and the gamepad work the interface (the d-pad and stick move the ring,
+    /// A presses, B is the back key). A screen that steers the game with them switches this off, so
+    /// steering moves no ring and a jump presses no button; Tab and Enter still reach its controls.
+    /// </summary>
+    public bool ArrowsAndPadOnMenus { get; set; } = true;
+
     /// <summary>The control keys act on, if any.</summary>
     public Selectable? Focused { get; private set; }
 
@@ -43,15 +50,16 @@ public sealed class UiNavigation
         foreach (var touch in _input.Touches)
             if (touch.Phase == TouchPhase.Began) RingVisible = false;
 
-        var stick = StickPush();
+        bool pad = ArrowsAndPadOnMenus;
+        _stick = pad ? StickPush() : Push.None;
         bool back = _input.GetKey(KeyCode.LeftShift) || _input.GetKey(KeyCode.RightShift);
         if (_input.GetKeyDown(KeyCode.Tab)) Step(back ? -1 : 1);
-        else if (_input.GetKeyDown(KeyCode.UpArrow) || _input.GetGamepadButtonDown(GamepadButton.DPadUp) || stick == Push.Up) Move(new Vector2(0f, 1f));
-        else if (_input.GetKeyDown(KeyCode.DownArrow) || _input.GetGamepadButtonDown(GamepadButton.DPadDown) || stick == Push.Down) Move(new Vector2(0f, -1f));
-        else if (_input.GetKeyDown(KeyCode.LeftArrow) || _input.GetGamepadButtonDown(GamepadButton.DPadLeft) || stick == Push.Left) Sideways(-1);
-        else if (_input.GetKeyDown(KeyCode.RightArrow) || _input.GetGamepadButtonDown(GamepadButton.DPadRight) || stick == Push.Right) Sideways(1);
-        else if (_input.GetKeyDown(KeyCode.Return) || _input.GetKeyDown(KeyCode.Space)) Press();
-        else if (_input.GetGamepadButtonDown(GamepadButton.South))
+        else if (Way(KeyCode.UpArrow, GamepadButton.DPadUp, Push.Up)) Move(new Vector2(0f, 1f));
+        else if (Way(KeyCode.DownArrow, GamepadButton.DPadDown, Push.Down)) Move(new Vector2(0f, -1f));
+        else if (Way(KeyCode.LeftArrow, GamepadButton.DPadLeft, Push.Left)) Sideways(-1);
+        else if (Way(KeyCode.RightArrow, GamepadButton.DPadRight, Push.Right)) Sideways(1);
+        else if (_input.GetKeyDown(KeyCode.Return) || pad && _input.GetKeyDown(KeyCode.Space)) Press();
+        else if (pad && _input.GetGamepadButtonDown(GamepadButton.South))
         {
             // A with no ring yet shows it first, so the first press never acts on an unseen control.
             if (RingVisible && Focused is not null) Press();
@@ -60,6 +68,11 @@ public sealed class UiNavigation
     }
 
     private enum Push { None, Up, Down, Left, Right }
+
+    private Push _stick;
+
+    private bool Way(KeyCode key, GamepadButton button, Push push) =>
+        ArrowsAndPadOnMenus && (_input.GetKeyDown(key) || _input.GetGamepadButtonDown(button) || _stick == push);
 
     // The left stick moves the ring one step each time it is pushed past half way; it must come back
     // near the middle before it moves it again.

@@ -133,6 +133,37 @@ public sealed class HomeByKeysTests
     }
 
     [Fact]
+    public void On_the_island_the_arrows_and_the_pad_steer_and_leave_the_menus_alone()
+    {
+        using var game = GameHost.Start(scene: SceneNames.OutDoor);
+        game.Step();
+        var navigation = game.Runtime.Ui.Navigation;
+        Assert.True(navigation.ArrowsAndPadOnMenus);
+        game.Tap(game.Find("WalkButton")!);
+        Assert.True(game.StepUntil(() => game.ActiveScene.Name == SceneNames.WalkSceneIsland, 200));
+        Assert.False(navigation.ArrowsAndPadOnMenus);
+        var escapes = 0;
+        var watcher = new GameObject("Watcher").AddComponent<EscapeWatcher>();
+        watcher.Heard = () => escapes++;
+        game.PressKey(KeyCode.DownArrow);
+        game.PressPadButton(GamepadButton.East);
+        game.Step(3);
+        Assert.False(navigation.RingVisible);
+        Assert.Equal(0, escapes);
+        Assert.Equal(SceneNames.WalkSceneIsland, game.ActiveScene.Name);
+    }
+
+    private sealed class EscapeWatcher : Behaviour
+    {
+        public Action? Heard;
+
+        protected override void Update()
+        {
+            if (Input.GetKeyDown(KeyCode.Escape)) Heard?.Invoke();
+        }
+    }
+
+    [Fact]
     public void The_wheel_scrolls_the_page_of_other_apps_under_the_pointer()
     {
         using var game = GameHost.Start(scene: SceneNames.OutDoor, consent: MicrophoneConsent.Granted,
