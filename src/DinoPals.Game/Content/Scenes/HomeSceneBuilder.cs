@@ -110,7 +110,7 @@ public sealed class HomeSceneBuilder(EditionCatalog catalog, Edition edition) : 
         ActionButtons(main, home, story.Labels);
         PromoWindowBuilder.Build(main);
         UIMixer? voice = null;
-        var voiceButton = UiFactory.Button("VoiceButton", main, "Voice", UiFactory.Sky, () => voice?.ShowPanel(), 24f);
+        var voiceButton = UiFactory.Button("VoiceButton", main, "Voice", UiFactory.Sky, () => voice?.ShowPanel(), 24f, icon: HomeIcons.Microphone);
         voiceButton.GameObject.RectTransform.Place(new Vector2(1f, 1f), new Vector2(-20f, -20f), new Vector2(130f, 56f));
         voice = VoicePanelBuilder.Build(canvas.Transform, mixer);
         home.MixerSet = voice;
@@ -236,22 +236,22 @@ public sealed class HomeSceneBuilder(EditionCatalog catalog, Edition edition) : 
 
     private static void MainButtons(Transform main, UIOutDoor home)
     {
-        var walk = UiFactory.Button("WalkButton", main, "Walk", UiFactory.Orange, home.GoMoveModel);
+        var walk = UiFactory.Button("WalkButton", main, "Walk", UiFactory.Orange, home.GoMoveModel, icon: HomeIcons.Footprint);
         // Their lower edge sits above the 50-unit banner at the bottom centre, which would take their taps.
         walk.GameObject.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(-107f, BannerClearance + 32f), new Vector2(190f, 64f));
         walk.GameObject.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
-        var games = UiFactory.Button("GamesButton", main, "Games", UiFactory.Leaf, home.SmallGames);
+        var games = UiFactory.Button("GamesButton", main, "Games", UiFactory.Leaf, home.SmallGames, icon: HomeIcons.Ball);
         games.GameObject.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(107f, BannerClearance + 32f), new Vector2(190f, 64f));
         games.GameObject.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
-        (string name, string label, Action act)[] side =
+        (string name, string label, Action act, Texture2D icon)[] side =
         [
-            ("DressButton", "Dress", home.ShowDressPanel), ("ShareButton", "Share", home.Share),
-            ("MoreAppButton", "More", home.ShowMoreApp), ("RateUsButton", "Rate", home.ShowRatePanel),
+            ("DressButton", "Dress", home.ShowDressPanel, HomeIcons.Shirt), ("ShareButton", "Share", home.Share, HomeIcons.Heart),
+            ("MoreAppButton", "More", home.ShowMoreApp, HomeIcons.Apps), ("RateUsButton", "Rate", home.ShowRatePanel, HomeIcons.Star),
         ];
         for (int i = 0; i < side.Length; i++)
         {
-            var (name, label, act) = side[i];
-            var button = UiFactory.Button(name, main, label, UiFactory.Sky, act, 20f);
+            var (name, label, act, icon) = side[i];
+            var button = UiFactory.Button(name, main, label, UiFactory.Sky, act, 20f, icon: icon);
             button.GameObject.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(20f, 80f - i * 58f), new Vector2(120f, 50f));
         }
     }
