@@ -47,8 +47,10 @@ public sealed class UiNavigation
 
     internal void Process()
     {
-        foreach (var touch in _input.Touches)
-            if (touch.Phase == TouchPhase.Began) RingVisible = false;
+        // Indexed: an enumerator over the interface would cost an allocation every frame.
+        var touches = _input.Touches;
+        for (int i = 0; i < touches.Count; i++)
+            if (touches[i].Phase == TouchPhase.Began) RingVisible = false;
 
         bool pad = ArrowsAndPadOnMenus;
         _stick = pad ? StickPush() : Push.None;

@@ -16,8 +16,9 @@ public sealed class MicrophoneIndicator : Behaviour
     public GameObject? Note;
     public RepeatStateMachine? Listener;
 
-    // The store is asked a few times a second, not every frame: a person does not switch faster.
-    private const float CheckSeconds = 0.25f;
+    // The store is asked once a second, not every frame: each look-up allocates, and the answer only
+    // changes when a person answers the question or flips the parent's switch.
+    public const float CheckSeconds = 1f;
     private float _nextCheck;
     private float _noteUntil;
     private bool? _wasOn;

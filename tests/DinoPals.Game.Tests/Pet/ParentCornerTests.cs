@@ -157,7 +157,7 @@ public sealed class ParentCornerTests
     public void A_refused_microphone_shows_the_crossed_out_icon_and_the_parent_switch_asks_again()
     {
         using var game = Home(MicrophoneConsent.Refused);
-        game.StepSeconds(0.5f);
+        game.StepSeconds(MicrophoneIndicator.CheckSeconds + 0.2f);
         Assert.True(Shown(game, "MicrophoneOffIcon"));
         game.Tap(game.Find("MicrophoneOffIcon")!);
         Assert.True(Shown(game, "MicrophoneNote"));
@@ -171,7 +171,7 @@ public sealed class ParentCornerTests
         Assert.NotEmpty(game.Runtime.Dialogs);
         game.AnswerSystemDialog(allow: true);
         game.Tap(game.Find("ParentPanelCloseButton")!);
-        game.StepSeconds(0.5f);
+        game.StepSeconds(MicrophoneIndicator.CheckSeconds + 0.2f);
         Assert.False(Shown(game, "MicrophoneOffIcon"));
         Assert.Equal(1, game.Store.GetInt(Permission.StoreKey(Permission.Microphone), 0));
         Assert.NotEqual(RepeatStates.Stop, machine.currentState);
@@ -180,7 +180,7 @@ public sealed class ParentCornerTests
         OpenCorner(game);
         game.Tap(game.Find("MicrophoneToggle")!);
         game.Tap(game.Find("ParentPanelCloseButton")!);
-        game.StepSeconds(0.5f);
+        game.StepSeconds(MicrophoneIndicator.CheckSeconds + 0.2f);
         Assert.True(Shown(game, "MicrophoneOffIcon"));
         Assert.Equal(RepeatStates.Stop, machine.currentState);
     }
