@@ -57,6 +57,11 @@ if (options.Scene is not null && !GameScenes.Names.Contains(options.Scene))
 ScriptedInput? script = null;
 if (options.InputScript is not null)
 {
+    if (StartupPlaces.TooLarge(options.InputScript, StartupPlaces.MaxScriptBytes) is { } large)
+    {
+        Console.Error.WriteLine($"DinoPals: the input script {options.InputScript} is unusable: {large}");
+        return 2;
+    }
     try { script = ScriptedInput.Parse(File.ReadAllText(options.InputScript)); }
     catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or System.Text.Json.JsonException or InvalidOperationException)
     {
@@ -68,6 +73,11 @@ if (options.InputScript is not null)
 (float[] samples, int channels, int rate)? micFile = null;
 if (options.MicFile is not null)
 {
+    if (StartupPlaces.TooLarge(options.MicFile, StartupPlaces.MaxMicrophoneFileBytes) is { } large)
+    {
+        Console.Error.WriteLine($"DinoPals: the microphone file {options.MicFile} is unusable: {large}");
+        return 2;
+    }
     try { micFile = Wav.Read(options.MicFile); }
     catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
     {

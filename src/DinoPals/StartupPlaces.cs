@@ -25,6 +25,26 @@ internal static class StartupPlaces
         return PathChecks.ProblemWritingIn(root) is { } write ? $"the data folder is unusable: {write}" : null;
     }
 
+    /// <summary>The largest input script read: far beyond any run's events, yet it fits in memory as text and parsed.</summary>
+    public const long MaxScriptBytes = 256L << 20;
+
+    /// <summary>The largest microphone file read: an hour of 48 kHz stereo 32-bit audio, and some.</summary>
+    public const long MaxMicrophoneFileBytes = 1L << 30;
+
+    /// <summary>Why a file is too big to read whole, or null (a missing file is left to the reader to report).</summary>
+    public static string? TooLarge(string path, long limit)
+    {
+        try
+        {
+            var info = new FileInfo(path);
+            return info.Exists && info.Length > limit ? $"it is {info.Length >> 20} MB, more than the {limit >> 20} MB read" : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return null;
+        }
+    }
+
     /// <summary>Makes the data folder when it is missing; the problem in one line when it cannot be made.</summary>
     public static string? MakeDataFolder(string dataDir)
     {

@@ -30,6 +30,7 @@ public sealed class StartUpFaultTests
     [InlineData("recording in a missing folder")]
     [InlineData("recording is a folder")]
     [InlineData("microphone file of 1 Hz")]
+    [InlineData("input script too big to read")]
     public void A_bad_place_ends_the_start_in_one_line_with_exit_2_and_nothing_written(string fault)
     {
         var root = GameProcess.TempDir();
@@ -69,6 +70,12 @@ public sealed class StartUpFaultTests
                     var mic = Path.Combine(root, "slow.wav");
                     Wav.Write(mic, new float[20000], 1, 1);
                     extra = ["--mic-file", mic];
+                    break;
+                case "input script too big to read":
+                    var script = Path.Combine(root, "huge.json");
+                    // Sparse: the size is there without the disk being written.
+                    using (var huge = File.Create(script)) huge.SetLength(300L << 20);
+                    extra = ["--input-script", script];
                     break;
                 default: throw new ArgumentException(fault);
             }

@@ -11,7 +11,13 @@ public sealed class PeakLimiter : IAudioEffect
     private readonly int _lookAhead;
     private readonly float _release;
     private readonly float[] _delay;      // the last lookAhead stereo frames heard, as a ring
-    private readonly float[] _needed;     // the gain each of the last lookAhead + 1 frames needs, as a ring
+    // The least gain needed over the last lookAhead + 1 frames, kept as a rising queue of (frame, gain):
+    // each frame is added and dropped once, so the least costs the same whatever the look-ahead.
+    private readonly long[] _queueFrame;
+    private readonly float[] _queueGain;
+    private int _queueHead;
+    private int _queueCount;
+    private long _frame;
     private readonly float[] _held;       // the least needed over each of the last lookAhead windows, as a ring
     private int _at;
     private float _heldSum;
@@ -29,7 +35,8 @@ public sealed class PeakLimiter : IAudioEffect
         _lookAhead = Math.Max(1, (int)(lookAheadSeconds * sampleRate));
         _release = MathF.Exp(-1f / (Math.Max(1e-4f, releaseSeconds) * sampleRate));
         _delay = new float[2 * _lookAhead];
-        _needed = new float[_lookAhead + 1];
+        _queueFrame = new long[_lookAhead + 2];
+        _queueGain = new float[_lookAhead + 2];
         _held = new float[_lookAhead];
         Reset();
     }
@@ -42,11 +49,29 @@ public sealed class PeakLimiter : IAudioEffect
     public void Reset()
     {
         Array.Clear(_delay);
-        Array.Fill(_needed, 1f);
+        _queueHead = _queueCount = 0;
+        _frame = 0;
         Array.Fill(_held, 1f);
         _heldSum = _lookAhead;
         _gain = 1f;
         _at = 0;
+    }
+
+    private float Least(float needed)
+    {
+        int size = _queueGain.Length;
+        while (_queueCount > 0 && _queueGain[(_queueHead + _queueCount - 1) % size] >= needed) _queueCount--;
+        int tail = (_queueHead + _queueCount) % size;
+        _queueFrame[tail] = _frame;
+        _queueGain[tail] = needed;
+        _queueCount++;
+        while (_queueFrame[_queueHead] <= _frame - (_lookAhead + 1))
+        {
+            _queueHead = (_queueHead + 1) % size;
+            _queueCount--;
+        }
+        _frame++;
+        return _queueGain[_queueHead];
     }
 
     public void Process(Span<float> interleavedStereo, int frames)
@@ -59,11 +84,8 @@ public sealed class PeakLimiter : IAudioEffect
             if (!float.IsFinite(l)) l = 0f;
             if (!float.IsFinite(r)) r = 0f;
             float peak = MathF.Max(MathF.Abs(l), MathF.Abs(r));
-            _needed[_at % (n + 1)] = peak > _ceiling ? _ceiling / peak : 1f;
-
             // The least over the window that still holds the frame about to leave.
-            float least = 1f;
-            foreach (var g in _needed) least = MathF.Min(least, g);
+            float least = Least(peak > _ceiling ? _ceiling / peak : 1f);
             int slot = _at % n;
             _heldSum += least - _held[slot];
             _held[slot] = least;
@@ -77,7 +99,7 @@ public sealed class PeakLimiter : IAudioEffect
             _delay[d + 1] = r;
             interleavedStereo[2 * i] = outL * _gain;
             interleavedStereo[2 * i + 1] = outR * _gain;
-            _at = (_at + 1) % (n * (n + 1));
+            _at = (_at + 1) % n;
         }
         // The running sum drifts by rounding over a long run; it is cheap to set right once a block.
         _heldSum = 0f;

@@ -147,7 +147,7 @@ public static class PathChecks
         }
     }
 
-    internal static bool IsLink(string path)
+    private static bool IsLink(string path)
     {
         try { return new FileInfo(path).LinkTarget is not null; }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
