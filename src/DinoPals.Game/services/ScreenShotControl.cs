@@ -59,6 +59,18 @@ public sealed class ScreenShotControl : Behaviour
         _saveFolder = ScreenShotPath.SaveFolder;
         _saveName = FileName();
         tempPath = _saveFolder.LocationOf("", _saveName) ?? "";
+        Texture2D? picture = null;
+        yield return Picture(camera, shot => picture = shot);
+        tempBytes = picture!.EncodeToPNG();
+        tempTexture = picture;
+        if (TextureShot is not null) TextureShot.Texture = picture;
+        ScreenShotPanel?.SetActive(true);
+        IsTakeShot = false;
+    }
+
+    /// <summary>Draws what <paramref name="camera"/> sees into a picture over the next frame, leaving the screen's own view alone.</summary>
+    public IEnumerator Picture(Camera? camera, Action<Texture2D> taken)
+    {
         int width = (int)(renderSizeMultiplier * (camera?.PixelWidth ?? 400));
         int height = (int)(renderSizeMultiplier * (camera?.PixelHeight ?? 240));
         if (width <= 0 || height <= 0) (width, height) = (400, 240);
@@ -84,11 +96,7 @@ public sealed class ScreenShotControl : Behaviour
         yield return null; // one frame drawn into the target
         var picture = target.ToTexture2D();
         Destroy(shooter);
-        tempBytes = picture.EncodeToPNG();
-        tempTexture = picture;
-        if (TextureShot is not null) TextureShot.Texture = picture;
-        ScreenShotPanel?.SetActive(true);
-        IsTakeShot = false;
+        taken(picture);
     }
 
     /// <summary>The picture's file name: stem, camera, date and size, each after "_", and the extension.</summary>

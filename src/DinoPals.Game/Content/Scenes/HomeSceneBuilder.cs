@@ -126,6 +126,7 @@ public sealed class HomeSceneBuilder(EditionCatalog catalog, Edition edition) : 
         var exit = ExitDialogBuilder.Build(canvas.Transform, home.Exit, home.HideExitPanel);
         home.ExitPanel = exit.Panel;
         home.Parent = HomeParentCorner.Build(canvas.Transform, main, machine);
+        KeepButton(main, machine, home.ScreenShot);
 
         if (edition.Analytics == AnalyticsLookup.Title)
             new GameObject("AnalyticsSetup").AddComponent<AnalyticsSetup>().TitleKeys = catalog.TitleKeys;
@@ -217,6 +218,24 @@ public sealed class HomeSceneBuilder(EditionCatalog catalog, Edition edition) : 
                 () => home.ClickPlayerAni(action), 20f, UiFactory.Ink);
             button.GameObject.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-20f, 110f - (n - 1) * 58f), new Vector2(120f, 50f));
         }
+    }
+
+    /// <summary>"Keep it" under the title, offered for a while after each answer, and the note that says where it went.</summary>
+    private static void KeepButton(Transform main, RepeatStateMachine machine, Services.ScreenShotControl? photo)
+    {
+        var keep = new GameObject("KeepAnswer").AddComponent<KeepAnswer>();
+        keep.Listener = machine;
+        keep.Photo = photo;
+        var button = UiFactory.Button("KeepButton", main, "Keep it", UiFactory.Sun, keep.Keep, 22f, UiFactory.Ink, HomeIcons.Heart);
+        button.GameObject.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -92f), new Vector2(170f, 52f));
+        button.GameObject.SetActive(false);
+        keep.Button = button.GameObject;
+        var note = UiFactory.Panel("KeepNote", main, new Color(1f, 1f, 1f, 0.92f));
+        note.RaycastTarget = false;
+        note.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(560f, 40f));
+        keep.Note = UiFactory.Label("Text", note.Transform, "", 16f);
+        keep.Note.RectTransform.SizeDelta = new Vector2(-16f, 0f);
+        note.GameObject.SetActive(false);
     }
 
     /// <summary>A soft light band behind the edition's title, so it reads over the trees behind it.</summary>
