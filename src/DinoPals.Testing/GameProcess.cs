@@ -10,9 +10,14 @@ public static class GameProcess
 {
     public static string Dll => Path.Combine(AppContext.BaseDirectory, "DinoPals.dll");
 
-    public static (int exitCode, string stdout, string stderr) Run(TimeSpan timeout, params string[] args)
+    public static (int exitCode, string stdout, string stderr) Run(TimeSpan timeout, params string[] args) =>
+        Run(timeout, new Dictionary<string, string>(), args);
+
+    /// <summary>Runs the game with <paramref name="environment"/> added to this process's variables (HOME, XDG_… for a sealed run).</summary>
+    public static (int exitCode, string stdout, string stderr) Run(TimeSpan timeout, IReadOnlyDictionary<string, string> environment, params string[] args)
     {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var (name, value) in environment) info.Environment[name] = value;
         info.ArgumentList.Add(Dll);
         foreach (var a in args) info.ArgumentList.Add(a);
         using var p = Process.Start(info)!;

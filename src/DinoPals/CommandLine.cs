@@ -23,6 +23,8 @@ public sealed record CommandLine
     public string? MicFile { get; init; }
     public bool NoMic { get; init; }
     public string? Photo { get; init; }
+    /// <summary>Print the whole log on the terminal, not only warnings and errors.</summary>
+    public bool Verbose { get; init; }
     public Kits.Ads.AdFill? Ads { get; init; }
     /// <summary>Run the local promo server on this port instead of the game (0: the port of assets/promo.json).</summary>
     public int? PromoServer { get; init; }
@@ -47,7 +49,8 @@ public sealed record CommandLine
                                 frame times (and in the window fps and draw calls per frame)
           --warmup N            leave the first N frames out of the report's frame times
           --max-fps N           (window) hold frames to N per second, 0 for no limit (default 60)
-          --log FILE            append the game's log to this file
+          --log FILE            append the game's whole log to this file
+          --verbose             print the whole log on the terminal (else only warnings and errors)
           --record-audio FILE   write everything the game plays to a WAV file
           --mic-file WAV        use a WAV file as the microphone: it is heard in real time, then silence
           --no-mic              run without a microphone
@@ -115,6 +118,7 @@ public sealed record CommandLine
                 case "--mic-file": if (Value() is not { } mic) return Fail("--mic-file needs a WAV file"); o = o with { MicFile = mic }; break;
                 case "--no-mic": o = o with { NoMic = true }; break;
                 case "--photo": if (Value() is not { } photo) return Fail("--photo needs a picture file"); o = o with { Photo = photo }; break;
+                case "--verbose": o = o with { Verbose = true }; break;
                 case "--ads":
                     if (Kits.Ads.AdsSettings.ParseFill(Value()) is not { } fill) return Fail("--ads needs on, off, no-fill or fail");
                     o = o with { Ads = fill };

@@ -57,6 +57,11 @@ if (options.Scene is not null && !GameScenes.Names.Contains(options.Scene))
 ScriptedInput? script = null;
 if (options.InputScript is not null)
 {
+    if (StartupPlaces.TooLarge(options.InputScript, StartupPlaces.MaxScriptBytes) is { } large)
+    {
+        Console.Error.WriteLine($"DinoPals: the input script {options.InputScript} is unusable: {large}");
+        return 2;
+    }
     try { script = ScriptedInput.Parse(File.ReadAllText(options.InputScript)); }
     catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or System.Text.Json.JsonException or InvalidOperationException)
     {
@@ -68,20 +73,60 @@ if (options.InputScript is not null)
 (float[] samples, int channels, int rate)? micFile = null;
 if (options.MicFile is not null)
 {
+    if (StartupPlaces.TooLarge(options.MicFile, StartupPlaces.MaxMicrophoneFileBytes) is { } large)
+    {
+        Console.Error.WriteLine($"DinoPals: the microphone file {options.MicFile} is unusable: {large}");
+        return 2;
+    }
     try { micFile = Wav.Read(options.MicFile); }
     catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
     {
         Console.Error.WriteLine($"DinoPals: the microphone file {options.MicFile} is unusable: {e.Message}");
         return 2;
     }
+    if (WavFileMicrophone.Problem(micFile.Value.channels, micFile.Value.rate, micFile.Value.samples.Length / micFile.Value.channels) is { } micProblem)
+    {
+        Console.Error.WriteLine($"DinoPals: the microphone file {options.MicFile} is unusable: {micProblem}");
+        return 2;
+    }
+}
+
+string dataDir = options.DataDir ?? GameBoot.DefaultDataDir();
+if ((StartupPlaces.Problem(options, dataDir, GameBoot.StoreFileName, out bool readOnlyStore) ?? StartupPlaces.MakeDataFolder(dataDir)) is { } placeProblem)
+{
+    Console.Error.WriteLine("DinoPals: " + placeProblem);
+    return 2;
 }
 
 var log = new EngineLog();
-log.AddWriter((level, message) => (level == LogLevel.Log ? Console.Out : Console.Error).WriteLine($"[{level}] {message}"));
+Debug.Current = log;
+bool verbose = options.Verbose;
+log.AddWriter((level, message) =>
+{
+    if (level == LogLevel.Log && !verbose) return;
+    (level == LogLevel.Log ? Console.Out : Console.Error).WriteLine($"[{level}] {message}");
+});
 IDisposable? logFile = null;
 if (options.Log is not null) log.AddWriter(EngineLog.FileWriter(options.Log, out logFile));
 
-var data = new FileDataFolder(options.DataDir ?? GameBoot.DefaultDataDir());
+var data = new FileDataFolder(dataDir);
+var storePath = Path.Combine(data.Root, GameBoot.StoreFileName);
+IPreferenceStore prefs;
+if (readOnlyStore)
+{
+    log.Write(LogLevel.Warning, $"The preference store {storePath} takes no writes: this run keeps its changes in memory only.");
+    prefs = new MemoryPreferenceStore(SqlitePreferenceStore.ReadValues(storePath));
+}
+else
+{
+    try { prefs = SqlitePreferenceStore.Open(storePath); }
+    catch (Exception e) when (e is System.Data.Common.DbException or IOException or UnauthorizedAccessException)
+    {
+        Console.Error.WriteLine($"DinoPals: the preference store {storePath} cannot be opened: {e.Message}");
+        logFile?.Dispose();
+        return 2;
+    }
+}
 RaylibWindow? window = null;
 IRenderer renderer = new NullRenderer();
 if (!options.Headless)
@@ -108,7 +153,7 @@ var runtime = GameBoot.Start(new BootOptions
     Microphones = microphones,
     Renderer = renderer,
     Input = (IInputSource?)script ?? window,
-    Prefs = SqlitePreferenceStore.Open(Path.Combine(data.Root, GameBoot.StoreFileName)),
+    Prefs = prefs,
     Data = data,
     Pictures = new FileDataFolder(GameBoot.PicturesDir()),
     Scene = options.Scene ?? SceneNames.First,
@@ -123,6 +168,7 @@ if (options.Photo is not null) DinoPals.Game.MiniGames.Coloring.PhotoDrop.Pendin
 int frameLimit = options.Frames ?? (options.Headless ? 600 : options.Screenshot is not null ? 120 : int.MaxValue);
 int exitCode = 0;
 var timings = new FrameTimings(options.Warmup);
+bool fullScreen = false;
 try
 {
     for (int frame = 0; frame < frameLimit && !runtime.QuitRequested; frame++)
@@ -138,7 +184,12 @@ try
         timings.BeginFrame();
         // The first frame's clock holds the whole start-up; it counts as one ordinary frame.
         runtime.Step(options.FrameTime ?? (frame == 0 ? 1f / 60f : window.FrameTime));
-        if (runtime.Input.GetKeyDown(KeyCode.F11)) window.ToggleFullscreen();
+        if (runtime.Input.GetKeyDown(KeyCode.F11)) runtime.FullScreen = !runtime.FullScreen;
+        if (runtime.FullScreen != fullScreen)
+        {
+            window.ToggleFullscreen();
+            fullScreen = runtime.FullScreen;
+        }
         window.ShowCursor(runtime.CursorVisible);
         timings.EndFrame(window.DrawCallsLastFrame);
     }
@@ -147,7 +198,15 @@ try
 }
 finally
 {
-    if (options.Report is not null) RunReport.Write(options.Report, runtime, timings, window is not null);
+    if (options.Report is not null)
+    {
+        try { RunReport.Write(options.Report, runtime, timings, window is not null); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"DinoPals: the report {options.Report} cannot be written: {e.Message}");
+            exitCode = 1;
+        }
+    }
     runtime.Dispose();
     window?.Dispose();
     logFile?.Dispose();

@@ -10,7 +10,7 @@ internal static class RunReport
     public static void Write(string path, GameRuntime runtime, FrameTimings timings, bool window)
     {
         var stored = new SortedDictionary<string, object>(StringComparer.Ordinal);
-        foreach (var entry in runtime.Prefs.All()) stored[entry.Key] = entry.Value;
+        foreach (var entry in runtime.Prefs.All()) stored[entry.Key] = Reportable(entry.Value);
         var report = new
         {
             scene = runtime.Scenes.Active.Name,
@@ -30,6 +30,11 @@ internal static class RunReport
         };
         File.WriteAllText(path, JsonSerializer.Serialize(report, new JsonSerializerOptions { WriteIndented = true }) + "\n");
     }
+
+    // JSON has no number for infinity or NaN: such a stored float is reported by its name, "Infinity", "-Infinity" or "NaN".
+    private static object Reportable(object value) => value is float f && !float.IsFinite(f)
+        ? f.ToString(System.Globalization.CultureInfo.InvariantCulture)
+        : value;
 
     private static double Round(double value) => Math.Round(value, 3);
 }

@@ -10,6 +10,8 @@ public sealed class GameWindowTests
     public void The_window_runs_from_the_first_scene_into_a_loading_screen_and_draws_it()
     {
         var dir = GameProcess.TempDir();
+        // The picture and the report go in a folder that exists: a missing one is refused at the start.
+        Directory.CreateDirectory(dir);
         try
         {
             var shot = Path.Combine(dir, "loading.png");

@@ -12,4 +12,11 @@ public sealed class AudioListener : Behaviour
     /// </summary>
     public static void GetSpectrumData(float[] samples, int channel, FFTWindow window) =>
         GameRuntime.Require().Audio.Spectrum(samples, channel);
+
+    /// <summary>The volume of everything the game plays, 0 (silent) to 1 (as mixed).</summary>
+    public static float Volume
+    {
+        get => GameRuntime.Require().Audio.MasterVolume;
+        set => GameRuntime.Require().Audio.MasterVolume = value;
+    }
 }

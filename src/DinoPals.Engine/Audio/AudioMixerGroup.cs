@@ -16,6 +16,12 @@ public sealed class AudioMixerGroup
     /// <summary>The group's gain in decibels (0: unchanged).</summary>
     public float VolumeDecibels { get; set; }
 
+    /// <summary>
+    /// A unit run after the group's gain, last of all: a limiter here holds the group under full scale
+    /// whatever its volume is turned up to.
+    /// </summary>
+    public IAudioEffect? OutputLimiter { get; set; }
+
     public AudioMixerGroup AddEffect(IAudioEffect effect)
     {
         _effects.Add(effect);
@@ -34,5 +40,8 @@ public sealed class AudioMixerGroup
         float gain = MathF.Pow(10f, VolumeDecibels / 20f);
         if (gain != 1f)
             for (int i = 0; i < frames * 2; i++) block[i] *= gain;
+        if (OutputLimiter is null) return;
+        try { OutputLimiter.Process(block, frames); }
+        catch (Exception e) { Debug.LogException(e); }
     }
 }

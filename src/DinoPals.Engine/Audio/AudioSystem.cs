@@ -23,6 +23,15 @@ public sealed class AudioSystem
     }
 
     public int SampleRate => _output?.SampleRate ?? 48000;
+
+    /// <summary>The gain of the whole mix, 0–1, applied before the master's last stage.</summary>
+    public float MasterVolume
+    {
+        get => _masterVolume;
+        set => _masterVolume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
+    }
+
+    private float _masterVolume = 1f;
     public MicrophoneSystem Microphone { get; }
     internal void Mix(float unscaledDeltaTime)
     {
@@ -68,7 +77,8 @@ public sealed class AudioSystem
             else if (!_fedThisBlock.Contains(group)) _ringing.Remove(group);
         }
         // A broken device or effect must not send a NaN to the speakers: it would silence them for good.
-        for (int i = 0; i < master.Length; i++) master[i] = float.IsFinite(master[i]) ? Math.Clamp(master[i], -1f, 1f) : 0f;
+        float volume = _masterVolume;
+        for (int i = 0; i < master.Length; i++) master[i] = MasterSaturation.Apply(master[i] * volume);
         Remember(master, frames);
         _output.Write(master, frames);
     }

@@ -16,9 +16,11 @@ public sealed partial class GameRuntime
         Clock.BeginFrame(unscaledDeltaTime);
         Scenes.Advance();
         Audio.Microphone.Capture(Clock.UnscaledTime);
-        Input.BeginFrame(Clock.FrameCount, Clock.UnscaledTime, Renderer.Height, pointerCaptured: _dialogs.Count > 0);
+        Input.BeginFrame(Clock.FrameCount, Clock.UnscaledTime, Renderer.Height, pointerCaptured: _dialogs.Count > 0,
+            padBackIsEscape: Ui.Navigation.ArrowsAndPadOnMenus);
         HandleDialogPointer();
         Ui.ProcessPointer();
+        Ui.Navigation.Process();
 
         RunStarts();
         while (Clock.FixedAccumulator >= GameClock.FixedDeltaTime)
@@ -53,9 +55,33 @@ public sealed partial class GameRuntime
     private void HandleDialogPointer()
     {
         if (_dialogs.Count == 0) return;
-        if (!Input.RawPrimaryReleased) return;
         var dialog = _dialogs[^1];
+        if (HandleDialogKeys(dialog)) return;
+        if (!Input.RawPrimaryReleased) return;
         if (dialog.Press(Renderer, Input.RawPointer)) _dialogs.Remove(dialog);
+    }
+
+    // By keys or gamepad: arrows, Tab or the pad move between the two buttons, Enter, Space or A presses
+    // the one with the ring, and Escape or B puts the question off ("not now"): it is asked again the
+    // next time it is needed.
+    private bool HandleDialogKeys(SystemDialog dialog)
+    {
+        if (Input.RawKeyDown(KeyCode.Escape))
+        {
+            _dialogs.Remove(dialog);
+            return true;
+        }
+        if (Input.RawKeyDown(KeyCode.LeftArrow) || Input.RawKeyDown(KeyCode.RightArrow) || Input.RawKeyDown(KeyCode.Tab)
+            || Input.GetGamepadButtonDown(GamepadButton.DPadLeft) || Input.GetGamepadButtonDown(GamepadButton.DPadRight))
+        {
+            dialog.Focus = dialog.Focus == SystemDialog.Choice.Allow ? SystemDialog.Choice.Deny : SystemDialog.Choice.Allow;
+            return true;
+        }
+        bool press = Input.RawKeyDown(KeyCode.Return) || Input.RawKeyDown(KeyCode.Space) || Input.GetGamepadButtonDown(GamepadButton.South);
+        if (!press || dialog.Focus == SystemDialog.Choice.None) return false;
+        _dialogs.Remove(dialog);
+        dialog.Answer(dialog.Focus == SystemDialog.Choice.Allow);
+        return true;
     }
 
     private void RunStarts()

@@ -66,6 +66,8 @@ public sealed partial class GameRuntime : IDisposable
     public IPreferenceStore Prefs => Options.Prefs;
     public IReadOnlyList<SystemDialog> Dialogs => _dialogs;
     public bool QuitRequested { get; set; }
+    /// <summary>The game's wish for the whole screen (<see cref="Screen.FullScreen"/>); a windowed host follows it.</summary>
+    public bool FullScreen { get; set; }
     public bool CursorVisible { get; set; } = true;
 
     public void ShowDialog(SystemDialog dialog) => _dialogs.Add(dialog);

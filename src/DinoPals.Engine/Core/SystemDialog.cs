@@ -20,6 +20,11 @@ public sealed class SystemDialog
     }
 
     public string Message { get; }
+
+    public enum Choice { None, Allow, Deny }
+
+    /// <summary>The button with the focus ring, for keys and gamepads; none until a key moves it.</summary>
+    public Choice Focus { get; set; }
     public string AllowLabel { get; }
     public string DenyLabel { get; }
 
@@ -70,6 +75,7 @@ public sealed class SystemDialog
         var (allow, deny) = Buttons(r);
         DrawButton(r, deny, DenyLabel, new Color(0.88f, 0.88f, 0.88f), new Color(0.2f, 0.2f, 0.2f), s);
         DrawButton(r, allow, AllowLabel, new Color(0.16f, 0.5f, 0.9f), Color.White, s);
+        if (Focus != Choice.None) FocusRing.Draw(r, Focus == Choice.Allow ? allow : deny, s);
     }
 
     private static void DrawButton(IRenderer r, Rect rect, string label, Color fill, Color ink, float s)

@@ -13,6 +13,7 @@ public sealed class InputSystem
     private readonly List<Touch> _touches = new();
     private readonly HashSet<KeyCode> _down = new();
     private readonly HashSet<KeyCode> _up = new();
+    private readonly HashSet<KeyCode> _rawDown = new();
     private readonly HashSet<GamepadButton> _padDown = new();
     private readonly HashSet<GamepadButton> _padUp = new();
     private float _screenHeight;
@@ -25,7 +26,10 @@ public sealed class InputSystem
 
     public IInputSource? Source { get; set; }
 
-    internal void BeginFrame(int frame, float unscaledTime, float screenHeight, bool pointerCaptured)
+    /// <summary>Whether a key went down this frame, even while a system dialog holds the keys back.</summary>
+    internal bool RawKeyDown(KeyCode key) => _rawDown.Contains(key);
+
+    internal void BeginFrame(int frame, float unscaledTime, float screenHeight, bool pointerCaptured, bool padBackIsEscape = true)
     {
         _screenHeight = screenHeight;
         _before.CopyFrom(_now);
@@ -44,12 +48,25 @@ public sealed class InputSystem
 
         _down.Clear();
         _up.Clear();
-        foreach (var key in _now.KeysHeld) if (!_before.KeysHeld.Contains(key)) _down.Add(key);
-        foreach (var key in _before.KeysHeld) if (!_now.KeysHeld.Contains(key)) _up.Add(key);
+        _rawDown.Clear();
+        foreach (var key in _now.KeysHeld) if (!_before.KeysHeld.Contains(key)) _rawDown.Add(key);
+        // A system dialog takes the keys as well: they answer it, and the game must not act on them too.
+        if (!pointerCaptured)
+        {
+            _down.UnionWith(_rawDown);
+            foreach (var key in _before.KeysHeld) if (!_now.KeysHeld.Contains(key)) _up.Add(key);
+        }
         _padDown.Clear();
         _padUp.Clear();
         foreach (var b in _now.Gamepad.ButtonsHeld) if (!_before.Gamepad.ButtonsHeld.Contains(b)) _padDown.Add(b);
         foreach (var b in _before.Gamepad.ButtonsHeld) if (!_now.Gamepad.ButtonsHeld.Contains(b)) _padUp.Add(b);
+        // B is the back key, as Escape is: every screen that answers one answers the other (unless the
+        // screen plays the game with the pad, where B is a button of the game).
+        if (padBackIsEscape && _padDown.Contains(GamepadButton.East))
+        {
+            _rawDown.Add(KeyCode.Escape);
+            if (!pointerCaptured) _down.Add(KeyCode.Escape);
+        }
 
         _touches.Clear();
         foreach (var (id, raw) in _now.Contacts)

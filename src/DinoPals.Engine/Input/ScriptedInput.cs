@@ -20,19 +20,46 @@ public sealed class ScriptedInput : IInputSource
     public sealed record Event(Action Kind, int? Frame, float? Time, Vector2 Position = default, int Finger = 0, KeyCode Key = KeyCode.None, float Amount = 0f,
         GamepadButton Button = GamepadButton.South, GamepadAxis Axis = GamepadAxis.LeftX, string Path = "");
 
-    private readonly List<Event> _pending = new();
+    // Events wait in two queues, one ordered by frame and one by time, each entry keeping its place in the
+    // script; a poll takes the due heads of both in script order. A long script so costs each frame only
+    // the events it plays.
+    private readonly List<(long order, Event e)> _byFrame = new();
+    private readonly List<(long order, Event e)> _byTime = new();
+    private int _frameHead;
+    private int _timeHead;
+    private long _nextOrder;
     private readonly RawInput _state = new();
     private readonly List<(int frame, System.Action<RawInput> apply)> _followUps = new();
 
     public ScriptedInput(IEnumerable<Event>? events = null)
     {
-        if (events is not null) _pending.AddRange(events);
+        if (events is null) return;
+        foreach (var e in events)
+        {
+            var entry = (_nextOrder++, e);
+            (e.Frame is not null ? _byFrame : _byTime).Add(entry);
+        }
+        // Stable: events at the same moment keep their script order.
+        SortStable(_byFrame);
+        SortStable(_byTime);
     }
 
     /// <summary>Adds an event; one at a frame already passed happens on the next poll.</summary>
-    public void Add(Event e) => _pending.Add(e);
+    public void Add(Event e)
+    {
+        var queue = e.Frame is not null ? _byFrame : _byTime;
+        int head = e.Frame is not null ? _frameHead : _timeHead;
+        double key = Key(e);
+        int lo = head, hi = queue.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >>> 1;
+            if (Key(queue[mid].e) <= key) lo = mid + 1; else hi = mid;
+        }
+        queue.Insert(lo, (_nextOrder++, e));
+    }
 
-    public bool HasPendingEvents => _pending.Count > 0 || _followUps.Count > 0;
+    public bool HasPendingEvents => _frameHead < _byFrame.Count || _timeHead < _byTime.Count || _followUps.Count > 0;
 
     public void Poll(int frame, float unscaledTime, RawInput into)
     {
@@ -44,15 +71,30 @@ public sealed class ScriptedInput : IInputSource
             _followUps[i].apply(_state);
             _followUps.RemoveAt(i);
         }
-        for (int i = 0; i < _pending.Count;)
+        while (true)
         {
-            var e = _pending[i];
-            bool due = e.Frame is { } f ? f <= frame : e.Time is { } t && t <= unscaledTime + 1e-6f;
-            if (!due) { i++; continue; }
-            _pending.RemoveAt(i);
-            Apply(e, frame);
+            bool frameDue = _frameHead < _byFrame.Count && _byFrame[_frameHead].e.Frame <= frame;
+            bool timeDue = _timeHead < _byTime.Count && _byTime[_timeHead].e.Time <= unscaledTime + 1e-6f;
+            if (!frameDue && !timeDue) break;
+            if (frameDue && (!timeDue || _byFrame[_frameHead].order < _byTime[_timeHead].order)) Apply(_byFrame[_frameHead++].e, frame);
+            else Apply(_byTime[_timeHead++].e, frame);
         }
+        Trim(_byFrame, ref _frameHead);
+        Trim(_byTime, ref _timeHead);
         into.CopyFrom(_state);
+    }
+
+    private static double Key(Event e) => e.Frame ?? (double)e.Time!.Value;
+
+    private static void SortStable(List<(long order, Event e)> queue) =>
+        queue.Sort((a, b) => Key(a.e) != Key(b.e) ? Key(a.e).CompareTo(Key(b.e)) : a.order.CompareTo(b.order));
+
+    // Played events are dropped in batches, so the queue's memory follows what is left to play.
+    private static void Trim(List<(long order, Event e)> queue, ref int head)
+    {
+        if (head < 1024 || head * 2 < queue.Count) return;
+        queue.RemoveRange(0, head);
+        head = 0;
     }
 
     private void Apply(Event e, int frame)

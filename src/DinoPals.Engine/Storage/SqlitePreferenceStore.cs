@@ -84,6 +84,33 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         return new SqlitePreferenceStore(connection);
     }
 
+    /// <summary>
+    /// The values of a store file that takes no writes, read without changing it; empty with a warning
+    /// when the file cannot be read as a store.
+    /// </summary>
+    public static IReadOnlyList<StoredPreference> ReadValues(string filePath)
+    {
+        var connectionString = new SqliteConnectionStringBuilder
+        {
+            DataSource = Path.GetFullPath(filePath),
+            Mode = SqliteOpenMode.ReadOnly,
+            Pooling = false,
+        }.ToString();
+        try
+        {
+            using var connection = new SqliteConnection(connectionString);
+            connection.Open();
+            if (Scalar(connection, "SELECT count(*) FROM sqlite_schema WHERE type = 'table' AND name = 'prefs'") is not 1L) return [];
+            using var store = new SqlitePreferenceStore(connection);
+            return store.All();
+        }
+        catch (SqliteException e)
+        {
+            Debug.LogWarning($"Preference store '{filePath}' cannot be read ({e.Message}); the game starts from an empty store.");
+            return [];
+        }
+    }
+
     private static SqliteConnection OpenChecked(string fullPath)
     {
         var connectionString = new SqliteConnectionStringBuilder

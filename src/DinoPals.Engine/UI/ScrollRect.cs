@@ -26,6 +26,17 @@ public sealed class ScrollRect : Behaviour, IDragHandler
         Content.AnchoredPosition = new Vector2(Content.AnchoredPosition.X, Math.Clamp(offset, 0f, MaxOffset));
     }
 
+    /// <summary>Scrolls just enough for <paramref name="item"/>, a part of the content, to be in sight.</summary>
+    public void Reveal(RectTransform item)
+    {
+        float pixelsPerUnit = GameObject.RectTransform.Layout().scale.Y;
+        if (Content is null || pixelsPerUnit <= 0f) return;
+        var view = GameObject.RectTransform.ScreenRect;
+        var shown = item.ScreenRect;
+        if (shown.Y < view.Y) ScrollTo(Offset + (view.Y - shown.Y) / pixelsPerUnit);
+        else if (shown.YMax > view.YMax) ScrollTo(Offset - (shown.YMax - view.YMax) / pixelsPerUnit);
+    }
+
     public void OnDrag(PointerEventData data)
     {
         float pixelsPerUnit = GameObject.RectTransform.Layout().scale.Y;

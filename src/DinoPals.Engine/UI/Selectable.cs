@@ -11,7 +11,8 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     public Color PressedTint { get; set; } = new(0.78f, 0.78f, 0.78f);
     public Color DisabledTint { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
 
-    protected bool IsPressed { get; private set; }
+    /// <summary>A pointer is down on it (held, as for a press-and-hold control).</summary>
+    public bool IsPressed { get; private set; }
 
     protected internal override void Awake() => TargetGraphic ??= GetComponent<Graphic>();
 

@@ -26,6 +26,24 @@ public sealed class UiSystem
 
     internal UiSystem(GameRuntime runtime) => _runtime = runtime;
 
+    private UiNavigation? _navigation;
+
+    /// <summary>Keys and gamepads on the interface: the focus ring and what it moves to.</summary>
+    public UiNavigation Navigation => _navigation ??= new UiNavigation(this, _runtime.Input);
+
+    /// <summary>The selectable controls of every drawn canvas, in drawing order (a control may come more than once).</summary>
+    internal IEnumerable<Selectable> Selectables()
+    {
+        var graphics = CollectGraphics();
+        _collectedForFrame = -1;
+        for (int i = 0; i < graphics.Count; i++)
+        {
+            var components = graphics[i].graphic.GameObject.Components;
+            for (int j = 0; j < components.Count; j++)
+                if (components[j] is Selectable s && !s.IsDestroyed) yield return s;
+        }
+    }
+
     internal void Add(Canvas canvas) => _canvases.Add(canvas);
 
     internal void Remove(Canvas canvas) => _canvases.Remove(canvas);
@@ -185,5 +203,6 @@ public sealed class UiSystem
             }
         }
         finally { DrawPass = 0; }
+        if (!backdrops) _navigation?.DrawRing(renderer);
     }
 }

@@ -95,6 +95,10 @@ public static class GameBoot
         });
         Kits.Ads.AdsSettings.Current = options.Ads ?? LoadAdsSettings();
         Services.PromoSettings.Current = options.Promo ?? LoadPromoSettings();
+        ParentSettings.ApplyDevices();
+        // On the island the arrows and the pad steer the dinosaur and Space and the pad's buttons are its
+        // actions; everywhere else they work the menus.
+        runtime.Scenes.SceneLoaded += scene => runtime.Ui.Navigation.ArrowsAndPadOnMenus = scene.Name != SceneNames.WalkSceneIsland;
         GameScenes.Register(runtime.Scenes, catalog, edition, options.WalkSpecies);
         runtime.Scenes.LoadScene(options.Scene);
         return runtime;

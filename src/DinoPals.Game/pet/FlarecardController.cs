@@ -285,7 +285,7 @@ public sealed class FlarecardController : Behaviour
     /// <summary>Opens the app's page; on the desktop that is the store's web page, the only kind of link it opens.</summary>
     private static void OpenStore(string id)
     {
-        if (StoreLink.Web(id) is { } page) Application.OpenURL(page);
+        if (StoreLink.Web(id) is { } page) App.ParentSettings.OpenLink(page);
         else Debug.LogWarning($"{Who}: no store link for \"{id}\"");
     }
 

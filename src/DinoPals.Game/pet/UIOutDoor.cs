@@ -27,6 +27,8 @@ public sealed class UIOutDoor : Behaviour
     public GameObject? MoreAppPanel;
     public GameObject? RatePanel;
     public GameObject? ExitPanel;
+    /// <summary>The parent's corner: while open, the back key closes it first.</summary>
+    public ParentCorner? Parent;
     public GameObject? NoCoinPanel;
     public GameObject? DressPanel;
 
@@ -97,6 +99,11 @@ public sealed class UIOutDoor : Behaviour
 
     public void Share()
     {
+        if (!ParentSettings.LinksOn)
+        {
+            Debug.Log("Sharing is off: links out of the game are switched off");
+            return;
+        }
         var link = StoreLink.Market(Application.Identifier) ?? "";
         NativeShare.Share("Share to Friends",
             $"Come and meet {Application.ProductTitle}, the dinosaur that talks back! {link} Let's play together!", null, "Share via...");
@@ -105,7 +112,7 @@ public sealed class UIOutDoor : Behaviour
     public void Rate()
     {
         CloseRatePanel();
-        if (StoreLink.Web(Application.Identifier) is { } page) Application.OpenURL(page);
+        if (StoreLink.Web(Application.Identifier) is { } page) ParentSettings.OpenLink(page);
         PlayerPrefsKey.HaveRate = true;
     }
 
@@ -146,7 +153,10 @@ public sealed class UIOutDoor : Behaviour
     {
         if (!Input.GetKeyDown(KeyCode.Escape)) return;
         if (Ads?.interstitial is { IsShowing: true } || VideoAds.IsShowing) return;
-        if (MoreAppPanel is { ActiveSelf: true }) CloseMoreApp();
+        if (Parent is { IsOpen: true }) Parent.Close();
+        // The promotion window has no back behaviour of its own: the back key closes it, as its X does.
+        else if (FindObjectOfType<FlarecardController>() is { PromoWindow.ActiveSelf: true } promo) promo.HidePromoWindow();
+        else if (MoreAppPanel is { ActiveSelf: true }) CloseMoreApp();
         else if (RatePanel is { ActiveSelf: true }) CloseRatePanel();
         else if (ExitPanel is { ActiveSelf: true }) HideExitPanel();
         else if (ScreenShot?.ScreenShotPanel is { ActiveSelf: true }) ScreenShot.CloseScreenShot();

@@ -53,10 +53,41 @@ public sealed class MobileAdsManager : Behaviour, IVideoAdsListener
         if (BannerId.Length == 0) BannerId = settings.BannerId;
         if (InterstitalId.Length == 0) InterstitalId = settings.InterstitialId;
         if (VideoGameId.Length == 0) VideoGameId = settings.VideoGameId;
+        VideoAds.AddListener(this);
+        if (App.ParentSettings.AdsOn) StartNetworks();
+    }
+
+    private void StartNetworks()
+    {
+        if (_networksStarted) return;
+        _networksStarted = true;
         Debug.Log("Initializing the banner and interstitial network");
         MobileAds.Initialize(() => MobileAdsEventExecutor.ExecuteInUpdate(OnInitialized));
-        VideoAds.AddListener(this);
         if (!VideoAds.IsInitialized) VideoAds.Initialize(VideoGameId);
+    }
+
+    private bool _networksStarted;
+
+    /// <summary>
+    /// The parent switched ads on or off. Off takes down what is up at once; on starts the networks if
+    /// they never were, and the next screen that wants a banner gets one.
+    /// </summary>
+    public void ParentSwitchChanged()
+    {
+        if (!App.ParentSettings.AdsOn)
+        {
+            DestroyBanner();
+            interstitial?.Destroy();
+            interstitial = null;
+            IsInterstitialLoading = false;
+            return;
+        }
+        StartNetworks();
+        if (AdsInitComplete)
+        {
+            RequestBannerDown();
+            RequestInterstitial();
+        }
     }
 
     private void OnInitialized()
@@ -83,7 +114,8 @@ public sealed class MobileAdsManager : Behaviour, IVideoAdsListener
     public static bool IsCanRequestAds(DateTime localDate) =>
         !(localDate.Year == 2020 && localDate.Month == 10 && localDate.Day is >= 20 and <= 24);
 
-    public bool IsCanRequestAds() => IsCanRequestAds(LocalDate());
+    /// <summary>The ad gate of the day, closed too while the parent has switched ads off.</summary>
+    public bool IsCanRequestAds() => App.ParentSettings.AdsOn && IsCanRequestAds(LocalDate());
 
     public bool IsInterstitialReady() => IsCanRequestAds() && interstitial is not null && interstitial.IsLoaded();
 

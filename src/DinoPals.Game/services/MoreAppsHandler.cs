@@ -95,7 +95,7 @@ public sealed partial class MoreAppsHandler : Behaviour
             return;
         }
         link = page;
-        Application.OpenURL(page);
+        App.ParentSettings.OpenLink(page);
     };
 
 

@@ -59,6 +59,18 @@ public sealed class ScreenShotControl : Behaviour
         _saveFolder = ScreenShotPath.SaveFolder;
         _saveName = FileName();
         tempPath = _saveFolder.LocationOf("", _saveName) ?? "";
+        Texture2D? picture = null;
+        yield return Picture(camera, shot => picture = shot);
+        tempBytes = picture!.EncodeToPNG();
+        tempTexture = picture;
+        if (TextureShot is not null) TextureShot.Texture = picture;
+        ScreenShotPanel?.SetActive(true);
+        IsTakeShot = false;
+    }
+
+    /// <summary>Draws what <paramref name="camera"/> sees into a picture over the next frame, leaving the screen's own view alone.</summary>
+    public IEnumerator Picture(Camera? camera, Action<Texture2D> taken)
+    {
         int width = (int)(renderSizeMultiplier * (camera?.PixelWidth ?? 400));
         int height = (int)(renderSizeMultiplier * (camera?.PixelHeight ?? 240));
         if (width <= 0 || height <= 0) (width, height) = (400, 240);
@@ -84,11 +96,7 @@ public sealed class ScreenShotControl : Behaviour
         yield return null; // one frame drawn into the target
         var picture = target.ToTexture2D();
         Destroy(shooter);
-        tempBytes = picture.EncodeToPNG();
-        tempTexture = picture;
-        if (TextureShot is not null) TextureShot.Texture = picture;
-        ScreenShotPanel?.SetActive(true);
-        IsTakeShot = false;
+        taken(picture);
     }
 
     /// <summary>The picture's file name: stem, camera, date and size, each after "_", and the extension.</summary>
@@ -116,23 +124,49 @@ public sealed class ScreenShotControl : Behaviour
         return name + (fileType == FileType.JPG ? ".jpg" : ".png");
     }
 
+    /// <summary>The note shown on the home screen after Save, saying where the picture went.</summary>
+    public Text? SaveNote;
+    public const float SaveNoteSeconds = 4f;
+
     public void SaveScreenShot()
     {
         Time.TimeScale = 1f;
-        WriteShot();
+        bool saved = WriteShot();
         ScreenShotPanel?.SetActive(false);
         MobileAdsManager.Instance?.ShowBannerAds(BannerAnchor.LowerCenter);
+        if (SaveNote is null) return;
+        SaveNote.Content = saved ? "Picture saved in " + ShortFolder(tempPath) : "The picture could not be saved.";
+        SaveNote.Transform.Parent?.GameObject.SetActive(true);
+        CancelInvoke(nameof(HideSaveNote));
+        Invoke(nameof(HideSaveNote), SaveNoteSeconds);
     }
 
-    private void WriteShot()
+    private void HideSaveNote() => SaveNote?.Transform.Parent?.GameObject.SetActive(false);
+
+    // The folder as a person reads it: the home folder as "~".
+    private static string ShortFolder(string path)
     {
-        if (tempBytes is null || _saveFolder is null) return;
-        if (!_saveFolder.WriteBytes("", _saveName, tempBytes)) Debug.LogWarning($"The picture could not be saved to {tempPath}");
+        var folder = System.IO.Path.GetDirectoryName(path) ?? path;
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return home.Length > 1 && folder.StartsWith(home, StringComparison.Ordinal) ? "~" + folder[home.Length..] : folder;
+    }
+
+    private bool WriteShot()
+    {
+        if (tempBytes is null || _saveFolder is null) return false;
+        if (_saveFolder.WriteBytes("", _saveName, tempBytes)) return true;
+        Debug.LogWarning($"The picture could not be saved to {tempPath}");
+        return false;
     }
 
     public void ShareTexture()
     {
         Time.TimeScale = 1f;
+        if (!App.ParentSettings.LinksOn)
+        {
+            Debug.Log("Sharing is off: links out of the game are switched off");
+            return;
+        }
         // The picture is shared from where it is saved, so the file must be there first.
         if (!Saved) WriteShot();
         var link = StoreLink.Market(Application.Identifier) ?? "";

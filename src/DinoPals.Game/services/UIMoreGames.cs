@@ -45,7 +45,7 @@ public sealed class UIMoreGames : Behaviour
     public void DownLoad()
     {
         DownLoadPane?.SetActive(false);
-        if (CurrentIndex >= 0 && CurrentIndex < moreApp.Count) Application.OpenURL(moreApp[CurrentIndex]);
+        if (CurrentIndex >= 0 && CurrentIndex < moreApp.Count) App.ParentSettings.OpenLink(moreApp[CurrentIndex]);
     }
 
     public void CanCelDown() => DownLoadPane?.SetActive(false);

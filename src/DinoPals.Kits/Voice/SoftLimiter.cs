@@ -3,60 +3,22 @@ using DinoPals.Engine;
 namespace DinoPals.Kits.Voice;
 
 /// <summary>
-/// Keeps a chain's peaks under full scale: a peak follower turns the level down smoothly when it
-/// goes over <see cref="Threshold"/>, and a soft knee catches what the follower is too slow for,
-/// so the output never goes past ±1.
+/// The last unit of a loud voice: it holds the chain's peaks at or under <see cref="Threshold"/>,
+/// below full scale, turning a shout down smoothly instead of flattening it against ±1 (the
+/// engine's look-ahead <see cref="PeakLimiter"/>, 1.5 ms late).
 /// </summary>
 public sealed class SoftLimiter : IAudioEffect
 {
-    private readonly int _sampleRate;
-    private readonly float _attack;
-    private readonly float _release;
-    private float _threshold;
-    private float _envelope;
+    private readonly PeakLimiter _limiter;
 
     /// <param name="sampleRate">The rate of the mixer the unit runs in, in Hz.</param>
-    /// <param name="threshold">Level above which the gain comes down, 0.1–0.99.</param>
-    public SoftLimiter(int sampleRate, float threshold = 0.8f, float attackSeconds = 0.001f, float releaseSeconds = 0.15f)
-    {
-        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sampleRate);
-        _sampleRate = sampleRate;
-        Threshold = threshold;
-        _attack = Dsp.OnePole(attackSeconds, _sampleRate);
-        _release = Dsp.OnePole(releaseSeconds, _sampleRate);
-    }
+    /// <param name="threshold">The highest level let out, 0.1–0.99 (default about −1 dBFS).</param>
+    public SoftLimiter(int sampleRate, float threshold = 0.89f, float releaseSeconds = 0.15f) =>
+        _limiter = new PeakLimiter(sampleRate, threshold, releaseSeconds: releaseSeconds);
 
-    public float Threshold { get => _threshold; set => _threshold = Math.Clamp(value, 0.1f, 0.99f); }
+    public float Threshold { get => _limiter.Ceiling; set => _limiter.Ceiling = value; }
 
-    public void Reset() => _envelope = 0f;
+    public void Reset() => _limiter.Reset();
 
-    public void Process(Span<float> interleavedStereo, int frames)
-    {
-        frames = Dsp.FramesIn(interleavedStereo, frames);
-        float t = _threshold, knee = 1f - _threshold, env = _envelope;
-        float attack = _attack, release = _release;
-
-        for (int i = 0; i < frames; i++)
-        {
-            int k = 2 * i;
-            float l = Dsp.Sanitize(interleavedStereo[k]);
-            float r = Dsp.Sanitize(interleavedStereo[k + 1]);
-            float peak = MathF.Max(MathF.Abs(l), MathF.Abs(r));
-            float c = peak > env ? attack : release;
-            env = Dsp.Flush(peak + c * (env - peak));
-            float gain = env > t ? t / env : 1f;
-            interleavedStereo[k] = Knee(gain * l, t, knee);
-            interleavedStereo[k + 1] = Knee(gain * r, t, knee);
-        }
-
-        _envelope = env;
-    }
-
-    private static float Knee(float x, float t, float knee)
-    {
-        float a = MathF.Abs(x);
-        if (a <= t) return x;
-        float y = t + knee * Dsp.SoftClip((a - t) / knee);
-        return x < 0f ? -y : y;
-    }
+    public void Process(Span<float> interleavedStereo, int frames) => _limiter.Process(interleavedStereo, Dsp.FramesIn(interleavedStereo, frames));
 }

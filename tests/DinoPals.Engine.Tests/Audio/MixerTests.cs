@@ -107,7 +107,7 @@ public sealed class MixerTests
         Assert.Equal(0.4f, Peak(output).left, 3);
         mixer.SetFloat("LoudVolume", 40f);
         f.Step();
-        Assert.Equal(1f, Peak(output).left); // the master never goes past full scale
+        Assert.InRange(Peak(output).left, 0.95f, 0.99f); // the master bends loud sound under full scale, never to it
     }
 
     [Fact]

@@ -9,6 +9,23 @@ namespace DinoPals.Game.Tests.App;
 public sealed class LoaderTests
 {
     [Theory]
+    [InlineData("Tyrannosaurus", "Tyrannosaurus")]
+    [InlineData("Triceratops", "Triceratops")]
+    [InlineData("Microraptor", "Microraptor")]
+    public void The_home_loader_walks_the_editions_own_dinosaur_in_its_skin_above_the_bar(string edition, string species)
+    {
+        using var game = GameHost.Start(scene: SceneNames.LoadingHome, edition: edition);
+        game.Store.SetInt(PlayerPrefsKey.CurrentSkinKey, 2);
+        game.Step();
+        var marker = game.FindComponent<LoadingSceneManager>()!.moveDragon!;
+        var model = Assert.Single(marker.Children).GameObject;
+        Assert.Equal(species, model.Name);
+        var parts = model.GetComponentsInChildren<Engine.MeshRenderer>();
+        Assert.NotEmpty(parts);
+        Assert.Contains(parts, p => p.Material == Content.Species.SkinLibrary.Material(Enum.Parse<Game.Pet.PlayerType>(species), 2));
+    }
+
+    [Theory]
     [InlineData(0f, 1f, 0.25f, 0.25f)]
     [InlineData(0.9f, 1f, 0.25f, 1f)]
     [InlineData(1f, 0.5f, 0.2f, 0.8f)]

@@ -33,17 +33,36 @@ public sealed class ListenAndRepeatTests(ITestOutputHelper output)
 
     private sealed record Run(List<RepeatStates> States, float[] Output, int Rate);
 
-    private static Run Listen(string effect, float seconds = 12.5f)
+    /// <summary>A shout: speech-like syllables peaking at full scale, never flat, after the lead-in.</summary>
+    private static WavFileMicrophone Shouter()
+    {
+        const int rate = 10000;
+        var spoken = new float[(int)((LeadIn + 2) * rate)];
+        for (int i = 0; i < 2 * rate; i++)
+        {
+            double t = i / (double)rate;
+            double syllables = Math.Pow(Math.Sin(Math.PI * t * 3), 2);
+            double voice = 0.6 * Math.Sin(2 * Math.PI * 180 * t) + 0.3 * Math.Sin(2 * Math.PI * 360 * t + 1) + 0.1 * Math.Sin(2 * Math.PI * 540 * t + 2);
+            spoken[(int)(LeadIn * rate) + i] = (float)(syllables * voice);
+        }
+        float peak = spoken.Max(MathF.Abs);
+        for (int i = 0; i < spoken.Length; i++) spoken[i] /= peak;
+        return new WavFileMicrophone(spoken, 1, rate, "Shouter");
+    }
+
+    private static Run Listen(string effect, float seconds = 12.5f) => Listen(effect, Speaker(), 0f, seconds);
+
+    private static Run Listen(string effect, WavFileMicrophone microphone, float volume, float seconds = 12.5f)
     {
         var wav = Path.Combine(Path.GetTempPath(), "dinopals-voice-" + Guid.NewGuid().ToString("N") + ".wav");
         var states = new List<RepeatStates>();
         try
         {
             using (var game = GameHost.Start(scene: SceneNames.OutDoor, consent: MicrophoneConsent.Granted,
-                       microphones: [Speaker()], recordAudioTo: wav))
+                       microphones: [microphone], recordAudioTo: wav))
             {
                 game.Store.SetString(PlayerPrefsKey.MixerNameKey, effect);
-                game.Store.SetFloat(PlayerPrefsKey.CurrentVolumeKey, 0f);
+                game.Store.SetFloat(PlayerPrefsKey.CurrentVolumeKey, volume);
                 var machine = (RepeatStateMachine?)null;
                 for (int frame = 0; frame < seconds * 60; frame++)
                 {
@@ -97,6 +116,34 @@ public sealed class ListenAndRepeatTests(ITestOutputHelper output)
         output.WriteLine($"{effect}: pitch ratio {ratio:F3} (designed {designed:F2}), length ratio {length:F3}");
         Assert.InRange(ratio, designed * 0.9, designed * 1.1);
         Assert.InRange(length, 0.95, 1.05);
+    }
+
+    public static TheoryData<string, float> LoudVoices()
+    {
+        var cases = new TheoryData<string, float> { { "Common", 0f } };
+        foreach (var name in VoiceEffects.Names) cases.Add(name, Content.Audio.VoiceMixerAsset.MaxVolume);
+        return cases;
+    }
+
+    [Theory]
+    [MemberData(nameof(LoudVoices))]
+    public void A_shout_comes_back_loud_but_under_full_scale_and_never_flattened(string effect, float volume)
+    {
+        var run = Listen(effect, Shouter(), volume, seconds: 9f);
+        Assert.Contains(RepeatStates.Speak, run.States);
+        int from = (int)((LeadIn + 2) * run.Rate);
+        var answer = run.Output[from..];
+        float peak = answer.Max(MathF.Abs);
+        // The longest stretch of equal neighbours in the loud part: clipping leaves flat tops many samples long.
+        int flat = 0, longest = 0;
+        for (int i = 1; i < answer.Length; i++)
+        {
+            flat = answer[i] == answer[i - 1] && MathF.Abs(answer[i]) > peak / 2 ? flat + 1 : 0;
+            longest = Math.Max(longest, flat);
+        }
+        output.WriteLine($"{effect} at {volume} dB: peak {peak:F3}, longest flat run {longest + 1}");
+        Assert.InRange(peak, 0.5f, 0.95f);
+        Assert.True(longest < 3, $"a flat run of {longest + 1} samples");
     }
 
     [Fact]

@@ -160,6 +160,7 @@ public sealed class MobileAdsManagerTests
             game.Tap(game.Find("AdsKit/Video/Card/SkipButton")!);
             Assert.Equal(coins, PlayerPrefsKey.GetGameCoins());
             Assert.False(panel.VideoPending);
+            Assert.True(panel.GameObject.ActiveSelf, "a skipped video leaves the offer up");
 
             ads.ShowSpecialVideo(""); // another screen's video, watched to the end
             game.StepSeconds(6.5f);
@@ -169,6 +170,8 @@ public sealed class MobileAdsManagerTests
             panel.Watch();
             game.StepSeconds(6.5f);
             Assert.Equal(coins + 100, PlayerPrefsKey.GetGameCoins());
+            // Paid: "Not enough coins!" would now be untrue.
+            Assert.False(panel.GameObject.ActiveSelf);
         }
     }
 

@@ -53,6 +53,14 @@ public sealed class PromoWindowTests
         game.Tap(game.Find("PromoButton")!);
         Assert.True(Ready(world, game));
         Assert.Equal("bravo.png", FlarecardController.CurrentPicture);
+
+        // The back key closes the window as its X does, and goes no further back than that.
+        game.Tap(game.Find("PromoButton")!);
+        Assert.True(window.ActiveSelf);
+        game.PressKey(KeyCode.Escape);
+        game.Step(2);
+        Assert.False(window.ActiveSelf);
+        Assert.False(Game.Pet.UIOutDoor.instance!.ExitPanel!.ActiveSelf);
     }
 
     [Fact]

@@ -65,6 +65,11 @@ public sealed class ScreenShotControlTests : IDisposable
         Assert.StartsWith(_pictures, shot.tempPath);
         var bytes = File.ReadAllBytes(shot.tempPath);
         Assert.Equal([0x89, (byte)'P', (byte)'N', (byte)'G'], bytes[..4]); // a PNG whatever the name says
+        // A note says where the picture went, for a while.
+        Assert.True(game.Find("SaveNote") is { ActiveInHierarchy: true });
+        Assert.Equal("Picture saved in " + Path.GetDirectoryName(shot.tempPath), shot.SaveNote!.Content.Replace("~", Environment.GetFolderPath(Environment.SpecialFolder.UserProfile)));
+        game.StepSeconds(ScreenShotControl.SaveNoteSeconds + 0.2f);
+        Assert.Null(game.Find("SaveNote"));
 
         game.Tap(game.Find("PhotoButton")!);
         Assert.True(game.StepUntil(() => shot.ScreenShotPanel.ActiveSelf, 5));
@@ -72,5 +77,33 @@ public sealed class ScreenShotControlTests : IDisposable
         Assert.False(shot.ScreenShotPanel.ActiveSelf);
         Assert.Null(shot.tempBytes);
         Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Fact]
+    public void Keep_it_offers_the_answer_for_a_while_and_keeps_the_voice_and_a_picture_only_when_pressed()
+    {
+        const int rate = 10000;
+        var spoken = new float[rate * 6];
+        for (int i = rate * 3; i < rate * 4; i++) spoken[i] = 0.5f * MathF.Sin(2 * MathF.PI * 220f * i / rate);
+        using var game = GameHost.Start(scene: SceneNames.OutDoor, consent: MicrophoneConsent.Granted,
+            microphones: [new Engine.Devices.WavFileMicrophone(spoken, 1, rate, "Speaker")]);
+        game.Step();
+        var machine = game.FindComponent<Game.Pet.RepeatStateMachine>()!;
+        Assert.Null(game.Find("KeepButton"));
+        Assert.True(game.StepUntil(() => machine.currentState == Game.Pet.RepeatStates.Speak, 600));
+        Assert.True(game.StepUntil(() => machine.currentState != Game.Pet.RepeatStates.Speak, 600));
+        game.Step();
+        Assert.NotNull(game.Find("KeepButton"));
+        Assert.Empty(Directory.GetFiles(_pictures, "*", SearchOption.AllDirectories));
+
+        game.Tap(game.Find("KeepButton")!);
+        game.Step(3);
+        var wav = Assert.Single(Directory.GetFiles(_pictures, "*.wav", SearchOption.AllDirectories));
+        Assert.True(File.Exists(Path.ChangeExtension(wav, ".png")), "no picture of the pet beside the answer");
+        var (samples, channels, sampleRate) = Wav.Read(wav);
+        Assert.Equal((2, Game.Pet.KeepAnswer.Rate), (channels, sampleRate));
+        Assert.InRange(samples.Max(MathF.Abs), 0.05f, 0.9f);
+        Assert.NotNull(game.Find("KeepNote"));
+        Assert.Null(game.Find("KeepButton"));
     }
 }

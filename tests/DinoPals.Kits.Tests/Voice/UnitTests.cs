@@ -97,10 +97,12 @@ public class UnitTests
     public void Limiter_holds_loud_peaks_under_full_scale_and_leaves_quiet_sound_alone()
     {
         var loud = Audio.Run([new SoftLimiter(Audio.Rate)], Audio.Tone(300, 0.5, peak: 4f));
-        Assert.True(Audio.Peak(loud) <= 1.0f);
+        Assert.True(Audio.Peak(loud) <= 0.8901f);
         Assert.True(Signal.Rms(loud.AsSpan(Audio.Rate / 10)) > 0.5);
 
+        // Quiet sound leaves as it came, only the look-ahead later.
         var quiet = Audio.Tone(300, 0.5, peak: 0.5f);
-        Assert.Equal(quiet, Audio.Run([new SoftLimiter(Audio.Rate)], quiet));
+        int late = new DinoPals.Engine.PeakLimiter(Audio.Rate, 0.89f).Latency;
+        Assert.Equal(quiet[..^late], Audio.Run([new SoftLimiter(Audio.Rate)], quiet)[late..]);
     }
 }

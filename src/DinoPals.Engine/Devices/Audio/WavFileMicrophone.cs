@@ -10,6 +10,12 @@ public sealed class WavFileMicrophone : IMicrophoneDevice
     // Clock values summed from float frame times fall a hair short of the decimal value.
     private const double Slack = 1e-3;
 
+    /// <summary>The sample rates a file may have: below, a rate is no recording of speech; above, the converter's work grows past reason.</summary>
+    public const int MinSampleRate = 4000;
+    public const int MaxSampleRate = 192000;
+    /// <summary>The longest file heard, in seconds.</summary>
+    public const int MaxSeconds = 3600;
+
     private readonly float[] _mono;
     private readonly int _fileRate;
     private float[] _signal = [];
@@ -29,7 +35,7 @@ public sealed class WavFileMicrophone : IMicrophoneDevice
     public WavFileMicrophone(ReadOnlySpan<float> interleaved, int channels, int sampleRate, string name)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(channels);
-        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sampleRate);
+        if (Problem(channels, sampleRate, interleaved.Length / channels) is { } problem) throw new InvalidDataException(problem);
         Name = name;
         _fileRate = sampleRate;
         _mono = new float[interleaved.Length / channels];
@@ -44,6 +50,16 @@ public sealed class WavFileMicrophone : IMicrophoneDevice
     private WavFileMicrophone((float[] samples, int channels, int sampleRate) wav, string name)
         : this(wav.samples, wav.channels, wav.sampleRate, name)
     {
+    }
+
+    /// <summary>Why a signal of this shape cannot be heard, or null when it can.</summary>
+    public static string? Problem(int channels, int sampleRate, long frames)
+    {
+        if (channels <= 0) return "it has no channels";
+        if (sampleRate is < MinSampleRate or > MaxSampleRate)
+            return $"its sample rate of {sampleRate} Hz is outside {MinSampleRate}–{MaxSampleRate} Hz";
+        if (frames > (long)MaxSeconds * sampleRate) return $"it lasts longer than {MaxSeconds / 60} minutes";
+        return null;
     }
 
     /// <summary>The microphone for <paramref name="path"/>, or null with a warning when the file cannot be used.</summary>

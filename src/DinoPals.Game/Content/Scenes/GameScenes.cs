@@ -19,7 +19,7 @@ public static class GameScenes
     public static void Register(SceneSystem scenes, EditionCatalog catalog, Edition edition, string? walkSpecies = null)
     {
         scenes.Register(SceneNames.First, new StartSceneBuilder(catalog));
-        scenes.Register(SceneNames.LoadingHome, new LoadingHomeBuilder());
+        scenes.Register(SceneNames.LoadingHome, new LoadingHomeBuilder(edition.PlayerType));
         scenes.Register(SceneNames.LoadingScene, new WalkLoaderBuilder(back: false));
         scenes.Register(SceneNames.LoadingSceneBack, new WalkLoaderBuilder(back: true));
 

@@ -19,7 +19,11 @@ internal static class HomePanelsBuilder
         box.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(300f, 440f));
         UiFactory.Label("Title", box.Transform, "Dress up!", 30f).RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(260f, 44f));
         var coins = UiFactory.Label("CoinText", box.Transform, "", 24f, Color.FromHex("#B7791F"));
-        coins.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -52f), new Vector2(260f, 30f));
+        coins.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(14f, -52f), new Vector2(200f, 30f));
+        // A coin beside every count: the number means coins even to a child who cannot read the word.
+        var coin = UiFactory.Panel("CoinIcon", box.Transform, Color.White, HomeIcons.Coin);
+        coin.RaycastTarget = false;
+        coin.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(-40f, -52f), new Vector2(28f, 28f));
         var buttons = new GameObject[SkinLibrary.Count];
         for (int i = 0; i < buttons.Length; i++)
         {
@@ -33,10 +37,15 @@ internal static class HomePanelsBuilder
             var price = UiFactory.Panel("Buy", swatch.Transform, new Color(0f, 0f, 0f, 0.55f));
             price.RaycastTarget = false;
             price.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 2f), new Vector2(54f, 20f));
-            UiFactory.Label("Price", price.Transform, UIDress.Price.ToString(System.Globalization.CultureInfo.InvariantCulture), 15f, Color.White);
+            var cost = UiFactory.Label("Price", price.Transform, UIDress.Price.ToString(System.Globalization.CultureInfo.InvariantCulture), 15f, Color.White);
+            cost.RectTransform.AnchoredPosition = new Vector2(8f, 0f);
+            var priceCoin = UiFactory.Panel("Coin", price.Transform, Color.White, HomeIcons.Coin);
+            priceCoin.RaycastTarget = false;
+            priceCoin.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(3f, 0f), new Vector2(16f, 16f));
+            priceCoin.RectTransform.Pivot = new Vector2(0f, 0.5f);
             buttons[i] = swatch.GameObject;
         }
-        var back = UiFactory.Button("DressBackButton", box.Transform, "Done", UiFactory.Leaf, dress.Back, 22f);
+        var back = UiFactory.Button("DressBackButton", box.Transform, "Done", UiFactory.Leaf, dress.Back, 22f, icon: HomeIcons.Check);
         back.GameObject.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 16f), new Vector2(160f, 50f));
         dress.SkinRender = wearer;
         dress.Buttons = buttons;
@@ -54,7 +63,7 @@ internal static class HomePanelsBuilder
     public static GameObject Rate(Transform canvas, UIOutDoor home)
     {
         var panel = UiFactory.Question("RatePanel", canvas, new Vector2(440f, 240f), "Do you like your dinosaur?\nGive it five stars!", 28f,
-            new("RateButton", "Rate", UiFactory.Sun, home.Rate, UiFactory.Ink), new("LaterButton", "Later", UiFactory.Sky, home.CloseRatePanel));
+            new("RateButton", "Rate", UiFactory.Sun, home.Rate, UiFactory.Ink, HomeIcons.Star), new("LaterButton", "Later", UiFactory.Sky, home.CloseRatePanel, Icon: HomeIcons.Cross));
         home.RatePanel = panel.GameObject;
         return panel.GameObject;
     }
@@ -62,10 +71,13 @@ internal static class HomePanelsBuilder
     public static GameObject NoCoins(Transform canvas, UIOutDoor home)
     {
         UINoCoins? noCoins = null;
-        var panel = UiFactory.Question("NoCoinPanel", canvas, new Vector2(460f, 250f), "Not enough coins!\nWatch a video for 100 coins?", 26f,
-            new("WatchButton", "Watch", UiFactory.Leaf, () => noCoins?.Watch()), new("NoCoinCloseButton", "Close", UiFactory.Orange, () => noCoins?.Close()));
+        var panel = UiFactory.Question("NoCoinPanel", canvas, new Vector2(460f, 250f), UINoCoins.OfferText, 26f,
+            new("WatchButton", "Watch", UiFactory.Leaf, () => noCoins?.Watch(), Icon: HomeIcons.Play),
+            new("NoCoinCloseButton", "Close", UiFactory.Orange, () => noCoins?.Close(), Icon: HomeIcons.Cross));
         noCoins = panel.GameObject.AddComponent<UINoCoins>();
         noCoins.Panel = panel.GameObject;
+        noCoins.WatchButton = panel.Transform.Find("Box/WatchButton")?.GameObject;
+        noCoins.Message = panel.Transform.Find("Box/Message")?.GameObject.GetComponent<Text>();
         home.NoCoinPanel = panel.GameObject;
         return panel.GameObject;
     }
@@ -90,7 +102,7 @@ internal static class HomePanelsBuilder
         scroll.Content = content;
         var list = viewport.GameObject.AddComponent<AppListView>();
         list.Scroll = scroll;
-        var close = UiFactory.Button("MoreAppCloseButton", box.Transform, "Close", UiFactory.Orange, home.CloseMoreApp, 22f);
+        var close = UiFactory.Button("MoreAppCloseButton", box.Transform, "Close", UiFactory.Orange, home.CloseMoreApp, 22f, icon: HomeIcons.Cross);
         close.GameObject.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(150f, 48f));
         shade.GameObject.SetActive(false);
         home.MoreAppPanel = shade.GameObject;

@@ -30,6 +30,7 @@ public sealed class HomeSceneBuilder(EditionCatalog catalog, Edition edition) : 
         StandOn(meadow);
 
         var canvas = Engine.Canvas.Create("Canvas");
+        TitleBackdrop(canvas.Transform, edition.ProductTitle);
         Backdrop.Title(canvas.Transform, edition.ProductTitle);
 
         // The pet: its root stands on its place and carries the controllers; the model is its child.
@@ -109,7 +110,7 @@ public sealed class HomeSceneBuilder(EditionCatalog catalog, Edition edition) : 
         ActionButtons(main, home, story.Labels);
         PromoWindowBuilder.Build(main);
         UIMixer? voice = null;
-        var voiceButton = UiFactory.Button("VoiceButton", main, "Voice", UiFactory.Sky, () => voice?.ShowPanel(), 24f);
+        var voiceButton = UiFactory.Button("VoiceButton", main, "Voice", UiFactory.Sky, () => voice?.ShowPanel(), 24f, icon: HomeIcons.Microphone);
         voiceButton.GameObject.RectTransform.Place(new Vector2(1f, 1f), new Vector2(-20f, -20f), new Vector2(130f, 56f));
         voice = VoicePanelBuilder.Build(canvas.Transform, mixer);
         home.MixerSet = voice;
@@ -124,6 +125,8 @@ public sealed class HomeSceneBuilder(EditionCatalog catalog, Edition edition) : 
         HomePanelsBuilder.MoreApps(canvas.Transform, home);
         var exit = ExitDialogBuilder.Build(canvas.Transform, home.Exit, home.HideExitPanel);
         home.ExitPanel = exit.Panel;
+        home.Parent = HomeParentCorner.Build(canvas.Transform, main, machine);
+        KeepButton(main, machine, home.ScreenShot);
 
         if (edition.Analytics == AnalyticsLookup.Title)
             new GameObject("AnalyticsSetup").AddComponent<AnalyticsSetup>().TitleKeys = catalog.TitleKeys;
@@ -217,24 +220,57 @@ public sealed class HomeSceneBuilder(EditionCatalog catalog, Edition edition) : 
         }
     }
 
+    /// <summary>"Keep it" under the title, offered for a while after each answer, and the note that says where it went.</summary>
+    private static void KeepButton(Transform main, RepeatStateMachine machine, Services.ScreenShotControl? photo)
+    {
+        var keep = new GameObject("KeepAnswer").AddComponent<KeepAnswer>();
+        keep.Listener = machine;
+        keep.Photo = photo;
+        var button = UiFactory.Button("KeepButton", main, "Keep it", UiFactory.Sun, keep.Keep, 22f, UiFactory.Ink, HomeIcons.Heart);
+        button.GameObject.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -92f), new Vector2(170f, 52f));
+        button.GameObject.SetActive(false);
+        keep.Button = button.GameObject;
+        var note = UiFactory.Panel("KeepNote", main, new Color(1f, 1f, 1f, 0.92f));
+        note.RaycastTarget = false;
+        note.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(560f, 40f));
+        keep.Note = UiFactory.Label("Text", note.Transform, "", 16f);
+        keep.Note.RectTransform.SizeDelta = new Vector2(-16f, 0f);
+        note.GameObject.SetActive(false);
+    }
+
+    /// <summary>A soft light band behind the edition's title, so it reads over the trees behind it.</summary>
+    private static void TitleBackdrop(Transform canvas, string title)
+    {
+        // About the width the title's letters take at its size, with room at the ends.
+        float width = Math.Min(720f, 40f + title.Length * 17f);
+        var band = UiFactory.Panel("TitleBackdrop", canvas, new Color(1f, 1f, 1f, 0.55f), Pictures.Pill);
+        band.RaycastTarget = false;
+        band.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(width, 54f));
+        band.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
+    }
+
     /// <summary>The ways out along the bottom, and the dressing room, sharing, other apps and rating down the left.</summary>
+    /// <summary>The bottom banner's height and a little: nothing to press sits below it in the middle of the screen.</summary>
+    private const float BannerClearance = 56f;
+
     private static void MainButtons(Transform main, UIOutDoor home)
     {
-        var walk = UiFactory.Button("WalkButton", main, "Walk", UiFactory.Orange, home.GoMoveModel);
-        walk.GameObject.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(-107f, 70f), new Vector2(190f, 64f));
+        var walk = UiFactory.Button("WalkButton", main, "Walk", UiFactory.Orange, home.GoMoveModel, icon: HomeIcons.Footprint);
+        // Their lower edge sits above the 50-unit banner at the bottom centre, which would take their taps.
+        walk.GameObject.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(-107f, BannerClearance + 32f), new Vector2(190f, 64f));
         walk.GameObject.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
-        var games = UiFactory.Button("GamesButton", main, "Games", UiFactory.Leaf, home.SmallGames);
-        games.GameObject.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(107f, 70f), new Vector2(190f, 64f));
+        var games = UiFactory.Button("GamesButton", main, "Games", UiFactory.Leaf, home.SmallGames, icon: HomeIcons.Ball);
+        games.GameObject.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(107f, BannerClearance + 32f), new Vector2(190f, 64f));
         games.GameObject.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
-        (string name, string label, Action act)[] side =
+        (string name, string label, Action act, Texture2D icon)[] side =
         [
-            ("DressButton", "Dress", home.ShowDressPanel), ("ShareButton", "Share", home.Share),
-            ("MoreAppButton", "More", home.ShowMoreApp), ("RateUsButton", "Rate", home.ShowRatePanel),
+            ("DressButton", "Dress", home.ShowDressPanel, HomeIcons.Shirt), ("ShareButton", "Share", home.Share, HomeIcons.Heart),
+            ("MoreAppButton", "More", home.ShowMoreApp, HomeIcons.Apps), ("RateUsButton", "Rate", home.ShowRatePanel, HomeIcons.Star),
         ];
         for (int i = 0; i < side.Length; i++)
         {
-            var (name, label, act) = side[i];
-            var button = UiFactory.Button(name, main, label, UiFactory.Sky, act, 20f);
+            var (name, label, act, icon) = side[i];
+            var button = UiFactory.Button(name, main, label, UiFactory.Sky, act, 20f, icon: icon);
             button.GameObject.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(20f, 80f - i * 58f), new Vector2(120f, 50f));
         }
     }

@@ -1,17 +1,22 @@
 using System.Numerics;
 using DinoPals.Engine;
 using DinoPals.Game.App;
+using DinoPals.Game.Content.Species;
 using DinoPals.Game.Content.Ui;
+using DinoPals.Game.Pet;
 
 namespace DinoPals.Game.Content.Scenes;
 
 /// <summary>
-/// The loading screen into the home scene. The dinosaur walks in the world from x = −3 to 3 while the
-/// bar fills beneath it; the canvas follows the screen's height as the orthographic camera does, so
-/// the bar's ends stay under the dinosaur's path at any window shape.
+/// The loading screen into the home scene. The edition's own dinosaur, in its skin, walks side-on in
+/// the world from x = −3 to 3 while the bar fills beneath it; the canvas follows the screen's height
+/// as the orthographic camera does, so the bar's ends stay under the dinosaur's path at any window shape.
 /// </summary>
-public sealed class LoadingHomeBuilder : ISceneBuilder
+public sealed class LoadingHomeBuilder(PlayerType species) : ISceneBuilder
 {
+    /// <summary>How tall or long the walking dinosaur is at most, in world units (the camera shows 10 high).</summary>
+    public const float DinoSize = 2.6f;
+
     // 6 world units at 480 / (2 × 5) canvas units per world unit.
     private const float PathWidth = 288f;
 
@@ -25,15 +30,53 @@ public sealed class LoadingHomeBuilder : ISceneBuilder
         var bar = UiFactory.Bar("LoadingBar", canvas.Transform, new Vector2(0f, -70f), new Vector2(PathWidth + 40f, 34f),
             new Color(1f, 1f, 1f, 0.85f), UiFactory.Leaf);
 
-        // The marker is drawn by the camera over the canvas: world sprites come after an overlay with a lower order.
+        // The marker is drawn by the camera over the canvas: the world comes after an overlay with a lower order.
         var marker = new GameObject("LoadingDino");
-        var sprite = marker.AddComponent<SpriteRenderer>();
-        sprite.Texture = Pictures.Dino;
-        sprite.Size = new Vector2(1.6f, 1.2f);
+        var skin = Math.Clamp(PlayerPrefs.GetInt(PlayerPrefsKey.CurrentSkinKey, 0), 0, SkinLibrary.Count - 1);
+        var model = DinosaurBuilder.Build(species, skin);
+        model.Transform.SetParent(marker.Transform, false);
+        StandSideOn(model);
+        var sun = new GameObject("Sun");
+        sun.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.5f, 0.6f, 0f);
+        var light = sun.AddComponent<Light>();
+        light.Intensity = 1.1f;
 
         var manager = new GameObject("LoadingSceneManager").AddComponent<LoadingSceneManager>();
         manager.autoLoading = true;
         manager.moveDragon = marker.Transform;
         manager.LoadingImage = bar;
+    }
+
+    /// <summary>Turns the model to walk to the right, scales it to <see cref="DinoSize"/> and stands it just above the bar.</summary>
+    private static void StandSideOn(GameObject model)
+    {
+        model.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(MathF.PI / 2f, 0f, 0f);
+        var (min, max) = Bounds(model);
+        if (min.X > max.X) return;
+        var size = max - min;
+        float scale = DinoSize / MathF.Max(size.Y, MathF.Max(size.X, size.Z));
+        model.Transform.LocalScale = new Vector3(scale);
+        (min, max) = Bounds(model);
+        // Feet just above the bar (its top is 1.1 units below the path), centred on the path.
+        model.Transform.LocalPosition -= new Vector3((min.X + max.X) / 2f, min.Y + 1.0f, 0f);
+    }
+
+    private static (Vector3 min, Vector3 max) Bounds(GameObject model)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var part in model.GetComponentsInChildren<MeshRenderer>())
+        {
+            if (part.Mesh is null) continue;
+            var (lo, hi) = part.Mesh.Bounds();
+            var world = part.Transform.LocalToWorldMatrix;
+            for (int i = 0; i < 8; i++)
+            {
+                var corner = Vector3.Transform(new Vector3((i & 1) == 0 ? lo.X : hi.X, (i & 2) == 0 ? lo.Y : hi.Y, (i & 4) == 0 ? lo.Z : hi.Z), world);
+                min = Vector3.Min(min, corner);
+                max = Vector3.Max(max, corner);
+            }
+        }
+        return (min, max);
     }
 }

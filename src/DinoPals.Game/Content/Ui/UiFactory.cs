@@ -41,7 +41,8 @@ public static class UiFactory
     public static readonly Color Sky = Color.FromHex("#4AA3F0");
 
     /// <summary>A raised button: a darker base with the coloured face a little above it, pressed down by a tint.</summary>
-    public static Button Button(string name, Transform parent, string label, Color color, Action onClick, float fontSize = 26f, Color? labelColor = null)
+    public static Button Button(string name, Transform parent, string label, Color color, Action onClick, float fontSize = 26f, Color? labelColor = null,
+        Texture2D? icon = null)
     {
         var baseImage = Panel(name, parent, new Color(color.R * 0.7f, color.G * 0.7f, color.B * 0.7f));
         var face = Panel("Face", baseImage.Transform, color);
@@ -54,7 +55,21 @@ public static class UiFactory
         button.OnClick.AddListener(onClick);
         var text = Label("Label", face.Transform, label, fontSize, labelColor ?? Color.White);
         text.RectTransform.SizeDelta = new Vector2(-12f, 0f);
+        if (icon is not null) AddIcon(face.Transform, text, icon, fontSize);
         return button;
+    }
+
+    /// <summary>A picture before the word, for a child who cannot read it yet; the word moves over to make room.</summary>
+    private static void AddIcon(Transform face, Text text, Texture2D icon, float fontSize)
+    {
+        float size = fontSize * 1.25f;
+        var picture = Panel("Icon", face, Color.White, icon);
+        picture.RaycastTarget = false;
+        picture.PreserveAspect = true;
+        picture.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(size, size));
+        picture.RectTransform.Pivot = new Vector2(0f, 0.5f);
+        text.RectTransform.AnchoredPosition = new Vector2(size / 2f + 6f, 0f);
+        text.RectTransform.SizeDelta = new Vector2(-24f - size, 0f);
     }
 
     /// <summary>
@@ -73,7 +88,7 @@ public static class UiFactory
     }
 
     /// <summary>One of the two buttons of a question: its object name, label, colour and action.</summary>
-    public readonly record struct Choice(string Name, string Label, Color Color, Action Act, Color? LabelColor = null);
+    public readonly record struct Choice(string Name, string Label, Color Color, Action Act, Color? LabelColor = null, Texture2D? Icon = null);
 
     /// <summary>A hidden modal question: a message over two buttons, the second on the left, the first on the right.</summary>
     public static Image Question(string name, Transform parent, Vector2 size, string message, float messageSize, Choice first, Choice second)
@@ -83,7 +98,7 @@ public static class UiFactory
             .RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(size.X - 40f, 100f));
         foreach (var (choice, x) in new[] { (first, 90f), (second, -90f) })
         {
-            var button = Button(choice.Name, box.Transform, choice.Label, choice.Color, choice.Act, 24f, choice.LabelColor);
+            var button = Button(choice.Name, box.Transform, choice.Label, choice.Color, choice.Act, 24f, choice.LabelColor, choice.Icon);
             button.GameObject.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(x, 56f), new Vector2(150f, 56f));
             button.GameObject.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
         }
