@@ -12,10 +12,12 @@ public static class GameLayers
     public const string PlayerAni = "PlayerAni";
     public const string Player = "Player";
     public const string Creature = "Creature";
+    /// <summary>The ball puzzle's pointer object and the stroke being drawn: they never collide with each other.</summary>
+    public const string Obstacle = "Obstacle";
 
     public static readonly IReadOnlyDictionary<int, string> Numbers = new Dictionary<int, string>
     {
-        [4] = Water, [8] = Land, [9] = PlayerAni, [10] = Player, [11] = Creature,
+        [4] = Water, [8] = Land, [9] = PlayerAni, [10] = Player, [11] = Creature, [12] = Obstacle,
     };
 
     /// <summary>A fresh table for one run: names added during the run stay in it.</summary>

@@ -37,9 +37,8 @@ public static class GameScenes
         scenes.Register(SceneNames.PaintAlbum, new PlaceholderSceneBuilder("Pictures", SceneNames.SmallGames,
             ("Paint", () => SceneManager.LoadScene(SceneNames.PaintGame))));
         scenes.Register(SceneNames.PaintGame, new PlaceholderSceneBuilder("Painting", SceneNames.SmallGames));
-        scenes.Register(SceneNames.PhysicBallHome, new PlaceholderSceneBuilder("Ball puzzle", SceneNames.SmallGames,
-            ("Level 1", () => SceneManager.LoadScene(SceneNames.PhysicBallLevel))));
-        scenes.Register(SceneNames.PhysicBallLevel, new PlaceholderSceneBuilder("Ball puzzle level", SceneNames.SmallGames));
+        scenes.Register(SceneNames.PhysicBallHome, new Gravball.PhysicBallHomeBuilder());
+        scenes.Register(SceneNames.PhysicBallLevel, new Gravball.PhysicBallLevelBuilder());
         scenes.Register(SceneNames.VolcanoGame, new PlaceholderSceneBuilder("Volcano", SceneNames.SmallGames));
         scenes.Register(SceneNames.Stress, new StressSceneBuilder());
     }
