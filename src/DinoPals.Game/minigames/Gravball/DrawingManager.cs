@@ -237,7 +237,8 @@ public sealed class DrawingManager : Behaviour
         {
             _provisional.Clear();
             _provisional.AddRange(newVerticies);
-            _provisional.Add(at);
+            // The provisional end is where the pointer object is now; it is usually the point just sampled.
+            if (Vector2.DistanceSquared(_provisional[^1], at) > 1e-12f) _provisional.Add(at);
             StrokeGeometry.Outline(_provisional, widthStart, widthEnd, final: false, newVerticies2);
             _polygon.Points = newVerticies2.ToArray();
             _polygon.SharedMaterial = material;

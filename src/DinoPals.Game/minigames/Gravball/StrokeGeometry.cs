@@ -28,6 +28,9 @@ public static class StrokeGeometry
         for (int i = 0; i < pairs; i++)
         {
             int from = final && i == count - 2 && i > 0 ? i - 1 : i;
+            // A segment of no length has no direction: it keeps the one before it (or after it, at the start).
+            while (from > 0 && Vector2.DistanceSquared(points[from], points[from + 1]) < 1e-12f) from--;
+            while (from < count - 2 && Vector2.DistanceSquared(points[from], points[from + 1]) < 1e-12f) from++;
             var a = points[from];
             var b = points[from + 1];
             float angle = MathF.Atan2(a.Y - b.Y, a.X - b.X) + MathF.PI / 2f;
