@@ -44,13 +44,18 @@ public sealed class GameManager : Behaviour
     protected override void Awake()
     {
         _instance = this;
-        _mode = PlayerPrefs.GetInt(GravballKeys.Mode, GravballKeys.SingleMode) == GravballKeys.MultiMode ? GravballKeys.MultiMode : GravballKeys.SingleMode;
+        ReadMode();
         Debug.Log("Mode " + _mode);
     }
+
+    private void ReadMode() =>
+        _mode = PlayerPrefs.GetInt(GravballKeys.Mode, GravballKeys.SingleMode) == GravballKeys.MultiMode ? GravballKeys.MultiMode : GravballKeys.SingleMode;
 
     /// <summary>Creates the stored level; the scene calls it once its lists and builder are in place.</summary>
     public void CreateLevel()
     {
+        _instance = this;
+        ReadMode();
         var levels = Levels;
         if (levels.Count == 0 || createLevel is null)
         {
@@ -88,9 +93,9 @@ public sealed class GameManager : Behaviour
     {
         var camera = Camera.Main;
         float half = camera is null ? 0f : camera.OrthographicSize * camera.PixelWidth / Math.Max(1, camera.PixelHeight);
-        foreach (var wall in (ReadOnlySpan<GameObject?>)[wall1, wall2, wall3, wall4]) wall?.SetActive(true);
         if (wall1 is not null) wall1.Transform.Position = new Vector3(-half - 0.5f, 0f, 0f);
         if (wall2 is not null) wall2.Transform.Position = new Vector3(half + 0.5f, 0f, 0f);
+        foreach (var wall in (ReadOnlySpan<GameObject?>)[wall1, wall2, wall3, wall4]) wall?.SetActive(true);
     }
 
     protected override void Update()
