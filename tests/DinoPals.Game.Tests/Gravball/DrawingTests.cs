@@ -28,14 +28,13 @@ public sealed class DrawingTests
         Assert.Equal(points, body.Mass, 3);
         Assert.NotEmpty(stroke.GetComponent<PolygonCollider2D>()!.ConvexPieces());
         Assert.Null(stroke.GetComponent<EdgeCollider2D>());
-        // The centre of mass sits on the stroke, about half-way.
-        Assert.InRange(body.CenterOfMass.X, -1.6f, -0.4f);
         // The finished stroke holds a ball.
         var ball = game.Find("Ball")!;
         ball.Transform.Position = new Vector3(-1f, 1.5f, 0f);
         ball.GetComponent<Rigidbody2D>()!.GravityScale = 2f;
-        game.StepSeconds(1.5f);
-        Assert.True(ball.Transform.Position.Y > -1f, "the ball fell through the stroke");
+        // Falling freely it would be at y −0.95 after half a second; the stroke catches it and it rolls on.
+        game.StepSeconds(0.5f);
+        Assert.True(ball.Transform.Position.Y > 0.2f, $"the ball fell through the stroke to {ball.Transform.Position}");
     }
 
     [Fact]
@@ -106,10 +105,14 @@ public sealed class DrawingTests
         Assert.InRange(stroke.GetComponent<LineRenderer>()!.PositionCount, 9, 11);
         Assert.False(FreezeMoving.freeze);
         Assert.NotNull(stroke.GetComponent<FreezeMoving>());
-        Assert.Equal(RigidbodyType2D.Dynamic, stroke.GetComponent<Rigidbody2D>()!.BodyType);
-        float y = stroke.Transform.Position.Y;
+        var body = stroke.GetComponent<Rigidbody2D>()!;
+        Assert.Equal(RigidbodyType2D.Dynamic, body.BodyType);
+        // The centre of mass sits on the stroke, about half-way along what was drawn.
+        Assert.InRange(body.CenterOfMass.Y, 2.9f, 3.1f);
+        Assert.InRange(body.CenterOfMass.X, -2.8f, -1.8f);
+        // Made at the origin, the stroke's body falls in multi mode.
         game.StepSeconds(0.5f);
-        Assert.True(stroke.Transform.Position.Y < y - 0.3f, "the stroke did not fall in multi mode");
+        Assert.True(body.Position.Y < -0.5f, $"the stroke did not fall in multi mode: it is at {body.Position}");
         Puzzle.Draw(game, Line);
         Assert.Null(game.Find("Drawing" + (first + 1)));
     }

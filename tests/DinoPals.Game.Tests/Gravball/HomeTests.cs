@@ -12,11 +12,12 @@ public sealed class HomeTests
         var game = GameHost.Start(scene: SceneNames.PhysicBallHome);
         before?.Invoke(game);
         game.Step(2);
-        game.Tap(game.Find("PlayButton")!);
-        Assert.False(game.Find("PlayButton")!.ActiveSelf);
-        Assert.False(game.Find("MoreGamesButton")!.ActiveSelf);
-        game.Tap(game.Find(mode == GravballKeys.SingleMode ? "SingleBallButton" : "MultiBallButton")!);
-        Assert.True(game.Find("LevelPanel")!.ActiveSelf);
+        var home = game.FindComponent<HomeManager>()!;
+        game.Tap(home.playBtn!);
+        Assert.False(home.playBtn!.ActiveSelf);
+        Assert.False(home.moreGameBtn!.ActiveSelf);
+        game.Tap(mode == GravballKeys.SingleMode ? home.singleBallBtn! : home.multiBallBtn!);
+        Assert.True(home.levelPanel!.ActiveSelf);
         return game;
     }
 

@@ -28,9 +28,10 @@ public sealed class JudgingTests
         foreach (var star in Puzzle.Manager.Level!.Stars) Put(game, "Ball", new Vector3(star, 0f));
         Put(game, "Ball", TargetAt(game));
         Assert.True(Puzzle.Manager.isClear);
-        Assert.False(game.Find("EndPanel")!.ActiveSelf);
+        var panel = UIManager._uiManager!._animator!.GameObject;
+        Assert.False(panel.ActiveSelf);
         game.StepSeconds(1.1f);
-        Assert.True(game.Find("EndPanel")!.ActiveSelf);
+        Assert.True(panel.ActiveSelf);
         Assert.Equal(UIManager.Complete, Text(game, "ResultText"));
         Assert.Equal("X3", Text(game, "StarText"));
         Assert.Equal("X1", Text(game, "BallText"));
@@ -70,7 +71,7 @@ public sealed class JudgingTests
         game.StepSeconds(3.2f);
         Assert.False(Puzzle.Manager.isClear);
         Assert.Equal(UIManager.Lost, Text(game, "ResultText"));
-        Assert.False(game.Find("NextButton")!.ActiveSelf);
+        Assert.False(UIManager._uiManager!.nextButton!.ActiveSelf);
         Assert.Equal(0, game.Store.GetInt(GravballKeys.Level(mode, level + 1), 0));
     }
 
