@@ -28,7 +28,7 @@ public sealed class LevelSolutionTests
         {
             Assert.NotEmpty(Puzzle.Manager.Level!.Solution);
             Puzzle.Solve(game);
-            Assert.True(Puzzle.Decide(game), "the level was not decided");
+            Assert.True(Puzzle.Decide(game), "the level was not decided: balls at " + string.Join(", ", Puzzle.Manager.ballList.Select(b => b.Name + " " + b.Transform.Position)) + $", ink {InkManager._instance!.currentVolume}");
             Assert.True(Puzzle.Manager.isClear, "the solution lost the level");
             Assert.Equal(0, game.Log.ErrorCount);
         }
