@@ -98,20 +98,40 @@ public static class ConvexSplit
     private static void SplitRibbon(List<Vector2> points, List<Vector2[]> pieces)
     {
         int n = points.Count;
-        for (int i = 0; i + 1 < n - 2 - i; i++)
+        int i = 0;
+        while (i + 1 < n - 2 - i)
         {
-            var a = points[i];
-            var b = points[i + 1];
-            var c = points[n - 2 - i];
-            var d = points[n - 1 - i];
-            var quad = new List<Vector2> { a, b, c, d };
-            if (SignedArea(quad) < 0f) quad.Reverse();
-            if (IsConvex(quad) && SignedArea(quad) >= MinArea) pieces.Add(quad.ToArray());
+            // Neighbouring bands that are convex together make one piece of up to eight vertices: a long
+            // stroke reaches the physics as a third of the pieces, and each piece costs the physics alike.
+            int end = i + 1;
+            List<Vector2>? merged = null;
+            for (int e = i + 2; 2 * (e - i + 1) <= MaxVertices && e < n - 1 - e; e++)
+            {
+                var candidate = new List<Vector2>(2 * (e - i + 1));
+                for (int k = i; k <= e; k++) candidate.Add(points[k]);
+                for (int k = n - 1 - e; k <= n - 1 - i; k++) candidate.Add(points[k]);
+                if (SignedArea(candidate) < 0f) candidate.Reverse();
+                if (!IsConvex(candidate) || SignedArea(candidate) < MinArea) break;
+                end = e;
+                merged = candidate;
+            }
+            if (merged is not null) pieces.Add(merged.ToArray());
             else
             {
-                AddPiece([a, b, c], pieces);
-                AddPiece([a, c, d], pieces);
+                var a = points[i];
+                var b = points[i + 1];
+                var c = points[n - 2 - i];
+                var d = points[n - 1 - i];
+                var quad = new List<Vector2> { a, b, c, d };
+                if (SignedArea(quad) < 0f) quad.Reverse();
+                if (IsConvex(quad) && SignedArea(quad) >= MinArea) pieces.Add(quad.ToArray());
+                else
+                {
+                    AddPiece([a, b, c], pieces);
+                    AddPiece([a, c, d], pieces);
+                }
             }
+            i = end;
         }
         if (n % 2 == 1)
         {

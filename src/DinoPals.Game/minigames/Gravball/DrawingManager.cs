@@ -292,6 +292,10 @@ public sealed class DrawingManager : Behaviour
             _polygon.Points = newVerticies2.ToArray();
             _polygon.SharedMaterial = material;
         }
+        // The pieces reach the physics now, while the body is still kinematic: added to a dynamic body,
+        // every piece would make the physics weigh all the others again (40 ms for a long stroke, not 1).
+        Collider2D? finished = _polygon is not null ? _polygon : _edge;
+        finished?.OverlapPoint(end);
         var centre = StrokeGeometry.CentreOfMass(newVerticies, massCenterPrecision);
         if (centre is { } c)
         {
