@@ -66,6 +66,19 @@ public sealed class DrawingTests
     }
 
     [Fact]
+    public void In_multi_mode_a_press_on_a_block_does_not_leave_the_strokes_frozen()
+    {
+        using var game = Puzzle.Open(GravballKeys.MultiMode, 1);
+        int first = DrawingManager.cloneNumber;
+        Puzzle.Draw(game, [new(3f, 3f), new(5f, 3f)]);
+        var block = Puzzle.Manager.Level!.Blocks[0].Centre;
+        Puzzle.Draw(game, [block, block + new Vector2(0.5f, 1.5f)]);
+        Assert.False(FreezeMoving.freeze);
+        game.StepSeconds(0.5f);
+        Assert.True(game.Find("Drawing" + first)!.GetComponent<Rigidbody2D>()!.Position.Y < -0.5f, "the stroke hangs in the air");
+    }
+
+    [Fact]
     public void Nothing_is_drawn_after_play()
     {
         using var game = Puzzle.Open(GravballKeys.SingleMode, 1);

@@ -71,6 +71,8 @@ public sealed class DrawingManager : Behaviour
     private bool _pressIgnored;
     private readonly List<Vector2> _provisional = new();
 
+    private static bool IsSingleMode => (GameManager._instance?._mode ?? GravballKeys.SingleMode) == GravballKeys.SingleMode;
+
     /// <summary>The stroke being drawn, or null.</summary>
     public GameObject? CurrentStroke => _stroke;
     public bool IsDrawing => _stroke is not null;
@@ -137,6 +139,9 @@ public sealed class DrawingManager : Behaviour
         if (Input.GetMouseButtonUp(0))
         {
             if (_stroke is not null) Release();
+            // A press that drew nothing (it began on a ball or a block) still set the freeze flag: left
+            // set, nothing in multi mode would ever move again.
+            else if (!_pressIgnored) FreezeMoving.freeze = IsSingleMode;
             _pressIgnored = false;
             canDraw = true;
         }
@@ -254,7 +259,7 @@ public sealed class DrawingManager : Behaviour
         if (_pointerCollider is not null) _pointerCollider.IsTrigger = true;
         FinishStroke(PointerObjectPosition);
         canDraw = true;
-        FreezeMoving.freeze = (GameManager._instance?._mode ?? GravballKeys.SingleMode) == GravballKeys.SingleMode;
+        FreezeMoving.freeze = IsSingleMode;
         if (_stroke is not null && !fixedPosition)
         {
             var freezing = _stroke.AddComponent<FreezeMoving>();
