@@ -42,7 +42,7 @@ public sealed class PhysicBallLevelBuilder : ISceneBuilder
         game.createLevel = LevelPieces.Build;
         game._color = Backgrounds;
         (game.wall1, game.wall2, game.wall3, game.wall4) = (Wall("Wall1", new Vector2(0f, 0f), new Vector2(1f, 30f)), Wall("Wall2", new Vector2(0f, 0f), new Vector2(1f, 30f)),
-            Wall("Wall3", new Vector2(0f, ViewHalfHeight + 0.5f), new Vector2(40f, 1f)), Wall("Wall4", new Vector2(0f, -7.6f), new Vector2(40f, 1f)));
+            Wall("Wall3", new Vector2(0f, ViewHalfHeight + 0.5f), new Vector2(40f, 1f)), Wall("Wall4", new Vector2(0f, -8.8f), new Vector2(40f, 1f)));
         game.CreateLevel();
 
         var ink = new GameObject("InkManager").AddComponent<InkManager>();
