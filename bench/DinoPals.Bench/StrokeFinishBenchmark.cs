@@ -62,7 +62,7 @@ public class StrokeFinishBenchmark
         _collider!.Points = _outline.ToArray();
         // As the drawing manager does: a query brings the world up to date while the body is kinematic.
         bool inside = _collider.OverlapPoint(_points[Points / 2]);
-        _body.Mass = StrokeGeometry.Mass(1f, _points.Count, dynamicMass: true, massScale: 1f);
+        _body!.Mass = StrokeGeometry.Mass(1f, _points.Count, dynamicMass: true, massScale: 1f);
         _body.CenterOfMass = StrokeGeometry.CentreOfMass(_points, 100) ?? Vector2.Zero;
         _body.BodyType = RigidbodyType2D.Dynamic;
         // The body's new type and mass reach the physics with the next query or step.
