@@ -161,6 +161,41 @@ public sealed class GameHost : IDisposable
     /// <summary>Turns the mouse wheel by <paramref name="steps"/> on the next frame.</summary>
     public void Scroll(float steps) => Input.Add(new ScriptedInput.Event(ScriptedInput.Action.Scroll, Frame + 1, null, Amount: steps));
 
+    /// <summary>Where a world point appears under the main camera, in window pixels (origin top left).</summary>
+    public Vector2 WorldToWindow(Vector3 world)
+    {
+        var camera = Camera.Main ?? throw new InvalidOperationException("the scene has no main camera");
+        var s = camera.WorldToScreenPoint(world);
+        return new Vector2(s.X, Renderer.Height - s.Y);
+    }
+
+    /// <summary>
+    /// Drags one finger along window points: down at the first, then moves of at most
+    /// <paramref name="pixelsPerFrame"/> a frame through the others, <paramref name="holdFrames"/> frames
+    /// held at the last, and up; runs every frame of it and the frame of the release.
+    /// </summary>
+    public void Drag(IReadOnlyList<Vector2> windowPoints, float pixelsPerFrame = 10f, int holdFrames = 6)
+    {
+        if (windowPoints.Count == 0) return;
+        PointerDown(windowPoints[0]);
+        Step();
+        var at = windowPoints[0];
+        for (int i = 1; i < windowPoints.Count; i++)
+        {
+            var to = windowPoints[i];
+            int steps = Math.Max(1, (int)MathF.Ceiling(Vector2.Distance(at, to) / MathF.Max(1f, pixelsPerFrame)));
+            for (int k = 1; k <= steps; k++)
+            {
+                PointerMove(Vector2.Lerp(at, to, k / (float)steps));
+                Step();
+            }
+            at = to;
+        }
+        Step(holdFrames);
+        PointerUp();
+        Step();
+    }
+
     /// <summary>The centre of a control in window pixels.</summary>
     public Vector2 CentreOf(GameObject control)
     {

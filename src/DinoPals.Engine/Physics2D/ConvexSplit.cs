@@ -1,6 +1,5 @@
 using System.Numerics;
 using nkast.Aether.Physics2D.Common;
-using nkast.Aether.Physics2D.Common.Decomposition;
 using nkast.Aether.Physics2D.Common.PolygonManipulation;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using Vector2 = System.Numerics.Vector2;
@@ -14,7 +13,7 @@ namespace DinoPals.Engine;
 /// An outline is first read as a ribbon: vertex i faces vertex n − 1 − i, as the two sides of a drawn
 /// stroke do, and each band between neighbours becomes a convex quad or two triangles. Where those bands
 /// tile the outline exactly (a stroke that does not fold over itself) that is the answer; otherwise a
-/// simple outline is partitioned (Bayazit, ear clipping should it fail), and both keep the area. A
+/// simple outline is ear-clipped into triangles, and both keep the area. A
 /// self-crossing outline, such as a stroke that loops over itself, keeps the ribbon, which covers its path.
 /// </summary>
 public static class ConvexSplit
@@ -62,24 +61,10 @@ public static class ConvexSplit
             AddPiece(simple, pieces);
             return;
         }
-        List<Vertices> parts;
-        try { parts = Triangulate.ConvexPartition(vertices, TriangulationAlgorithm.Bayazit, true, 0.001f, true); }
-        catch (Exception) { parts = []; }
+        // Aether's Bayazit partition can loop for ever on some outlines (a drawn stroke folding into a
+        // corner was one), so simple outlines are ear-clipped: never stuck, and the area is kept.
         var accepted = new List<Vector2[]>();
-        foreach (var part in parts)
-        {
-            var piece = part.Select(v => new Vector2(v.X, v.Y)).ToList();
-            if (SignedArea(piece) < 0f) piece.Reverse();
-            if (piece.Count > MaxVertices || !IsConvex(piece) || SignedArea(piece) < MinArea)
-            {
-                // One bad piece would leave a hole or a hull; ear clipping never fails on a simple outline.
-                accepted.Clear();
-                EarClip(simple, accepted);
-                break;
-            }
-            accepted.Add(piece.ToArray());
-        }
-        if (parts.Count == 0) EarClip(simple, accepted);
+        EarClip(simple, accepted);
         pieces.AddRange(accepted);
     }
 
@@ -113,20 +98,40 @@ public static class ConvexSplit
     private static void SplitRibbon(List<Vector2> points, List<Vector2[]> pieces)
     {
         int n = points.Count;
-        for (int i = 0; i + 1 < n - 2 - i; i++)
+        int i = 0;
+        while (i + 1 < n - 2 - i)
         {
-            var a = points[i];
-            var b = points[i + 1];
-            var c = points[n - 2 - i];
-            var d = points[n - 1 - i];
-            var quad = new List<Vector2> { a, b, c, d };
-            if (SignedArea(quad) < 0f) quad.Reverse();
-            if (IsConvex(quad) && SignedArea(quad) >= MinArea) pieces.Add(quad.ToArray());
+            // Neighbouring bands that are convex together make one piece of up to eight vertices: a long
+            // stroke reaches the physics as a third of the pieces, and each piece costs the physics alike.
+            int end = i + 1;
+            List<Vector2>? merged = null;
+            for (int e = i + 2; 2 * (e - i + 1) <= MaxVertices && e < n - 1 - e; e++)
+            {
+                var candidate = new List<Vector2>(2 * (e - i + 1));
+                for (int k = i; k <= e; k++) candidate.Add(points[k]);
+                for (int k = n - 1 - e; k <= n - 1 - i; k++) candidate.Add(points[k]);
+                if (SignedArea(candidate) < 0f) candidate.Reverse();
+                if (!IsConvex(candidate) || SignedArea(candidate) < MinArea) break;
+                end = e;
+                merged = candidate;
+            }
+            if (merged is not null) pieces.Add(merged.ToArray());
             else
             {
-                AddPiece([a, b, c], pieces);
-                AddPiece([a, c, d], pieces);
+                var a = points[i];
+                var b = points[i + 1];
+                var c = points[n - 2 - i];
+                var d = points[n - 1 - i];
+                var quad = new List<Vector2> { a, b, c, d };
+                if (SignedArea(quad) < 0f) quad.Reverse();
+                if (IsConvex(quad) && SignedArea(quad) >= MinArea) pieces.Add(quad.ToArray());
+                else
+                {
+                    AddPiece([a, b, c], pieces);
+                    AddPiece([a, c, d], pieces);
+                }
             }
+            i = end;
         }
         if (n % 2 == 1)
         {

@@ -15,9 +15,12 @@ public static class GameLayers
     /// <summary>The island's trees: what tall plant-eaters browse and what the tree search looks for.</summary>
     public const string Tree = "Tree";
 
+    /// <summary>The ball puzzle's pointer object and the stroke being drawn: they never collide with each other.</summary>
+    public const string Obstacle = "Obstacle";
+
     public static readonly IReadOnlyDictionary<int, string> Numbers = new Dictionary<int, string>
     {
-        [4] = Water, [8] = Land, [9] = PlayerAni, [10] = Player, [11] = Creature, [12] = Tree,
+        [4] = Water, [8] = Land, [9] = PlayerAni, [10] = Player, [11] = Creature, [12] = Tree, [13] = Obstacle,
     };
 
     /// <summary>A fresh table for one run: names added during the run stay in it.</summary>

@@ -29,9 +29,8 @@ public static class GameScenes
         scenes.Register(SceneNames.PaintSelectAlbum, new PaintSelectAlbumBuilder());
         scenes.Register(SceneNames.PaintAlbum, new PaintAlbumBuilder());
         scenes.Register(SceneNames.PaintGame, new PaintGameBuilder());
-        scenes.Register(SceneNames.PhysicBallHome, new PlaceholderSceneBuilder("Ball puzzle", SceneNames.SmallGames,
-            ("Level 1", () => SceneManager.LoadScene(SceneNames.PhysicBallLevel))));
-        scenes.Register(SceneNames.PhysicBallLevel, new PlaceholderSceneBuilder("Ball puzzle level", SceneNames.SmallGames));
+        scenes.Register(SceneNames.PhysicBallHome, new Gravball.PhysicBallHomeBuilder());
+        scenes.Register(SceneNames.PhysicBallLevel, new Gravball.PhysicBallLevelBuilder());
         scenes.Register(SceneNames.VolcanoGame, new Volcano.VolcanoSceneBuilder());
         scenes.Register(SceneNames.Stress, new StressSceneBuilder());
         scenes.Register(SceneNames.IslandView, new IslandViewSceneBuilder());
