@@ -7,6 +7,7 @@ namespace DinoPals.Engine;
 public sealed class MemoryPreferenceStore : IPreferenceStore
 {
     private readonly Dictionary<string, StoredPreference> _entries = new(StringComparer.Ordinal);
+    private bool _inBatch;
 
     public MemoryPreferenceStore(IEnumerable<StoredPreference>? start = null)
     {
@@ -42,6 +43,33 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
     }
 
     public void DeleteAll() => _entries.Clear();
+
+    public void WriteBatch(Action writes)
+    {
+        ArgumentNullException.ThrowIfNull(writes);
+        if (_inBatch)
+        {
+            writes();
+            return;
+        }
+        // A batch that throws leaves the store as it was, as the file store's rolled-back transaction does.
+        var before = new Dictionary<string, StoredPreference>(_entries, StringComparer.Ordinal);
+        _inBatch = true;
+        try
+        {
+            writes();
+        }
+        catch
+        {
+            _entries.Clear();
+            foreach (var entry in before) _entries[entry.Key] = entry.Value;
+            throw;
+        }
+        finally
+        {
+            _inBatch = false;
+        }
+    }
 
     public void Save() { }
 
