@@ -7,7 +7,7 @@ using Rlgl = Raylib_cs.Rlgl;
 namespace DinoPals.Engine.Devices;
 
 /// <summary>
-/// The world's shader: material colour × texture × vertex colour, lit by one directional light
+/// The world's shader: material colour × texture (unless the vertex leaves it out) × vertex colour, lit by one directional light
 /// (Lambert) and the ambient colour, with the emission added and linear distance fog over it; texels
 /// under the cut-off are dropped. Skinned meshes are posed by a palette of bone matrices.
 /// </summary>
@@ -15,7 +15,9 @@ internal sealed unsafe class RaylibLitShader : IDisposable
 {
     // A skinned vertex is placed by one bone, its matrix sent as three rows of an affine transform
     // and its normal matrix as three more, worked out once per bone here rather than per vertex;
-    // an unskinned one by the model matrix raylib sends.
+    // an unskinned one by the model matrix raylib sends. The second texture coordinate's y marks a
+    // vertex that leaves the texture out (a small part drawn in another material's draw); meshes
+    // without that coordinate read GL's default of 0 there.
     private const string Vertex = """
         #version 330
         in vec3 vertexPosition;
@@ -33,9 +35,11 @@ internal sealed unsafe class RaylibLitShader : IDisposable
         out vec2 fragTexCoord;
         out vec4 fragColor;
         out vec3 fragNormal;
+        out float fragUntextured;
         void main()
         {
             fragTexCoord = vertexTexCoord;
+            fragUntextured = vertexTexCoord2.y;
             fragColor = vertexColor;
             if (skinned != 0)
             {
@@ -63,6 +67,7 @@ internal sealed unsafe class RaylibLitShader : IDisposable
         in vec2 fragTexCoord;
         in vec4 fragColor;
         in vec3 fragNormal;
+        in float fragUntextured;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 emission;
@@ -78,7 +83,8 @@ internal sealed unsafe class RaylibLitShader : IDisposable
         out vec4 finalColor;
         void main()
         {
-            vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec4 texel = fragUntextured > 0.5 ? vec4(1.0) : texture(texture0, fragTexCoord);
+            vec4 albedo = texel * colDiffuse * fragColor;
             if (cutoff > 0.0 && albedo.a < cutoff) discard;
             vec3 n = normalize(fragNormal);
             vec3 toViewer = viewer.w > 0.5 ? viewer.xyz - fragPosition : viewer.xyz;

@@ -373,6 +373,9 @@ public static class DinosaurBuilder
             renderer.Mesh = EyeMesh.Build(PartNames.Eyes, left, right, s.EyelidIndex, s.BigEyes, _at[head], coarse: Coarse);
             var lid = new Color(s.Skin.R * 0.85f, s.Skin.G * 0.85f, s.Skin.B * 0.85f);
             renderer.Material = new Material("Eyes") { MainTexture = EyeMesh.Texture(s.Iris, lid, s.Type + "_Eyes") };
+            // Past the coarse distance the eyes are a few pixels of white, iris and lid: drawn in the
+            // skin's draw as coloured vertices rather than as a draw of their own.
+            renderer.UntexturedInTheDistance = true;
         }
 
         private void Teeth(Transform head)
