@@ -17,7 +17,9 @@ internal sealed unsafe class RaylibLitShader : IDisposable
     // and its normal matrix as three more, worked out once per bone here rather than per vertex;
     // an unskinned one by the model matrix raylib sends. The second texture coordinate's y marks a
     // vertex that leaves the texture out (a small part drawn in another material's draw); meshes
-    // without that coordinate read GL's default of 0 there.
+    // without that coordinate read GL's default of 0 there. It travels as the texture coordinate's
+    // third component: the rasteriser sets up each interpolated vector for every triangle, so one
+    // more float costs nothing where a vector of its own would.
     private const string Vertex = """
         #version 330
         in vec3 vertexPosition;
@@ -32,14 +34,12 @@ internal sealed unsafe class RaylibLitShader : IDisposable
         uniform vec4 bones[BONE_ROWS];
         uniform vec3 boneNormals[BONE_ROWS];
         out vec3 fragPosition;
-        out vec2 fragTexCoord;
+        out vec3 fragTexCoord;
         out vec4 fragColor;
         out vec3 fragNormal;
-        out float fragUntextured;
         void main()
         {
-            fragTexCoord = vertexTexCoord;
-            fragUntextured = vertexTexCoord2.y;
+            fragTexCoord = vec3(vertexTexCoord, vertexTexCoord2.y);
             fragColor = vertexColor;
             if (skinned != 0)
             {
@@ -64,10 +64,9 @@ internal sealed unsafe class RaylibLitShader : IDisposable
     private const string Fragment = """
         #version 330
         in vec3 fragPosition;
-        in vec2 fragTexCoord;
+        in vec3 fragTexCoord;
         in vec4 fragColor;
         in vec3 fragNormal;
-        in float fragUntextured;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 emission;
@@ -83,7 +82,7 @@ internal sealed unsafe class RaylibLitShader : IDisposable
         out vec4 finalColor;
         void main()
         {
-            vec4 texel = fragUntextured > 0.5 ? vec4(1.0) : texture(texture0, fragTexCoord);
+            vec4 texel = fragTexCoord.z > 0.5 ? vec4(1.0) : texture(texture0, fragTexCoord.xy);
             vec4 albedo = texel * colDiffuse * fragColor;
             if (cutoff > 0.0 && albedo.a < cutoff) discard;
             vec3 n = normalize(fragNormal);
