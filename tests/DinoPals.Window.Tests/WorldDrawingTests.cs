@@ -282,25 +282,6 @@ public sealed class WorldDrawingTests
     // ---- pictures ----
 
     /// <summary>Pixels further apart than a few levels, beyond a thin rim of edge pixels, make the pictures differ.</summary>
-    private static int Differences(Texture2D a, Texture2D b)
-    {
-        int differing = 0;
-        for (int y = 0; y < a.Height; y++)
-            for (int x = 0; x < a.Width; x++)
-                if (Distance(a.GetPixel(x, y), b.GetPixel(x, y)) > 12) differing++;
-        return differing;
-    }
-
-    private static bool SamePicture(Texture2D a, Texture2D b) => Differences(a, b) <= a.Width * a.Height / 2000;
-
-    private static void AssertSamePicture(Texture2D expected, Texture2D actual, string what)
-    {
-        int differing = Differences(expected, actual);
-        Assert.True(differing <= expected.Width * expected.Height / 2000, $"{what}: {differing} pixels differ");
-    }
-
-    private static int Distance(Color32 a, Color32 b) => Math.Max(Math.Abs(a.R - b.R), Math.Max(Math.Abs(a.G - b.G), Math.Abs(a.B - b.B)));
-
     private static void AssertNear(Color32 expected, Color32 actual, string what, int tolerance = 4) =>
         Assert.True(Distance(expected, actual) <= tolerance, $"{what}: expected about {expected}, drawn {actual}");
 }
