@@ -1,5 +1,6 @@
 using System.Numerics;
 using DinoPals.Engine;
+using static DinoPals.Window.Tests.WindowTestSupport;
 
 namespace DinoPals.Window.Tests;
 
@@ -48,5 +49,43 @@ public sealed class TerrainWindowTests
         Assert.True(sand.R > sand.B + 40 && sand.G > sand.B + 30, $"sand {sand}");
         Assert.True(grass.G > grass.R + 30 && grass.G > grass.B + 30, $"grass {grass}");
         Assert.True(Math.Abs(rock.R - rock.G) < 30 && Math.Abs(rock.G - rock.B) < 30 && rock.R > 40, $"rock {rock}");
+    }
+
+    [WindowFact]
+    public void Hills_drawn_with_their_back_faces_culled_look_as_they_do_drawn_from_both_sides()
+    {
+        using var world = new World3D(new Color(0.9f, 0.9f, 0.9f));
+        const int n = 65;
+        var data = new TerrainData { HeightmapResolution = n, Size = new Vector3(64f, 12f, 64f) };
+        var heights = new float[n, n];
+        for (int z = 0; z < n; z++)
+            for (int x = 0; x < n; x++)
+                heights[z, x] = 0.5f + 0.4f * MathF.Sin(x * 0.3f) * MathF.Cos(z * 0.25f);
+        data.SetHeights(0, 0, heights);
+        var ground = new GameObject("Hills");
+        ground.SetActive(false);
+        var terrain = ground.AddComponent<Terrain>();
+        terrain.ChunkCells = 16;
+        terrain.MiddleLodDistance = terrain.LodDistance = float.PositiveInfinity;
+        terrain.TerrainData = data;
+        ground.SetActive(true);
+        new GameObject("Sun").AddComponent<Light>().Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.3f, 1.1f, 0f);
+        world.Camera.Transform.Position = new Vector3(32f, 16f, -12f);
+        world.Camera.Transform.LookAt(new Vector3(32f, 2f, 30f));
+
+        var culled = world.Frame(2);
+        // The same chunks as plain meshes, whose open surface is drawn from both sides.
+        foreach (var chunk in terrain.ChunkRenderers)
+        {
+            var m = chunk.Mesh!;
+            var copy = new Mesh("both sides") { Vertices = m.Vertices, Normals = m.Normals, UV = m.UV, Colors = m.Colors, Triangles = m.Triangles };
+            copy.Apply();
+            var plain = world.Place(copy, chunk.Transform.Position, chunk.Material!);
+            plain.Transform.Rotation = chunk.Transform.Rotation;
+        }
+        terrain.Enabled = false;
+        var bothSides = world.Frame(2);
+        Assert.NotNull(InkBounds(bothSides, new Color(0.9f, 0.9f, 0.9f).ToColor32()));
+        AssertSamePicture(bothSides, culled, "the hills culled");
     }
 }

@@ -71,4 +71,24 @@ internal static class WindowTestSupport
         mesh.Apply();
         return mesh;
     }
+
+    // Pictures match when at most one pixel in 2000 differs by more than a little in any channel.
+    public static int Differences(Texture2D a, Texture2D b)
+    {
+        int differing = 0;
+        for (int y = 0; y < a.Height; y++)
+            for (int x = 0; x < a.Width; x++)
+                if (Distance(a.GetPixel(x, y), b.GetPixel(x, y)) > 12) differing++;
+        return differing;
+    }
+
+    public static bool SamePicture(Texture2D a, Texture2D b) => Differences(a, b) <= a.Width * a.Height / 2000;
+
+    public static void AssertSamePicture(Texture2D expected, Texture2D actual, string what)
+    {
+        int differing = Differences(expected, actual);
+        Assert.True(differing <= expected.Width * expected.Height / 2000, $"{what}: {differing} pixels differ");
+    }
+
+    public static int Distance(Color32 a, Color32 b) => Math.Max(Math.Abs(a.R - b.R), Math.Max(Math.Abs(a.G - b.G), Math.Abs(a.B - b.B)));
 }

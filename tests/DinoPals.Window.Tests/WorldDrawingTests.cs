@@ -106,6 +106,55 @@ public sealed class WorldDrawingTests
     }
 
     [WindowFact]
+    public void In_the_distance_a_small_part_drawn_in_a_textured_draw_keeps_its_own_colour()
+    {
+        using var world = Lit();
+        var root = new GameObject("creature");
+        root.Transform.Position = new Vector3(0f, 0f, 12f);
+        var dark = new Texture2D(2, 2);
+        dark.Fill(new Color32(40, 20, 90));
+        dark.Apply();
+        var body = world.Place(MeshShapes.Cube("body"), Vector3.Zero, new Material("skin") { MainTexture = dark });
+        var horn = world.Place(MeshShapes.Cube("horn"), Vector3.Zero, new Material("horn") { Color = new Color(1f, 0.85f, 0.2f) });
+        body.Transform.SetParent(root.Transform, false);
+        horn.Transform.SetParent(root.Transform, false);
+        horn.Transform.LocalPosition = new Vector3(1.5f, 0f, 0f);
+        foreach (var part in new[] { body, horn })
+        {
+            part.LodMesh = MeshShapes.Sphere("coarse " + part.Name, Vector3.One, 4, 8);
+            part.LodDistance = 5f;
+        }
+        var merged = root.AddComponent<MergedMeshRenderer>();
+
+        var whole = world.Frame();
+        merged.Enabled = false;
+        var parts = world.Frame();
+        var yellow = world.Pixel(parts, horn.Transform.Position);
+        Assert.True(yellow.R > 150 && yellow.G > 120 && yellow.B < 90, $"the horn is {yellow}");
+        AssertSamePicture(parts, whole, "the horn drawn in the skin's draw");
+    }
+
+    [WindowFact]
+    public void In_the_distance_a_dinosaurs_eyes_drawn_in_its_skin_draw_look_as_they_do_drawn_apart()
+    {
+        using var world = Lit();
+        var type = Game.Pet.PlayerType.Tyrannosaurus;
+        var dino = Game.Content.Species.DinosaurBuilder.Build(type);
+        float hip = Game.Content.Species.SpeciesCatalog.Shape(type).HipHeight;
+        // Between the distances at which it turns coarse and farthest, its eyes towards the camera.
+        dino.Transform.Position = new Vector3(0f, -hip, hip * 17.5f);
+        dino.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 2.4f);
+        world.Camera.FieldOfView = 7f;
+        var merged = dino.GetComponent<MergedMeshRenderer>()!;
+
+        var whole = world.Frame();
+        merged.Enabled = false;
+        var parts = world.Frame();
+        Assert.NotNull(InkBounds(parts, Background.ToColor32()));
+        AssertSamePicture(parts, whole, "the dinosaur with its eyes in the skin's draw");
+    }
+
+    [WindowFact]
     public void Fog_fades_a_far_object_into_the_fog_colour_and_leaves_a_near_one()
     {
         using var world = new World3D(Background);
@@ -233,25 +282,6 @@ public sealed class WorldDrawingTests
     // ---- pictures ----
 
     /// <summary>Pixels further apart than a few levels, beyond a thin rim of edge pixels, make the pictures differ.</summary>
-    private static int Differences(Texture2D a, Texture2D b)
-    {
-        int differing = 0;
-        for (int y = 0; y < a.Height; y++)
-            for (int x = 0; x < a.Width; x++)
-                if (Distance(a.GetPixel(x, y), b.GetPixel(x, y)) > 12) differing++;
-        return differing;
-    }
-
-    private static bool SamePicture(Texture2D a, Texture2D b) => Differences(a, b) <= a.Width * a.Height / 2000;
-
-    private static void AssertSamePicture(Texture2D expected, Texture2D actual, string what)
-    {
-        int differing = Differences(expected, actual);
-        Assert.True(differing <= expected.Width * expected.Height / 2000, $"{what}: {differing} pixels differ");
-    }
-
-    private static int Distance(Color32 a, Color32 b) => Math.Max(Math.Abs(a.R - b.R), Math.Max(Math.Abs(a.G - b.G), Math.Abs(a.B - b.B)));
-
     private static void AssertNear(Color32 expected, Color32 actual, string what, int tolerance = 4) =>
         Assert.True(Distance(expected, actual) <= tolerance, $"{what}: expected about {expected}, drawn {actual}");
 }

@@ -7,7 +7,7 @@ using Rlgl = Raylib_cs.Rlgl;
 namespace DinoPals.Engine.Devices;
 
 /// <summary>
-/// The world's shader: material colour × texture × vertex colour, lit by one directional light
+/// The world's shader: material colour × texture (unless the vertex leaves it out) × vertex colour, lit by one directional light
 /// (Lambert) and the ambient colour, with the emission added and linear distance fog over it; texels
 /// under the cut-off are dropped. Skinned meshes are posed by a palette of bone matrices.
 /// </summary>
@@ -15,7 +15,11 @@ internal sealed unsafe class RaylibLitShader : IDisposable
 {
     // A skinned vertex is placed by one bone, its matrix sent as three rows of an affine transform
     // and its normal matrix as three more, worked out once per bone here rather than per vertex;
-    // an unskinned one by the model matrix raylib sends.
+    // an unskinned one by the model matrix raylib sends. The second texture coordinate's y marks a
+    // vertex that leaves the texture out (a small part drawn in another material's draw); meshes
+    // without that coordinate read GL's default of 0 there. It travels as the texture coordinate's
+    // third component: the rasteriser sets up each interpolated vector for every triangle, so one
+    // more float costs nothing where a vector of its own would.
     private const string Vertex = """
         #version 330
         in vec3 vertexPosition;
@@ -30,12 +34,12 @@ internal sealed unsafe class RaylibLitShader : IDisposable
         uniform vec4 bones[BONE_ROWS];
         uniform vec3 boneNormals[BONE_ROWS];
         out vec3 fragPosition;
-        out vec2 fragTexCoord;
+        out vec3 fragTexCoord;
         out vec4 fragColor;
         out vec3 fragNormal;
         void main()
         {
-            fragTexCoord = vertexTexCoord;
+            fragTexCoord = vec3(vertexTexCoord, vertexTexCoord2.y);
             fragColor = vertexColor;
             if (skinned != 0)
             {
@@ -60,7 +64,7 @@ internal sealed unsafe class RaylibLitShader : IDisposable
     private const string Fragment = """
         #version 330
         in vec3 fragPosition;
-        in vec2 fragTexCoord;
+        in vec3 fragTexCoord;
         in vec4 fragColor;
         in vec3 fragNormal;
         uniform sampler2D texture0;
@@ -78,7 +82,8 @@ internal sealed unsafe class RaylibLitShader : IDisposable
         out vec4 finalColor;
         void main()
         {
-            vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec4 texel = fragTexCoord.z > 0.5 ? vec4(1.0) : texture(texture0, fragTexCoord.xy);
+            vec4 albedo = texel * colDiffuse * fragColor;
             if (cutoff > 0.0 && albedo.a < cutoff) discard;
             vec3 n = normalize(fragNormal);
             vec3 toViewer = viewer.w > 0.5 ? viewer.xyz - fragPosition : viewer.xyz;

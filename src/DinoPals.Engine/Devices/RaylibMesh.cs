@@ -10,7 +10,8 @@ namespace DinoPals.Engine.Devices;
 /// into the existing buffers; any other change uploads it afresh. The vertex data lives in memory we
 /// own, not raylib's, and is detached before raylib unloads the mesh. A closed mesh wound inside out
 /// is turned the right way round here, so every closed mesh can be drawn with back faces culled; a
-/// skinned mesh's bone indices travel in the second texture coordinate.
+/// skinned mesh's bone indices travel in the second texture coordinate, and whether a vertex leaves
+/// the texture out in its second component.
 /// </summary>
 internal sealed unsafe class RaylibMesh : IDisposable
 {
@@ -20,7 +21,7 @@ internal sealed unsafe class RaylibMesh : IDisposable
 
     private RlMesh _mesh;
     private bool _uploaded;
-    private (int vertices, int triangles, bool indexed, bool colors, bool bones) _layout;
+    private (int vertices, int triangles, bool indexed, bool colors, bool second) _layout;
 
     public RlMesh Mesh => _mesh;
     public int Version;
@@ -42,9 +43,11 @@ internal sealed unsafe class RaylibMesh : IDisposable
         int count = indexed ? n : mesh.Triangles.Length;
         bool colors = mesh.Colors is { } c && c.Length == n;
         bool bones = mesh.Bones is { } b && b.Length == n;
+        bool untextured = mesh.Untextured is { } u && u.Length == n;
+        bool second = bones || untextured;
         var surface = mesh.Surface;
         Closed = surface != MeshSurface.Open;
-        var layout = (count, mesh.Triangles.Length / 3, indexed, colors, bones);
+        var layout = (count, mesh.Triangles.Length / 3, indexed, colors, second);
         bool inPlace = _uploaded && layout == _layout;
         if (!inPlace)
         {
@@ -57,18 +60,18 @@ internal sealed unsafe class RaylibMesh : IDisposable
                 TexCoords = Alloc<float>(count * 2),
                 Normals = Alloc<float>(count * 3),
                 Colors = colors ? Alloc<byte>(count * 4) : null,
-                TexCoords2 = bones ? Alloc<float>(count * 2) : null,
+                TexCoords2 = second ? Alloc<float>(count * 2) : null,
                 Indices = indexed ? Alloc<ushort>(layout.Item2 * 3) : null,
             };
         }
-        Fill(mesh, indexed, colors, bones, flip: surface == MeshSurface.ClosedInward);
+        Fill(mesh, indexed, colors, second, flip: surface == MeshSurface.ClosedInward);
         if (inPlace)
         {
             Raylib.UpdateMeshBuffer(_mesh, PositionBuffer, _mesh.Vertices, count * 12, 0);
             Raylib.UpdateMeshBuffer(_mesh, TexCoordBuffer, _mesh.TexCoords, count * 8, 0);
             Raylib.UpdateMeshBuffer(_mesh, NormalBuffer, _mesh.Normals, count * 12, 0);
             if (colors) Raylib.UpdateMeshBuffer(_mesh, ColorBuffer, _mesh.Colors, count * 4, 0);
-            if (bones) Raylib.UpdateMeshBuffer(_mesh, TexCoord2Buffer, _mesh.TexCoords2, count * 8, 0);
+            if (second) Raylib.UpdateMeshBuffer(_mesh, TexCoord2Buffer, _mesh.TexCoords2, count * 8, 0);
             if (indexed) Raylib_cs.Rlgl.UpdateVertexBufferElements(_mesh.VboId[IndexBuffer], _mesh.Indices, layout.Item2 * 6, 0);
         }
         else
@@ -93,7 +96,7 @@ internal sealed unsafe class RaylibMesh : IDisposable
         return true;
     }
 
-    private void Fill(Mesh mesh, bool indexed, bool colors, bool bones, bool flip)
+    private void Fill(Mesh mesh, bool indexed, bool colors, bool second, bool flip)
     {
         var vertices = mesh.Vertices;
         var normals = mesh.Normals.Length == vertices.Length ? mesh.Normals : FaceWeightedNormals(mesh);
@@ -105,7 +108,9 @@ internal sealed unsafe class RaylibMesh : IDisposable
         var nor = new Span<Vector3>(_mesh.Normals, count);
         var tex = new Span<Vector2>(_mesh.TexCoords, count);
         var col = colors ? new Span<Color32>(_mesh.Colors, count) : default;
-        var bone = bones ? new Span<Vector2>(_mesh.TexCoords2, count) : default;
+        var secondUv = second ? new Span<Vector2>(_mesh.TexCoords2, count) : default;
+        var bones = mesh.Bones is { } b && b.Length == vertices.Length ? b : null;
+        var untextured = mesh.Untextured is { } u && u.Length == vertices.Length ? u : null;
         for (int k = 0; k < count; k++)
         {
             int i = indexed ? k : tris[Corner(k, flip)];
@@ -113,7 +118,7 @@ internal sealed unsafe class RaylibMesh : IDisposable
             nor[k] = normals[i];
             tex[k] = uv is null ? Vector2.Zero : uv[i];
             if (colors) col[k] = mesh.Colors![i];
-            if (bones) bone[k] = new Vector2(mesh.Bones![i], 0f);
+            if (second) secondUv[k] = new Vector2(bones is null ? 0f : bones[i], untextured is not null && untextured[i] ? 1f : 0f);
         }
         if (indexed)
         {

@@ -5,7 +5,8 @@ namespace DinoPals.Engine;
 /// <summary>The parts of a <see cref="MergedMeshRenderer"/> that share one kind of material, as one mesh and one draw.</summary>
 internal sealed class MergedGroup
 {
-    private MergedGroup(Mesh mesh, Mesh? coarse, float lodDistance, Mesh? far, float farLodDistance, Material material, List<MergedPart> parts)
+    private MergedGroup(Mesh mesh, Mesh? coarse, float lodDistance, Mesh? far, float farLodDistance, Material material,
+        List<MergedPart> parts, List<MergedPart> guests)
     {
         Mesh = mesh;
         CoarseMesh = coarse;
@@ -14,8 +15,9 @@ internal sealed class MergedGroup
         FarLodDistance = farLodDistance;
         Material = material;
         Parts = parts;
-        Bones = new Matrix4x4[parts.Count];
-        LocalBounds = mesh.Bounds();
+        Guests = guests;
+        Bones = new Matrix4x4[parts.Count + guests.Count];
+        LocalBounds = AllLevelsBounds();
     }
 
     public Mesh Mesh { get; }
@@ -27,7 +29,9 @@ internal sealed class MergedGroup
     public float FarLodDistance { get; }
     public Material Material { get; }
     public List<MergedPart> Parts { get; }
-    /// <summary>Each part's world matrix, in part order: the vertex shader's bone palette (rigid merges).</summary>
+    /// <summary>Parts of other groups this one draws at its coarser levels, untextured, after its own parts.</summary>
+    public List<MergedPart> Guests { get; }
+    /// <summary>Each part's world matrix, in part order, then each guest's: the vertex shader's bone palette (rigid merges).</summary>
     public Matrix4x4[] Bones { get; }
     /// <summary>The mesh's box in the merging object's space (static merges).</summary>
     public (Vector3 min, Vector3 max) LocalBounds { get; private set; }
@@ -38,11 +42,46 @@ internal sealed class MergedGroup
     public static bool SameKind(Material a, Material b) =>
         ReferenceEquals(a.MainTexture, b.MainTexture) && a.Emission == b.Emission && a.Cutoff == b.Cutoff && a.Transparent == b.Transparent;
 
-    public static MergedGroup Build(string owner, List<MergedPart> parts, bool isStatic, in Matrix4x4 toRoot)
+    /// <summary>
+    /// Whether <paramref name="host"/>'s coarser levels can draw every part of <paramref name="guests"/>
+    /// in their stead: each guest has its own coarse mesh from the host's coarse distance (and its own
+    /// far mesh, if any, from the host's far distance), is untextured or allowed to be drawn so, and
+    /// differs from the host in nothing but colour and texture.
+    /// </summary>
+    public static bool CanHost(List<MergedPart> host, List<MergedPart> guests)
+    {
+        var hostMaterial = host[0].Material!;
+        var first = guests[0].Material!;
+        if (hostMaterial.Emission != first.Emission || hostMaterial.Cutoff != first.Cutoff || hostMaterial.Transparent != first.Transparent) return false;
+        float coarseFrom = float.PositiveInfinity, farFrom = float.PositiveInfinity;
+        foreach (var part in host)
+        {
+            if (part.Renderer.LodMesh is not null) coarseFrom = MathF.Min(coarseFrom, part.Renderer.LodDistance);
+            if (part.Renderer.FarLodMesh is not null) farFrom = MathF.Min(farFrom, part.Renderer.FarLodDistance);
+        }
+        if (float.IsPositiveInfinity(coarseFrom)) return false;
+        foreach (var guest in guests)
+        {
+            var r = guest.Renderer;
+            if (r.LodMesh is null || r.LodDistance != coarseFrom) return false;
+            if (r.FarLodMesh is not null && (float.IsPositiveInfinity(farFrom) || r.FarLodDistance != farFrom)) return false;
+            if (guest.Material!.MainTexture is not null && !r.UntexturedInTheDistance) return false;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// The merged meshes of <paramref name="parts"/>, with <paramref name="guests"/> of other groups
+    /// taken into the coarser levels; <paramref name="hosted"/> parts are left out of this group's
+    /// coarser levels, another group drawing them there.
+    /// </summary>
+    public static MergedGroup Build(string owner, List<MergedPart> parts, List<MergedPart> guests, bool hosted, bool isStatic, in Matrix4x4 toRoot)
     {
         var merger = new MeshMerger();
-        var coarse = parts.Any(p => p.Renderer.LodMesh is not null) ? new MeshMerger() : null;
-        var farthest = parts.Any(p => p.Renderer.FarLodMesh is not null) ? new MeshMerger() : null;
+        bool anyCoarse = hosted || parts.Any(p => p.Renderer.LodMesh is not null);
+        bool anyFar = parts.Any(p => p.Renderer.FarLodMesh is not null);
+        var coarse = anyCoarse ? new MeshMerger() : null;
+        var farthest = anyFar ? new MeshMerger() : null;
         float lodDistance = float.PositiveInfinity, farLodDistance = float.PositiveInfinity;
         for (int k = 0; k < parts.Count; k++)
         {
@@ -53,8 +92,18 @@ internal sealed class MergedGroup
             var far = part.Renderer.FarLodMesh;
             if (lod is not null) lodDistance = MathF.Min(lodDistance, part.Renderer.LodDistance);
             if (far is not null) farLodDistance = MathF.Min(farLodDistance, part.Renderer.FarLodDistance);
-            part.CoarseFirst = coarse is null ? -1 : AddLevel(coarse, lod, part, k, tint, isStatic, toRoot);
-            part.FarFirst = farthest is null ? -1 : AddLevel(farthest, far ?? lod, part, k, tint, isStatic, toRoot);
+            part.CoarseFirst = coarse is null || hosted ? -1 : AddLevel(coarse, lod, part, k, tint, isStatic, toRoot);
+            part.FarFirst = farthest is null || hosted ? -1 : AddLevel(farthest, far ?? lod, part, k, tint, isStatic, toRoot);
+        }
+        for (int j = 0; j < guests.Count; j++)
+        {
+            var guest = guests[j];
+            var r = guest.Renderer;
+            var tint = guest.Material!.Color.ToColor32();
+            var texture = guest.Material.MainTexture;
+            int bone = parts.Count + j;
+            if (coarse is not null) Bake(coarse, r.LodMesh!, guest, bone, tint, texture, isStatic, toRoot);
+            if (farthest is not null) Bake(farthest, r.FarLodMesh ?? r.LodMesh!, guest, bone, tint, texture, isStatic, toRoot);
         }
         var first = parts[0].Material!;
         var material = new Material(first.Name + " (merged)")
@@ -63,7 +112,13 @@ internal sealed class MergedGroup
         };
         var name = owner + " " + material.Name;
         return new MergedGroup(merger.Build(name), coarse?.Build(name + " (coarse)"), lodDistance,
-            farthest?.Build(name + " (far)"), farLodDistance, material, parts);
+            farthest?.Build(name + " (far)"), farLodDistance, material, parts, guests);
+    }
+
+    private static void Bake(MeshMerger level, Mesh mesh, MergedPart guest, int bone, Color32 tint, Texture2D? texture, bool isStatic, in Matrix4x4 toRoot)
+    {
+        if (mesh is not { Vertices.Length: > 0, Triangles.Length: >= 3 }) return;
+        level.AddBaked(mesh, isStatic ? -1 : bone, guest.Renderer.Transform.LocalToWorldMatrix * toRoot, tint, texture);
     }
 
     // A part with no mesh of its own for a level shows its own mesh there, and says where it went so
@@ -78,6 +133,19 @@ internal sealed class MergedGroup
     private static int Add(MeshMerger merger, Mesh mesh, MergedPart part, int bone, Color32 tint, bool isStatic, in Matrix4x4 toRoot) =>
         isStatic ? merger.AddPlaced(mesh, part.Renderer.Transform.LocalToWorldMatrix * toRoot, tint) : merger.AddOnBone(mesh, bone, tint);
 
+    // A static merge is culled by one box, so it holds the guests at the coarser levels too.
+    private (Vector3 min, Vector3 max) AllLevelsBounds()
+    {
+        var box = Mesh.Bounds();
+        foreach (var level in new[] { CoarseMesh, FarMesh })
+        {
+            if (level is not { Vertices.Length: > 0 }) continue;
+            var (lo, hi) = level.Bounds();
+            box = (Vector3.Min(box.min, lo), Vector3.Max(box.max, hi));
+        }
+        return box;
+    }
+
     /// <summary>The mesh to draw for a camera <paramref name="distance"/> away.</summary>
     public Mesh MeshAt(float distance) => MeshRenderer.Pick(distance, Mesh, CoarseMesh, LodDistance, FarMesh, FarLodDistance)!;
 
@@ -88,7 +156,7 @@ internal sealed class MergedGroup
         // A part without a coarser mesh of its own shows its pose in the coarse mesh too.
         if (CoarseMesh is { } coarse && part.CoarseFirst >= 0) Write(coarse, part.CoarseFirst, part, isStatic, root);
         if (FarMesh is { } far && part.FarFirst >= 0) Write(far, part.FarFirst, part, isStatic, root);
-        LocalBounds = Mesh.Bounds();
+        LocalBounds = AllLevelsBounds();
     }
 
     private static void Write(Mesh into, int firstVertex, MergedPart part, bool isStatic, Transform root)
@@ -122,11 +190,12 @@ internal sealed class MergedGroup
         if (isStatic) return;
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
-        for (int k = 0; k < Parts.Count; k++)
+        for (int k = 0; k < Bones.Length; k++)
         {
-            var world = Parts[k].Renderer.Transform.LocalToWorldMatrix;
+            var part = k < Parts.Count ? Parts[k] : Guests[k - Parts.Count];
+            var world = part.Renderer.Transform.LocalToWorldMatrix;
             Bones[k] = world;
-            var (lo, hi) = Parts[k].LocalBounds;
+            var (lo, hi) = part.LocalBounds;
             for (int i = 0; i < 8; i++)
             {
                 var p = Vector3.Transform(new Vector3((i & 1) == 0 ? lo.X : hi.X, (i & 2) == 0 ? lo.Y : hi.Y, (i & 4) == 0 ? lo.Z : hi.Z), world);

@@ -5,7 +5,10 @@ namespace DinoPals.Engine;
 /// <summary>
 /// Draws the mesh renderers below its object as one mesh per kind of material instead of one draw
 /// each. Parts that differ only in colour share a draw (the colour goes into the vertex colours);
-/// a texture, glow, cut-off or transparency makes a draw of its own.
+/// a texture, glow, cut-off or transparency makes a draw of its own. Past their coarse distance the
+/// largest draw also takes in the small kinds that turn coarse with it and differ only in colour and
+/// texture (horns, claws; eyes that allow <see cref="MeshRenderer.UntexturedInTheDistance"/>), as
+/// untextured vertices coloured by their texture, so a distant creature is often a single draw.
 /// <para>
 /// A rigid merge (the default) keeps every part in its own space and poses it in the vertex shader
 /// from its transform's world matrix each frame, so an animated creature of many parts costs one draw
@@ -110,20 +113,39 @@ public sealed class MergedMeshRenderer : Behaviour
             part.Group = -1;
         }
         var toRoot = Static && Matrix4x4.Invert(Transform.LocalToWorldMatrix, out var inverse) ? inverse : Matrix4x4.Identity;
-        var pending = new List<MergedPart>();
+        var kinds = new List<List<MergedPart>>();
         foreach (var part in _parts)
         {
             if (part.Group >= 0 || !part.Shown) continue;
-            pending.Clear();
+            var kind = new List<MergedPart>();
             foreach (var other in _parts)
-                if (other.Group < 0 && other.Shown && MergedGroup.SameKind(part.Material!, other.Material!)) pending.Add(other);
-            for (int start = 0; start < pending.Count; start += MaxBones)
+                if (other.Group < 0 && other.Shown && MergedGroup.SameKind(part.Material!, other.Material!))
+                {
+                    kind.Add(other);
+                    other.Group = 0;
+                }
+            kinds.Add(kind);
+        }
+        // In the distance the largest kind also draws the small ones it can (eyes, horns), saving
+        // their draws where they are a few pixels across.
+        var host = kinds.Count > 1 ? kinds.MaxBy(k => k.Count) : null;
+        var guests = new List<MergedPart>();
+        var hosted = new HashSet<List<MergedPart>>();
+        if (host is not null && host.Count <= MaxBones)
+            foreach (var kind in kinds)
+            {
+                if (ReferenceEquals(kind, host) || host.Count + guests.Count + kind.Count > MaxBones || !MergedGroup.CanHost(host, kind)) continue;
+                guests.AddRange(kind);
+                hosted.Add(kind);
+            }
+        foreach (var kind in kinds)
+            for (int start = 0; start < kind.Count; start += MaxBones)
             {
                 int index = _groups.Count;
-                var members = pending.GetRange(start, Math.Min(MaxBones, pending.Count - start));
+                var members = kind.GetRange(start, Math.Min(MaxBones, kind.Count - start));
                 foreach (var member in members) member.Group = index;
-                _groups.Add(MergedGroup.Build(Name, members, Static, toRoot));
+                bool isHost = ReferenceEquals(kind, host) && hosted.Count > 0;
+                _groups.Add(MergedGroup.Build(Name, members, isHost ? guests : [], hosted.Contains(kind), Static, toRoot));
             }
-        }
     }
 }

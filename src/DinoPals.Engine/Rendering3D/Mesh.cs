@@ -21,6 +21,8 @@ public sealed class Mesh
     public List<BlendShape> BlendShapes { get; } = new();
     /// <summary>Per vertex, the bone whose matrix poses it when drawn skinned; null for a mesh drawn whole.</summary>
     internal int[]? Bones { get; set; }
+    /// <summary>Per vertex, whether it leaves the material's texture out (its colour is all in the vertex colour); null when none does.</summary>
+    internal bool[]? Untextured { get; set; }
     public int Version { get; private set; }
 
     private MeshSurface _surface;

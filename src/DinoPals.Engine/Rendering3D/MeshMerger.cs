@@ -8,7 +8,8 @@ namespace DinoPals.Engine;
 /// copy of their triangles so both of their sides are still seen. A part is either baked in place
 /// (<see cref="AddPlaced"/>) or kept in its own space with a bone index the vertex shader poses it
 /// by (<see cref="AddOnBone"/>). The material's colour goes into the vertex colours, so parts that
-/// differ only in colour share one draw.
+/// differ only in colour share one draw. A part of another kind of material can still join as
+/// untextured vertices, its texture baked into their colours.
 /// </summary>
 internal sealed class MeshMerger
 {
@@ -17,6 +18,8 @@ internal sealed class MeshMerger
     private readonly List<Vector2> _uv = new();
     private readonly List<Color32> _colours = new();
     private readonly List<int> _bones = new();
+    private readonly List<bool> _untextured = new();
+    private bool _anyUntextured;
     private readonly List<int> _triangles = new();
 
     /// <summary>Appends <paramref name="mesh"/> moved by <paramref name="place"/>; returns its first vertex.</summary>
@@ -49,6 +52,35 @@ internal sealed class MeshMerger
         return first;
     }
 
+    /// <summary>
+    /// Appends <paramref name="mesh"/> (placed by <paramref name="place"/>, or posed by bone
+    /// <paramref name="bone"/> when that is not negative) as untextured vertices whose colours take
+    /// the texel of <paramref name="texture"/> under each one, for a part of another material.
+    /// </summary>
+    public int AddBaked(Mesh mesh, int bone, in Matrix4x4 place, Color32 tint, Texture2D? texture)
+    {
+        if (!_anyUntextured)
+        {
+            _anyUntextured = true;
+            for (int i = 0; i < _vertices.Count; i++) _untextured.Add(false);
+        }
+        int first = bone >= 0 ? AddOnBone(mesh, bone, tint) : AddPlaced(mesh, place, tint);
+        for (int i = first; i < _vertices.Count; i++)
+        {
+            _untextured[i] = true;
+            if (texture is not null) _colours[i] = Multiply(_colours[i], Texel(texture, _uv[i]));
+        }
+        return first;
+    }
+
+    // The texel under a texture coordinate (v = 0 at the top row), repeating outside 0..1 as the sampler does.
+    private static Color32 Texel(Texture2D texture, Vector2 uv)
+    {
+        float u = uv.X - MathF.Floor(uv.X), v = uv.Y - MathF.Floor(uv.Y);
+        int x = Math.Min((int)(u * texture.Width), texture.Width - 1), y = Math.Min((int)(v * texture.Height), texture.Height - 1);
+        return texture.GetPixel(x, y);
+    }
+
     private void AddAttributes(Mesh mesh, Color32 tint, int bone)
     {
         for (int i = 0; i < mesh.Vertices.Length; i++)
@@ -56,6 +88,7 @@ internal sealed class MeshMerger
             _uv.Add(i < mesh.UV.Length ? mesh.UV[i] : Vector2.Zero);
             _colours.Add(mesh.Colors is { } c && i < c.Length ? Multiply(c[i], tint) : tint);
             if (bone >= 0) _bones.Add(bone);
+            if (_anyUntextured) _untextured.Add(false);
         }
     }
 
@@ -81,6 +114,7 @@ internal sealed class MeshMerger
             Vertices = _vertices.ToArray(), Normals = _normals.ToArray(), UV = _uv.ToArray(),
             Colors = _colours.ToArray(), Triangles = _triangles.ToArray(),
             Bones = _bones.Count == _vertices.Count && _bones.Count > 0 ? _bones.ToArray() : null,
+            Untextured = _anyUntextured ? _untextured.ToArray() : null,
             KnownSurface = MeshSurface.Closed,
         };
         mesh.Apply();

@@ -23,6 +23,13 @@ public class MeshRenderer : Behaviour
     /// </summary>
     public Mesh? FarLodMesh { get; set; }
     public float FarLodDistance { get; set; } = float.PositiveInfinity;
+    /// <summary>
+    /// Lets a merged renderer draw this part's coarser meshes without its texture, each vertex
+    /// coloured by the texel under it, inside the draw of another kind of material: for small
+    /// textured parts (eyes) whose texture reads as a few flat colours at that size. Parts without a
+    /// texture are taken in that way anyway, since for them nothing changes.
+    /// </summary>
+    public bool UntexturedInTheDistance { get; set; }
 
     /// <summary>Whether a camera drew this renderer in the last frame.</summary>
     public bool IsVisible { get; internal set; }

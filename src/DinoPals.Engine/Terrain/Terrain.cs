@@ -5,7 +5,8 @@ namespace DinoPals.Engine;
 /// <summary>
 /// A height-map terrain at its object's position (its rotation and scale are not used, as in common
 /// engines): drawn as square chunks on child objects so the camera's frustum drops those out of view,
-/// each with a coarser mesh past <see cref="LodDistance"/>. Height edits on <see cref="TerrainData"/>
+/// each with a coarser mesh past <see cref="MiddleLodDistance"/> and a coarser one still past
+/// <see cref="LodDistance"/>. Height edits on <see cref="TerrainData"/>
 /// rebuild the chunks they touch.
 /// </summary>
 public sealed class Terrain : Behaviour
@@ -15,6 +16,7 @@ public sealed class Terrain : Behaviour
     private MeshRenderer[] _renderers = [];
     private bool _built;
     private float _lodDistance = 50f;
+    private float _middleLodDistance = 30f;
 
     public TerrainData? TerrainData
     {
@@ -45,19 +47,37 @@ public sealed class Terrain : Behaviour
     /// <summary>Cells a side of each chunk; set before the terrain wakes.</summary>
     public int ChunkCells { get; set; } = 64;
 
-    /// <summary>Past this distance from the camera a chunk is drawn with every <see cref="LodStep"/>-th sample.</summary>
+    /// <summary>Past this distance from the camera a chunk is drawn with every <see cref="LodStep"/>-th sample (its renderer's far level).</summary>
     public float LodDistance
     {
         get => _lodDistance;
         set
         {
             _lodDistance = value;
-            foreach (var chunk in _chunks) chunk.Renderer.LodDistance = value;
+            foreach (var chunk in _chunks) chunk.Renderer.FarLodDistance = value;
         }
     }
 
     /// <summary>Samples between the coarse mesh's vertices; set before the terrain wakes.</summary>
     public int LodStep { get; set; } = 4;
+
+    /// <summary>
+    /// Past this distance, and short of <see cref="LodDistance"/>, a chunk is drawn with every
+    /// <see cref="MiddleLodStep"/>-th sample (its renderer's coarse level): the chunks just beyond the
+    /// one under the camera, which fill much of the view, at a quarter of the triangles.
+    /// </summary>
+    public float MiddleLodDistance
+    {
+        get => _middleLodDistance;
+        set
+        {
+            _middleLodDistance = value;
+            foreach (var chunk in _chunks) chunk.Renderer.LodDistance = value;
+        }
+    }
+
+    /// <summary>Samples between the middle mesh's vertices (none when not below <see cref="LodStep"/>); set before the terrain wakes.</summary>
+    public int MiddleLodStep { get; set; } = 2;
 
     /// <summary>The chunks' renderers (on child objects), row by row along z.</summary>
     public IReadOnlyList<MeshRenderer> ChunkRenderers => _renderers;
@@ -107,6 +127,7 @@ public sealed class Terrain : Behaviour
         int last = _data.HeightmapResolution - 1;
         int perSide = (last + cells - 1) / cells;
         int step = Math.Max(LodStep, 1);
+        int middle = Math.Max(MiddleLodStep, 1);
         var chunks = new Chunk[perSide * perSide];
         for (int cz = 0; cz < perSide; cz++)
             for (int cx = 0; cx < perSide; cx++)
@@ -118,8 +139,10 @@ public sealed class Terrain : Behaviour
                 var renderer = go.AddComponent<MeshRenderer>();
                 renderer.Material = MaterialTemplate;
                 renderer.Mesh = new Mesh(go.Name);
-                renderer.LodMesh = step > 1 ? new Mesh(go.Name + " far") : null;
-                renderer.LodDistance = LodDistance;
+                renderer.LodMesh = middle > 1 && middle < step ? new Mesh(go.Name + " middle") : null;
+                renderer.LodDistance = MiddleLodDistance;
+                renderer.FarLodMesh = step > 1 ? new Mesh(go.Name + " far") : null;
+                renderer.FarLodDistance = LodDistance;
                 renderer.Enabled = Enabled;
                 var chunk = new Chunk(renderer, cx * cells, cz * cells);
                 chunks[cz * perSide + cx] = chunk;
@@ -146,10 +169,15 @@ public sealed class Terrain : Behaviour
         var data = _data!;
         int cells = Math.Max(ChunkCells, 1);
         int step = Math.Max(LodStep, 1);
-        // Deep enough to cover the widest gap between this chunk's coarse edge and a fine neighbour's, with a margin.
-        float skirt = TerrainChunkMesh.EdgeGap(data, chunk.X0, chunk.Z0, cells, step) + 0.02f * data.Size.Y + 0.1f;
+        int middle = Math.Max(MiddleLodStep, 1);
+        // Deep enough to cover the widest gap between this chunk's edge at any level and a neighbour's
+        // at any other, with a margin: each level's edge stands off the samples by at most its own gap.
+        float gap = TerrainChunkMesh.EdgeGap(data, chunk.X0, chunk.Z0, cells, step)
+            + (chunk.Renderer.LodMesh is null ? 0f : TerrainChunkMesh.EdgeGap(data, chunk.X0, chunk.Z0, cells, middle));
+        float skirt = gap + 0.02f * data.Size.Y + 0.1f;
         TerrainChunkMesh.Build(chunk.Renderer.Mesh!, data, Coloring, chunk.X0, chunk.Z0, cells, 1, skirt);
-        if (chunk.Renderer.LodMesh is { } far) TerrainChunkMesh.Build(far, data, Coloring, chunk.X0, chunk.Z0, cells, step, skirt);
+        if (chunk.Renderer.LodMesh is { } mid) TerrainChunkMesh.Build(mid, data, Coloring, chunk.X0, chunk.Z0, cells, middle, skirt);
+        if (chunk.Renderer.FarLodMesh is { } far) TerrainChunkMesh.Build(far, data, Coloring, chunk.X0, chunk.Z0, cells, step, skirt);
     }
 
     private sealed record Chunk(MeshRenderer Renderer, int X0, int Z0);

@@ -64,6 +64,10 @@ internal static class TerrainChunkMesh
         mesh.Colors = colors;
         mesh.UV = uv;
         mesh.Triangles = triangles;
+        // A height map is only ever seen from above, where every face that shows faces up or out
+        // (a skirt's inner side looks into the ground): its back faces are culled like a closed
+        // mesh's, so hill slopes turned away from the camera cost no rasterising.
+        mesh.KnownSurface = MeshSurface.Closed;
         mesh.Apply();
     }
 

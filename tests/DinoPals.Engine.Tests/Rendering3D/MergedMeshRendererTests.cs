@@ -163,6 +163,66 @@ public sealed class MergedMeshRendererTests
         Assert.Equal(-0.5f, Textured(f, c.Eyes).Vertices.Max(v => v.Y), 3);
     }
 
+    public static TheoryData<string, bool> Guests => new()
+    {
+        // the face, past the coarse distance; drawn in the plain draw
+        { "allowed, with its own coarse mesh", true },
+        { "not allowed to leave its texture out", false },
+        { "without a coarse mesh of its own", false },
+        { "turning coarse at another distance", false },
+        { "glowing", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Guests))]
+    public void In_the_distance_the_largest_draw_takes_in_a_small_part_of_another_material_as_coloured_vertices(string face, bool folded)
+    {
+        using var f = new EngineFixture();
+        Camera(Vector3.Zero);
+        var c = Creature();
+        // Left texels blue, right ones green: the face's coarse vertices take the texel under them.
+        var eyes = new Texture2D(2, 1);
+        eyes.SetPixel(0, 0, new Color32(0, 0, 255));
+        eyes.SetPixel(1, 0, new Color32(0, 255, 0));
+        eyes.Apply();
+        c.Face.Material!.MainTexture = eyes;
+        c.Face.Material.Color = new Color(1f, 0.5f, 1f);
+        foreach (var part in new MeshRenderer[] { c.Body, c.Head, c.Crown })
+        {
+            part.LodMesh = MeshShapes.Sphere("coarse " + part.Name, Vector3.One, 2, 3);
+            part.LodDistance = 25f;
+        }
+        var coarseFace = MeshShapes.Cube("coarse face");
+        coarseFace.UV = coarseFace.Vertices.Select(v => new Vector2(v.X < 0f ? 0.25f : 0.75f, 0.5f)).ToArray();
+        c.Face.LodMesh = face == "without a coarse mesh of its own" ? null : coarseFace;
+        c.Face.LodDistance = face == "turning coarse at another distance" ? 30f : 25f;
+        c.Face.UntexturedInTheDistance = face != "not allowed to leave its texture out";
+        if (face == "glowing") c.Face.Material.Emission = new Color(0.2f, 0.2f, 0.2f);
+
+        c.Root.Transform.Position = new Vector3(0f, 0f, 10f);
+        f.Step();
+        Assert.Equal(2, f.Renderer.DrawCallsLastFrame);
+
+        c.Root.Transform.Position = new Vector3(0f, 0f, 40f);
+        f.Step();
+        Assert.Equal(folded ? 1 : 2, f.Renderer.DrawCallsLastFrame);
+        Assert.All(c.Root.GetComponentsInChildren<MeshRenderer>(), r => Assert.True(r.IsVisible, r.Name));
+        var plain = Plain(f);
+        int sphere = MeshShapes.Sphere("", Vector3.One, 2, 3).Vertices.Length;
+        Assert.Equal(3 * sphere + (folded ? coarseFace.Vertices.Length : 0), plain.Vertices.Length);
+        if (!folded) return;
+        // Texel times the face's colour; the left half blue, the right half green at half strength.
+        var colours = plain.Colors!.Skip(3 * sphere).ToArray();
+        for (int i = 0; i < colours.Length; i++)
+            Assert.Equal(coarseFace.Vertices[i].X < 0f ? new Color32(0, 0, 255) : new Color32(0, 128, 0), colours[i]);
+
+        // Back near, the face is its textured self again.
+        c.Root.Transform.Position = new Vector3(0f, 0f, 10f);
+        f.Step();
+        Assert.Equal(2, f.Renderer.DrawCallsLastFrame);
+        Assert.Equal(MeshShapes.Cube().Vertices.Length, Textured(f, eyes).Vertices.Length);
+    }
+
     [Fact]
     public void Past_the_distance_a_part_with_an_empty_coarse_mesh_is_left_out_and_its_empty_draw_is_not_made()
     {

@@ -54,7 +54,10 @@ public sealed class TerrainDrawingTests
         foreach (var chunk in chunks)
         {
             Assert.Equal(GroundLayer, chunk.GameObject.Layer);
-            Assert.True(chunk.LodMesh!.Triangles.Length * 8 < chunk.Mesh!.Triangles.Length, "the far mesh is not much coarser");
+            Assert.True(chunk.FarLodMesh!.Triangles.Length * 8 < chunk.Mesh!.Triangles.Length, "the far mesh is not much coarser");
+            Assert.True(chunk.LodMesh!.Triangles.Length * 3 < chunk.Mesh!.Triangles.Length, "the middle mesh is not much coarser");
+            Assert.True(chunk.FarLodMesh!.Triangles.Length * 3 < chunk.LodMesh!.Triangles.Length, "the far mesh is not much coarser than the middle one");
+            Assert.True(terrain.MiddleLodDistance < chunk.FarLodDistance);
             foreach (var ((x, z), (top, _)) in Columns(chunk, chunk.Mesh))
             {
                 int sx = (int)MathF.Round(x - Corner.X), sz = (int)MathF.Round(z - Corner.Z);
@@ -64,34 +67,50 @@ public sealed class TerrainDrawingTests
         Assert.Equal(65 * 65, chunks.SelectMany(c => Columns(c, c.Mesh!).Keys).Distinct().Count());
     }
 
-    // Where a coarse chunk meets a fine one, the gap between their edges is closed by one of their skirts.
-    [Fact]
-    public void Skirts_close_the_gap_between_a_fine_chunk_and_its_coarse_neighbour()
+    // Where chunks of two levels meet, the gap between their edges is closed by one of their skirts.
+    [Theory]
+    [InlineData("fine", "far")]
+    [InlineData("fine", "middle")]
+    [InlineData("middle", "far")]
+    public void Skirts_close_the_gap_between_neighbouring_chunks_drawn_at_different_levels(string left, string right)
     {
         using var f = new EngineFixture();
         var data = Rough();
         var terrain = Chunked(data);
         var chunks = terrain.ChunkRenderers;   // row by row: [0] (x 0..32, z 0..32), [1] (x 32..64, z 0..32)
-        var fine = Columns(chunks[0], chunks[0].Mesh!);
-        var coarse = Columns(chunks[1], chunks[1].LodMesh!);
+        var a = Level(chunks[0], left);
+        var b = Level(chunks[1], right);
+        var (leftColumns, leftStep) = (Columns(chunks[0], a.Mesh), a.Step);
+        var (rightColumns, rightStep) = (Columns(chunks[1], b.Mesh), b.Step);
         float edgeX = Corner.X + 32f;
 
         int checkedSamples = 0;
         for (int sz = 0; sz <= 32; sz++)
         {
-            float z = Corner.Z + sz;
-            var (fineTop, fineBottom) = fine[(edgeX, z)];
-            // The coarse edge runs straight between its samples 4 apart.
-            int z0 = sz / 4 * 4, z1 = Math.Min(z0 + 4, 32);
-            var a = coarse[(edgeX, Corner.Z + z0)];
-            var b = coarse[(edgeX, Corner.Z + z1)];
-            float t = z1 == z0 ? 0f : (sz - z0) / (float)(z1 - z0);
-            float coarseTop = a.Top + (b.Top - a.Top) * t, coarseBottom = a.Bottom + (b.Bottom - a.Bottom) * t;
-            bool closed = coarseTop >= fineTop ? coarseBottom <= fineTop + 1e-4f : fineBottom <= coarseTop + 1e-4f;
-            Assert.True(closed, $"open at z {z}: fine {fineTop} (skirt to {fineBottom}), coarse {coarseTop} (skirt to {coarseBottom})");
-            if (MathF.Abs(coarseTop - fineTop) > 0.5f) checkedSamples++;
+            var (topA, bottomA) = Edge(leftColumns, leftStep, edgeX, sz);
+            var (topB, bottomB) = Edge(rightColumns, rightStep, edgeX, sz);
+            bool closed = topB >= topA ? bottomB <= topA + 1e-4f : bottomA <= topB + 1e-4f;
+            Assert.True(closed, $"open at z {Corner.Z + sz}: {left} {topA} (skirt to {bottomA}), {right} {topB} (skirt to {bottomB})");
+            if (MathF.Abs(topA - topB) > 0.5f) checkedSamples++;
         }
-        Assert.True(checkedSamples > 10, "the fixture has too few real gaps to show anything");
+        Assert.True(checkedSamples > 5, "the fixture has too few real gaps to show anything");
+    }
+
+    private static (Mesh Mesh, int Step) Level(MeshRenderer chunk, string level) => level switch
+    {
+        "fine" => (chunk.Mesh!, 1),
+        "middle" => (chunk.LodMesh!, 2),
+        _ => (chunk.FarLodMesh!, 4),
+    };
+
+    // An edge runs straight between its samples a step apart.
+    private static (float Top, float Bottom) Edge(Dictionary<(float X, float Z), (float Top, float Bottom)> columns, int step, float x, int sz)
+    {
+        int z0 = sz / step * step, z1 = Math.Min(z0 + step, 32);
+        var a = columns[(x, Corner.Z + z0)];
+        var b = columns[(x, Corner.Z + z1)];
+        float t = z1 == z0 ? 0f : (sz - z0) / (float)(z1 - z0);
+        return (a.Top + (b.Top - a.Top) * t, a.Bottom + (b.Bottom - a.Bottom) * t);
     }
 
     [Fact]
@@ -111,6 +130,7 @@ public sealed class TerrainDrawingTests
         {
             Assert.Equal(Corner.Y + 12f, Columns(chunk, chunk.Mesh!)[(0f, Corner.Z + 8f)].Top, 4);
             Assert.Equal(Corner.Y + 12f, Columns(chunk, chunk.LodMesh!)[(0f, Corner.Z + 8f)].Top, 4);
+            Assert.Equal(Corner.Y + 12f, Columns(chunk, chunk.FarLodMesh!)[(0f, Corner.Z + 8f)].Top, 4);
         }
     }
 

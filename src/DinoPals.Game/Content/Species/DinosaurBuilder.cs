@@ -84,7 +84,14 @@ public static class DinosaurBuilder
         private bool Coarse => segments < FineSegments;
 
         /// <summary>A fixed resolution of the fine build, a third of it (down to 3) in the coarse one, a sixth in the far one.</summary>
-        private int D(int n) => segments <= FarSegments ? Math.Max(3, (n + 5) / 6) : Coarse ? Math.Max(3, (n + 2) / 3) : n;
+        private int D(int n) => Far ? Math.Max(3, (n + 5) / 6) : Coarse ? Math.Max(3, (n + 2) / 3) : n;
+
+        private bool Far => segments <= FarSegments;
+
+        // Tube ends are rounded in three rings up close, yet at a distance those rings are most of a
+        // short tube's triangles (a tail bone, a feather) for an end a pixel or two across; cones
+        // there need no more than a bend.
+        private ShapeMesh Shape() => new() { CapSteps = Far ? 1 : Coarse ? 2 : 3, ConeRings = Far ? 2 : Coarse ? 3 : 4 };
 
         private readonly Dictionary<Transform, Vector3> _at = new();
         private readonly Material _bone = new("Horn") { Color = s.Horn };
@@ -218,7 +225,7 @@ public static class DinosaurBuilder
 
         private void BodyParts(Transform spine)
         {
-            var m = new ShapeMesh();
+            var m = Shape();
             m.Tube(TorsoPoint, TorsoRadius, D(14), segments, Vector3.UnitY, V, cosineSpacing: true);
             Part(PartNames.Body, spine, m, skin);
             Anchor(BoneNames.BellyAnchor, spine, TorsoPoint(0.5f) - Vector3.UnitY * (s.BodyHeight * 0.85f));
@@ -242,7 +249,7 @@ public static class DinosaurBuilder
             }
             var outline = basePts.Concat(Enumerable.Reverse(top)).ToList();
             var centre = basePts[n / 2] + Vector3.UnitY * (s.SailHeight * 0.35f);
-            var m = new ShapeMesh();
+            var m = Shape();
             float baseY = basePts[n / 2].Y;
             m.Slab(centre, outline, Vector3.UnitX, s.SailHeight * 0.03f,
                 p => new Vector2(0.5f + 0.06f * Math.Clamp((p.Y - baseY) / s.SailHeight, 0f, 1f), V(p)));
@@ -251,7 +258,7 @@ public static class DinosaurBuilder
 
         private void Armour(Transform spine)
         {
-            var m = new ShapeMesh();
+            var m = Shape();
             for (int i = 0; i < 7; i++)
             {
                 float x = 0.16f + 0.68f * i / 6f;
@@ -273,7 +280,7 @@ public static class DinosaurBuilder
 
         private void NeckParts(Transform neck)
         {
-            var m = new ShapeMesh();
+            var m = Shape();
             float baseR = MathF.Max(s.NeckRadius * 1.3f, MathF.Min(s.BodyWidth, s.BodyHeight) * 0.7f);
             m.Tube(NeckPoint, t => new Vector2(baseR + (s.NeckRadius - baseR) * MathF.Sqrt(t), baseR * 1.05f + (s.NeckRadius * 1.1f - baseR * 1.05f) * MathF.Sqrt(t)),
                 D(10), segments, Vector3.UnitY, V);
@@ -283,7 +290,7 @@ public static class DinosaurBuilder
 
         private void Mane(Transform neck, float baseR)
         {
-            var m = new ShapeMesh();
+            var m = Shape();
             for (int i = 0; i < 6; i++)
             {
                 float t = 0.15f + 0.8f * i / 5f;
@@ -307,16 +314,20 @@ public static class DinosaurBuilder
         {
             var tip = root + dir * length;
             var mid = (root + tip) * 0.5f - Vector3.UnitY * (length * 0.06f);
-            m.Tube(t => ShapeMesh.Bezier(root, mid, tip, t),
-                t => new Vector2(width * MathF.Pow(MathF.Max(0f, MathF.Sin(MathF.PI * (0.12f + 0.88f * t))), 0.6f), width * 0.14f),
-                D(4), D(6), normal, p => V(root));
+            Vector3 Along(float t) => ShapeMesh.Bezier(root, mid, tip, t);
+            float Broad(float t) => width * MathF.Pow(MathF.Max(0f, MathF.Sin(MathF.PI * (0.12f + 0.88f * t))), 0.6f);
+            // Up close a feather is a thin tube; in the distance, where its thickness is below a pixel,
+            // a flat blade of the same outline (the tube's ends fold flat, so it was drawn from both
+            // sides anyway) at a few triangles instead of dozens.
+            if (Coarse) m.Blade(Along, Broad, Far ? 2 : 3, normal, p => V(root));
+            else m.Tube(Along, t => new Vector2(Broad(t), width * 0.14f), D(4), D(6), normal, p => V(root));
         }
 
         // ---- head ----
 
         private void HeadParts(Transform head)
         {
-            var m = new ShapeMesh();
+            var m = Shape();
             m.Tube(SkullPoint, HeadRadius, D(16), segments, _headUp, V, cosineSpacing: true);
             Part(PartNames.Head, head, m, skin);
             float c = CraniumEnd;
@@ -328,7 +339,7 @@ public static class DinosaurBuilder
             float jawRy = s.HeadHeight * 0.13f;
             var front = SkullPoint(0.9f) - _headUp * (HeadRadius(0.9f).Y * 0.75f + jawRy * 0.1f);
             float jawRx = HeadRadius(0.85f).X * 0.85f;
-            var jm = new ShapeMesh();
+            var jm = Shape();
             jm.Tube(t => Vector3.Lerp(hinge, front, t), t => new Vector2(jawRx * (1.05f - 0.25f * t), jawRy * (1.1f - 0.3f * t)),
                 D(6), segments, _headUp, V);
             Part(PartNames.Jaw, jaw, jm, skin);
@@ -364,11 +375,14 @@ public static class DinosaurBuilder
             renderer.Mesh = EyeMesh.Build(PartNames.Eyes, left, right, s.EyelidIndex, s.BigEyes, _at[head], coarse: Coarse);
             var lid = new Color(s.Skin.R * 0.85f, s.Skin.G * 0.85f, s.Skin.B * 0.85f);
             renderer.Material = new Material("Eyes") { MainTexture = EyeMesh.Texture(s.Iris, lid, s.Type + "_Eyes") };
+            // Past the coarse distance the eyes are a few pixels of white, iris and lid: drawn in the
+            // skin's draw as coloured vertices rather than as a draw of their own.
+            renderer.UntexturedInTheDistance = true;
         }
 
         private void Teeth(Transform head)
         {
-            var m = new ShapeMesh();
+            var m = Shape();
             for (int i = 0; i < 6; i++)
             {
                 float x = CraniumEnd + 0.04f + (0.9f - CraniumEnd - 0.04f) * i / 5f;
@@ -388,7 +402,7 @@ public static class DinosaurBuilder
             var r = HeadRadius(0.9f);
             var b = SkullPoint(0.88f);
             var tip = SkullPoint(1f) + _headDir * (s.HeadLength * 0.06f) - _headUp * (r.Y * 1.2f);
-            var m = new ShapeMesh();
+            var m = Shape();
             m.Cone(b, tip, r.Y * 1.05f, _headUp * (r.Y * 0.3f) + _headDir * (r.Y * 0.2f), D(10), V, flatten: 0.9f);
             Part(PartNames.Beak, head, m, _claw);
         }
@@ -399,14 +413,14 @@ public static class DinosaurBuilder
             {
                 var b = SkullPoint(0.8f) + _headUp * (HeadRadius(0.8f).Y * 0.7f);
                 var tip = b + Vector3.Normalize(_headUp + _headDir * 0.35f) * horn.Length;
-                var m = new ShapeMesh();
+                var m = Shape();
                 m.Cone(b, tip, horn.Radius, -_headDir * (horn.Length * 0.08f), D(10), V);
                 Part(PartNames.NoseHorn, head, m, _bone);
                 return;
             }
             foreach (var (eye, side, name) in new[] { (left, -1f, PartNames.LeftBrowHorn), (right, 1f, PartNames.RightBrowHorn) })
             {
-                var m = new ShapeMesh();
+                var m = Shape();
                 Vector3 b, dir, bend;
                 if (horn.Spot == HornSpot.Brow)
                 {
@@ -440,7 +454,7 @@ public static class DinosaurBuilder
             }
             outline.Add(b - up * (f.Radius * 0.12f));
             var centre = b + up * (f.Radius * 0.25f);
-            var m = new ShapeMesh();
+            var m = Shape();
             float v0 = V(b);
             m.Slab(centre, outline, Vector3.Cross(Vector3.UnitX, up), f.Radius * 0.07f,
                 p => new Vector2(0.5f + 0.3f * Vector3.Dot(p - b, Vector3.UnitX) / f.Radius, Math.Clamp(v0 + 0.2f * (p - b).Length() / f.Radius, 0f, 1f)));
@@ -453,7 +467,7 @@ public static class DinosaurBuilder
             var start = SkullPoint(CraniumEnd * 1.05f) + _headUp * (HeadRadius(CraniumEnd).Y * 0.55f);
             var end = start - _headDir * (len * 0.95f) + _headUp * (len * 0.32f);
             var ctrl = start + _headUp * (len * 0.18f) - _headDir * (len * 0.4f);
-            var m = new ShapeMesh();
+            var m = Shape();
             m.Tube(t => ShapeMesh.Bezier(start, ctrl, end, t), t => new Vector2(s.HeadHeight * 0.13f, s.HeadHeight * (0.2f - 0.05f * t)),
                 D(10), D(12), Vector3.UnitY, V);
             Part(PartNames.Crest, head, m, skin);
@@ -461,7 +475,7 @@ public static class DinosaurBuilder
 
         private void HeadTuft(Transform head)
         {
-            var m = new ShapeMesh();
+            var m = Shape();
             for (int i = 0; i < 6; i++)
             {
                 float x = CraniumEnd * (0.25f + 0.12f * i);
@@ -481,14 +495,14 @@ public static class DinosaurBuilder
             {
                 float t0 = (k - 1) / (float)BoneNames.TailBones, t1 = k / (float)BoneNames.TailBones;
                 parent = Bone(BoneNames.Tail(k), parent, TailPoint(t0));
-                var m = new ShapeMesh();
+                var m = Shape();
                 m.Tube(t => TailPoint(t0 + (t1 - t0) * t), t => new Vector2(1f, 1.12f) * TailRadiusAt(t0 + (t1 - t0) * t),
                     D(6), segments, Vector3.UnitY, V);
                 Part(PartNames.Mesh(BoneNames.Tail(k)), parent, m, skin);
             }
             if (s.ClubRadius > 0f)
             {
-                var m = new ShapeMesh();
+                var m = Shape();
                 var dir = Vector3.Normalize(TailPoint(1f) - TailPoint(0.95f));
                 var end = TailPoint(1f);
                 m.Ellipsoid(end - dir * (s.ClubRadius * 1.0f), end + dir * (s.ClubRadius * 0.8f), s.ClubRadius * 1.3f, s.ClubRadius * 0.8f, D(8), segments, Vector3.UnitY, V);
@@ -499,7 +513,7 @@ public static class DinosaurBuilder
 
         private void TailFeathers(Transform tail4)
         {
-            var m = new ShapeMesh();
+            var m = Shape();
             bool fan = s.Plan is BodyPlan.Flyer or BodyPlan.SmallBiped;
             for (int i = 0; i < 5; i++)
             {
@@ -536,10 +550,10 @@ public static class DinosaurBuilder
             var foot = Bone(Sided(side, BoneNames.LeftFoot, BoneNames.RightFoot), shin, ankle);
             var v = LimbV(top.Y);
 
-            var m = new ShapeMesh();
+            var m = Shape();
             m.Tube(t => Vector3.Lerp(top, knee, t), t => new Vector2(1f, 1.1f) * (lt * (1f - 0.42f * t)), D(5), segments, Vector3.UnitZ, v);
             Part(PartNames.Mesh(thigh.GameObject.Name), thigh, m, skin);
-            m = new ShapeMesh();
+            m = Shape();
             m.Tube(t => Vector3.Lerp(knee, ankle, t), t => new Vector2(1f, 1f) * (lt * (0.56f - 0.14f * t)), D(5), segments, Vector3.UnitZ, v);
             Part(PartNames.Mesh(shin.GameObject.Name), shin, m, skin);
             Foot(foot, ankle, lt * 0.42f, s.FootLength, v, quad);
@@ -547,14 +561,14 @@ public static class DinosaurBuilder
 
             if (s.SickleClaw)
             {
-                var cm = new ShapeMesh();
+                var cm = Shape();
                 var b = new Vector3(x - side * lt * 0.2f, lt * 0.35f, ankle.Z + s.FootLength * 0.35f);
                 cm.Cone(b, b + new Vector3(0f, lt * 1.1f, lt * 1.0f), lt * 0.16f, new Vector3(0f, lt * 0.35f, -lt * 0.15f), D(8), v);
                 Part(Sided(side, PartNames.LeftSickleClaw, PartNames.RightSickleClaw), foot, cm, _claw);
             }
             if (s.Wings >= 4)
             {
-                var wm = new ShapeMesh();
+                var wm = Shape();
                 for (int i = 0; i < 6; i++)
                 {
                     var root = Vector3.Lerp(knee, ankle, 0.15f + 0.7f * i / 5f);
@@ -572,12 +586,12 @@ public static class DinosaurBuilder
             float ry = radius * 0.72f;
             var end = new Vector3(ankle.X, ry, ankle.Z + length);
             var ctrl = new Vector3(ankle.X, ry * 1.15f, ankle.Z + length * 0.15f);
-            var m = new ShapeMesh();
+            var m = Shape();
             m.Tube(t => ShapeMesh.Bezier(ankle, ctrl, end, t), t => new Vector2(radius * (1f + 0.25f * t), radius + (ry - radius) * MathF.Min(1f, t * 2.5f)),
                 D(6), segments, Vector3.UnitY, v);
             Part(PartNames.Mesh(foot.GameObject.Name), foot, m, skin);
 
-            var cm = new ShapeMesh();
+            var cm = Shape();
             float rx = radius * 1.25f;
             for (int k = -1; k <= 1; k++)
             {
@@ -602,10 +616,10 @@ public static class DinosaurBuilder
             var fore = Bone(Sided(side, BoneNames.LeftForearm, BoneNames.RightForearm), upper, elbow);
             var hand = Bone(Sided(side, BoneNames.LeftHand, BoneNames.RightHand), fore, wrist);
             var v = LimbV(shoulder.Y);
-            var m = new ShapeMesh();
+            var m = Shape();
             m.Tube(t => Vector3.Lerp(shoulder, elbow, t), t => new Vector2(1f, 1.1f) * (lt * (1f - 0.35f * t)), D(5), segments, Vector3.UnitZ, v);
             Part(PartNames.Mesh(upper.GameObject.Name), upper, m, skin);
-            m = new ShapeMesh();
+            m = Shape();
             m.Tube(t => Vector3.Lerp(elbow, wrist, t), t => new Vector2(1f, 1f) * (lt * (0.62f - 0.12f * t)), D(5), segments, Vector3.UnitZ, v);
             Part(PartNames.Mesh(fore.GameObject.Name), fore, m, skin);
             Foot(hand, wrist, lt * 0.48f, s.FootLength * 0.8f, v, nails: true);
@@ -624,14 +638,14 @@ public static class DinosaurBuilder
             var fore = Bone(Sided(side, BoneNames.LeftForearm, BoneNames.RightForearm), upper, elbow);
             var hand = Bone(Sided(side, BoneNames.LeftHand, BoneNames.RightHand), fore, wrist);
             var v = LimbV(shoulder.Y);
-            var m = new ShapeMesh();
+            var m = Shape();
             m.Tube(t => Vector3.Lerp(shoulder, elbow, t), t => new Vector2(1f, 1f) * (at * (1.25f - 0.3f * t)), D(4), D(12), Vector3.UnitZ, v);
             Part(PartNames.Mesh(upper.GameObject.Name), upper, m, skin);
-            m = new ShapeMesh();
+            m = Shape();
             m.Tube(t => ShapeMesh.Bezier(elbow, wrist, tip, t), t => new Vector2(1f, 1f) * (at * (0.95f - 0.25f * t)), D(6), D(12), Vector3.UnitZ, v);
             Part(PartNames.Mesh(fore.GameObject.Name), fore, m, skin);
 
-            var cm = new ShapeMesh();
+            var cm = Shape();
             int claws = s.Type == PlayerType.Tyrannosaurus || s.Type == PlayerType.Carnotaurus ? 2 : 3;
             var along = Vector3.Normalize(tip - wrist);
             for (int k = 0; k < claws; k++)
@@ -645,7 +659,7 @@ public static class DinosaurBuilder
 
             if (wing)
             {
-                var wm = new ShapeMesh();
+                var wm = Shape();
                 for (int i = 0; i < 9; i++)
                 {
                     float t = i / 8f;
@@ -657,7 +671,7 @@ public static class DinosaurBuilder
             }
             else if (s.Feathers.HasFlag(Feathering.Arms))
             {
-                var fm = new ShapeMesh();
+                var fm = Shape();
                 for (int i = 0; i < 6; i++)
                 {
                     var root = ShapeMesh.Bezier(elbow, wrist, tip, 0.1f + 0.75f * i / 5f);

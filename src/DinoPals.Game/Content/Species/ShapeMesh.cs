@@ -18,6 +18,12 @@ internal sealed class ShapeMesh
 
     public int VertexCount => Positions.Count;
 
+    /// <summary>Rings in each rounded tube end: three up close; a distant creature's ends can be blunter.</summary>
+    public int CapSteps { get; init; } = 3;
+
+    /// <summary>Rings along each cone (horns, claws, armour spikes).</summary>
+    public int ConeRings { get; init; } = 4;
+
     /// <summary>Outward faces when each ring's (Side, Up, next-ring direction) is right-handed, as <see cref="Frame"/> makes them.</summary>
     public void Loft(IReadOnlyList<Ring> rings, int segments)
     {
@@ -68,7 +74,7 @@ internal sealed class ShapeMesh
             var d = path(Math.Min(1f, t + e)) - path(Math.Max(0f, t - e));
             return d.LengthSquared() > 1e-14f ? d : Vector3.UnitZ;
         }
-        const int capSteps = 3;
+        int capSteps = Math.Max(CapSteps, 1);
         if (MathF.Max(r0.X, r0.Y) > 1e-4f) AddCap(list, path(0f), -Tangent(0f), r0, upHint, v, reverse: true, capSteps);
         for (int i = 0; i <= rings; i++)
         {
@@ -100,6 +106,42 @@ internal sealed class ShapeMesh
         else list.AddRange(caps);
     }
 
+    /// <summary>
+    /// A flat, open blade along <paramref name="path"/>: <paramref name="rows"/> + 1 cross-pieces of
+    /// half-width <paramref name="halfWidth"/>(t) across the side <see cref="Frame"/> gives for
+    /// <paramref name="upHint"/>, the last one a point where its width is zero. Seen from both sides.
+    /// </summary>
+    public void Blade(Func<float, Vector3> path, Func<float, float> halfWidth, int rows, Vector3 upHint, Func<Vector3, float> v)
+    {
+        int start = Positions.Count;
+        int previous = -1, previousCount = 0;
+        for (int i = 0; i <= rows; i++)
+        {
+            float t = i / (float)Math.Max(rows, 1);
+            var p = path(t);
+            var d = path(Math.Min(1f, t + 1e-3f)) - path(Math.Max(0f, t - 1e-3f));
+            var (side, _) = Frame(d.LengthSquared() > 1e-14f ? d : Vector3.UnitZ, upHint);
+            float w = halfWidth(t);
+            int first = Positions.Count;
+            if (w > 1e-5f)
+            {
+                Positions.Add(p - side * w); Uvs.Add(new Vector2(0.25f, v(p)));
+                Positions.Add(p + side * w); Uvs.Add(new Vector2(0.75f, v(p)));
+            }
+            else { Positions.Add(p); Uvs.Add(new Vector2(0.5f, v(p))); }
+            int count = Positions.Count - first;
+            if (previous >= 0)
+            {
+                if (previousCount == 2 && count == 2) Triangles.AddRange([previous, first, previous + 1, previous + 1, first, first + 1]);
+                else if (previousCount == 2) Triangles.AddRange([previous, first, previous + 1]);
+                else if (count == 2) Triangles.AddRange([previous, first, first + 1]);
+            }
+            previous = first;
+            previousCount = count;
+        }
+        if (Positions.Count - start < 3) Positions.RemoveRange(start, Positions.Count - start);
+    }
+
     /// <summary>An ellipsoid with its long axis from <paramref name="a"/> to <paramref name="b"/>.</summary>
     public void Ellipsoid(Vector3 a, Vector3 b, float rx, float ry, int rings, int segments, Vector3 upHint, Func<Vector3, float> v) =>
         Tube(t => Vector3.Lerp(a, b, t), t => new Vector2(rx, ry) * MathF.Sqrt(MathF.Max(0f, 1f - Sq(2f * t - 1f))),
@@ -111,7 +153,7 @@ internal sealed class ShapeMesh
         var mid = (basePoint + tip) * 0.5f + bend;
         var axis = tip - basePoint;
         var hint = MathF.Abs(Vector3.Normalize(axis).Y) > 0.9f ? Vector3.UnitZ : Vector3.UnitY;
-        Tube(t => Bezier(basePoint, mid, tip, t), t => new Vector2(radius, radius * flatten) * (1f - t), 4, segments, hint, v);
+        Tube(t => Bezier(basePoint, mid, tip, t), t => new Vector2(radius, radius * flatten) * (1f - t), Math.Max(ConeRings, 1), segments, hint, v);
     }
 
     /// <summary>A thin plate whose outline is seen from its centre (a fan); <paramref name="normal"/> is its front.</summary>
