@@ -25,34 +25,47 @@ public static class Wav
     /// <inheritdoc cref="Read(string)"/>
     public static (float[] samples, int channels, int sampleRate) Read(Stream stream) => Read(stream, "the WAV stream");
 
-    /// <summary>Writes interleaved samples as 16-bit PCM; values beyond −1…1 are clipped.</summary>
     /// <summary>A whole 16-bit PCM WAV file in memory, for a data folder to write (samples clipped to −1…1).</summary>
     public static byte[] Encode(ReadOnlySpan<float> interleaved, int channels, int sampleRate)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(channels);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sampleRate);
         int frames = interleaved.Length / channels;
-        var bytes = new byte[44 + frames * channels * 2];
-        var header = bytes.AsSpan();
+        var bytes = new byte[Pcm16HeaderBytes + frames * channels * 2];
+        WritePcm16Header(bytes, channels, sampleRate, (uint)(frames * channels * 2));
+        WritePcm16(interleaved[..(frames * channels)], bytes.AsSpan(Pcm16HeaderBytes));
+        return bytes;
+    }
+
+    /// <summary>The size of the header <see cref="WritePcm16Header"/> writes.</summary>
+    internal const int Pcm16HeaderBytes = 44;
+
+    /// <summary>The RIFF header of a 16-bit PCM file whose sample data is <paramref name="dataBytes"/> long.</summary>
+    internal static void WritePcm16Header(Span<byte> header, int channels, int sampleRate, uint dataBytes)
+    {
         "RIFF"u8.CopyTo(header);
-        BinaryPrimitives.WriteUInt32LittleEndian(header[4..], (uint)(bytes.Length - 8));
+        BinaryPrimitives.WriteUInt32LittleEndian(header[4..], Pcm16HeaderBytes - 8 + dataBytes);
         "WAVEfmt "u8.CopyTo(header[8..]);
         BinaryPrimitives.WriteUInt32LittleEndian(header[16..], 16);
-        BinaryPrimitives.WriteUInt16LittleEndian(header[20..], 1);
+        BinaryPrimitives.WriteUInt16LittleEndian(header[20..], FormatPcm);
         BinaryPrimitives.WriteUInt16LittleEndian(header[22..], (ushort)channels);
         BinaryPrimitives.WriteUInt32LittleEndian(header[24..], (uint)sampleRate);
         BinaryPrimitives.WriteUInt32LittleEndian(header[28..], (uint)(sampleRate * channels * 2));
         BinaryPrimitives.WriteUInt16LittleEndian(header[32..], (ushort)(channels * 2));
         BinaryPrimitives.WriteUInt16LittleEndian(header[34..], 16);
         "data"u8.CopyTo(header[36..]);
-        BinaryPrimitives.WriteUInt32LittleEndian(header[40..], (uint)(frames * channels * 2));
-        for (int i = 0; i < frames * channels; i++)
+        BinaryPrimitives.WriteUInt32LittleEndian(header[40..], dataBytes);
+    }
+
+    /// <summary>Samples as little-endian 16-bit PCM, two bytes each: beyond −1…1 clipped, NaN silent.</summary>
+    internal static void WritePcm16(ReadOnlySpan<float> samples, Span<byte> into)
+    {
+        for (int i = 0; i < samples.Length; i++)
         {
-            float x = interleaved[i];
+            float x = samples[i];
             int v = float.IsNaN(x) ? 0 : (int)Math.Clamp(MathF.Round(x * 32768f), -32768f, 32767f);
-            BinaryPrimitives.WriteInt16LittleEndian(header[(44 + 2 * i)..], (short)v);
+            BinaryPrimitives.WriteInt16LittleEndian(into[(2 * i)..], (short)v);
         }
-        return bytes;
     }
 
     public static void Write(string path, ReadOnlySpan<float> interleaved, int channels, int sampleRate)

@@ -9,7 +9,7 @@ namespace DinoPals.Engine;
 /// </summary>
 public sealed class WavFileWriter : IDisposable
 {
-    private const int HeaderBytes = 44;
+    private const int HeaderBytes = Wav.Pcm16HeaderBytes;
     private const long MaxDataBytes = uint.MaxValue - HeaderBytes;
 
     private readonly FileStream _file;
@@ -27,18 +27,7 @@ public sealed class WavFileWriter : IDisposable
         SampleRate = sampleRate;
         _file = new FileStream(path, FileMode.Create, FileAccess.ReadWrite, FileShare.Read);
         Span<byte> header = stackalloc byte[HeaderBytes];
-        "RIFF"u8.CopyTo(header);
-        BinaryPrimitives.WriteUInt32LittleEndian(header[4..], HeaderBytes - 8);
-        "WAVEfmt "u8.CopyTo(header[8..]);
-        BinaryPrimitives.WriteUInt32LittleEndian(header[16..], 16);
-        BinaryPrimitives.WriteUInt16LittleEndian(header[20..], 1);
-        BinaryPrimitives.WriteUInt16LittleEndian(header[22..], (ushort)channels);
-        BinaryPrimitives.WriteUInt32LittleEndian(header[24..], (uint)sampleRate);
-        BinaryPrimitives.WriteUInt32LittleEndian(header[28..], (uint)(sampleRate * channels * 2));
-        BinaryPrimitives.WriteUInt16LittleEndian(header[32..], (ushort)(channels * 2));
-        BinaryPrimitives.WriteUInt16LittleEndian(header[34..], 16);
-        "data"u8.CopyTo(header[36..]);
-        BinaryPrimitives.WriteUInt32LittleEndian(header[40..], 0);
+        Wav.WritePcm16Header(header, channels, sampleRate, 0);
         _file.Write(header);
         _file.Flush();
     }
@@ -58,12 +47,7 @@ public sealed class WavFileWriter : IDisposable
         if (_dataBytes + bytes > MaxDataBytes) throw new IOException("the WAV file has reached its largest size (4 GiB)");
         if (_buffer.Length < bytes) _buffer = new byte[bytes];
         var into = _buffer.AsSpan(0, (int)bytes);
-        for (int i = 0; i < interleaved.Length; i++)
-        {
-            float x = interleaved[i];
-            int v = float.IsNaN(x) ? 0 : (int)Math.Clamp(MathF.Round(x * 32768f), -32768f, 32767f);
-            BinaryPrimitives.WriteInt16LittleEndian(into[(2 * i)..], (short)v);
-        }
+        Wav.WritePcm16(interleaved, into);
         _file.Write(into);
         _dataBytes += bytes;
     }
