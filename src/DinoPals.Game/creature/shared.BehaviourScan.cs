@@ -53,6 +53,9 @@ public sealed partial class shared
         return false;
     }
 
+    /// <summary>Drops a spread search under way, found or not.</summary>
+    public void StopSearching() => _scan = Scan.None;
+
     private void StartScan(Scan kind)
     {
         _scan = kind;

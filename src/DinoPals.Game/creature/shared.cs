@@ -240,6 +240,7 @@ public sealed partial class shared : Behaviour, IWaterBody
         objectTGT = null;
         objectCOL = null;
         behaviorCount = 0f;
+        StopSearching();
     }
 
     /// <summary>One second after set-up: creatures placed in the scene treat the player's creature as an enemy near by.</summary>
