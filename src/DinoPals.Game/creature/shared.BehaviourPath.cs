@@ -31,10 +31,11 @@ public sealed partial class shared
         float heading = away ? AwayYaw(position, objectTGT!.Transform.Position) : Mathf.EulerAngles(Transform.Rotation).Y;
         bool accepted;
         Vector3 candidate;
-        if (CanFly)
+        // Flight stays off: a flyer on its feet looks for a point on the ground like any walker.
+        if (Airborne)
         {
             float yaw = heading + GameRandom.Range(-45f - rndAngle, 45f + rndAngle);
-            float pitch = IsOnGround ? GameRandom.Range(-90f, 0f) : position.Y > 200f ? GameRandom.Range(0f, 45f) : GameRandom.Range(-15f, 0f);
+            float pitch = position.Y > 200f ? GameRandom.Range(0f, 45f) : GameRandom.Range(-15f, 0f);
             candidate = position + Along(pitch, yaw) * (100f * w);
             if (behavior == "ToSleep")
             {
