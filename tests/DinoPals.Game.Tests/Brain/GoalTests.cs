@@ -116,4 +116,31 @@ public sealed class GoalTests
         Assert.InRange(frames, 2, 400);
         Assert.Equal(Vector3.Zero, me.vectorTGT);
     }
+    [Fact]
+    public void A_tall_browser_finds_a_tree_all_round_it_over_several_frames()
+    {
+        using var f = new BrainFixture();
+        f.Manager.terrain = new GameObject("Terrain").AddComponent<Terrain>();
+        f.Manager.terrain.TerrainData = new TerrainData { HeightmapResolution = 33, Size = new Vector3(200f, 10f, 200f) };
+        int treeLayer = LayerMask.NameToLayer(Game.App.GameLayers.Tree);
+        f.Manager.treeLayer = 1 << treeLayer;
+        var me = f.Make("Brach", H, Vector3.Zero);
+        me.withersSize = 9f;
+        // Behind and to one side, at 200° of yaw: the fourth frame's share of lines reaches it.
+        var at = Vector3.Transform(Vector3.UnitZ, Mathf.Euler(new Vector3(0f, 200f, 0f))) * 30f + Vector3.UnitY * 9f;
+        var tree = new GameObject("Tree") { Layer = treeLayer };
+        tree.Transform.Position = at;
+        tree.AddComponent<BoxCollider>().Size = new Vector3(2f, 20f, 2f);
+        f.Game.Step();
+        int frames = 0;
+        bool found;
+        do
+        {
+            found = me.FindFood();
+            frames++;
+        } while (!found && me.IsSearching);
+        Assert.True(found);
+        Assert.Equal(("ToEat", 4), (me.behavior, frames));
+        Assert.InRange(Vector3.Distance(me.vectorTGT with { Y = 0f }, at with { Y = 0f }), 0f, 1.5f);
+    }
 }

@@ -132,4 +132,28 @@ public sealed class PursuitTests
         }
         Assert.Equal(hi - lo + 1, seen.Count);
     }
+    [Theory]
+    // loop, walker in water, obstacle (none, the target itself, something else) -> goal kept
+    [InlineData(1, false, "none", true)]
+    [InlineData(1, true, "none", false)]
+    [InlineData(1, false, "target", true)]
+    [InlineData(1, false, "other", false)]
+    [InlineData(2, false, "other", true)]
+    public void On_the_obstacle_frame_running_into_something_else_or_wading_ends_the_goal(int loop, bool inWater, string obstacle, bool kept)
+    {
+        using var f = new BrainFixture();
+        var me = f.Make("Me", H, Vector3.Zero);
+        var friend = new GameObject("Friend");
+        friend.Transform.Position = new Vector3(0f, 0f, 30f);
+        me.behavior = "ToFriend";
+        me.objectTGT = friend;
+        me.vectorTGT = friend.Transform.Position;
+        me.behaviorCount = 100f;
+        me.IsInWater = inWater;
+        me.objectCOL = obstacle switch { "target" => friend, "other" => new GameObject("Rock"), _ => null };
+        me.loop = loop;
+        Execute(me);
+        Assert.Equal(kept, me.vectorTGT != Vector3.Zero);
+        if (kept) Assert.Null(me.objectCOL);
+    }
 }
