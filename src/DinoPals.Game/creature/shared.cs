@@ -96,7 +96,7 @@ public sealed partial class shared : Behaviour, IWaterBody
     /// </summary>
     public float CrouchUnit = 1f;
 
-    /// <summary>The behaviour engine that drives this creature while <see cref="AI"/> is set; absent until one is given.</summary>
+    /// <summary>The behaviour engine that drives this creature while <see cref="AI"/> is set: the record's own unless another is given.</summary>
     public IBehaviourEngine? Brain;
 
     /// <summary>The rigid body's centre of mass in the creature's local space (the centre of its body colliders).</summary>
@@ -108,6 +108,7 @@ public sealed partial class shared : Behaviour, IWaterBody
     protected override void Start()
     {
         manager ??= manager.OfMainCamera();
+        Brain ??= this;
         if (Transform.ChildCount > 0)
         {
             var first = Transform.GetChild(0).GameObject;
@@ -239,6 +240,7 @@ public sealed partial class shared : Behaviour, IWaterBody
         objectTGT = null;
         objectCOL = null;
         behaviorCount = 0f;
+        StopSearching();
     }
 
     /// <summary>One second after set-up: creatures placed in the scene treat the player's creature as an enemy near by.</summary>
