@@ -117,7 +117,7 @@ public sealed class HealthBarTests
     [InlineData(0f, 2400f, 1080f, 2280f, 0f, -2400f * 480f / 1080f / 2f + 2400f * 480f / 1080f * 0.05f)]
     public void A_group_sits_by_its_anchor_and_moves_clear_of_a_cut_out(float anchor, float width, float height, float safe, float offsetX, float x)
     {
-        var p = UIPosition.Place(anchor, width, height, safe, new Vector2(800f, 480f), new Vector3(offsetX, -12f, 0f));
+        var p = UIPosition.Place(anchor, new Vector2(width * 480f / height, 480f), width, safe, new Vector3(offsetX, -12f, 0f));
         Assert.Equal(x, p.X, 2);
         Assert.Equal(240f - 12f, p.Y, 3);
     }
