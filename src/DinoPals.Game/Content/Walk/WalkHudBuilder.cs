@@ -213,10 +213,10 @@ public static class WalkHudBuilder
         Icon(box.Transform, HomeIcons.Coin, Color.White, new Vector2(0.5f, 1f), new Vector2(0f, -14f), 44f);
         hud.NoCoinText = UiFactory.Label("Message", box.Transform, UIWalkScene.NoCoinEarnText, 24f);
         hud.NoCoinText.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -62f), new Vector2(440f, 70f));
-        hud.NoCoinVideoButton = PanelButton(box.Transform, "NoCoinVideoButton", "Video", UiFactory.Sky, hud.WatchAdsToContinue, HomeIcons.Play, new Vector2(-110f, 0f));
-        PanelButton(box.Transform, "NoCoinGamesButton", "Games", UiFactory.Leaf, hud.GoGames, HomeIcons.Ball, new Vector2(110f, 0f));
-        PanelButton(box.Transform, "NoCoinBackButton", "Back", UiFactory.Orange, hud.HideNoCoinPanel, HomeIcons.Cross, new Vector2(-110f, -76f));
-        PanelButton(box.Transform, "NoCoinHomeButton", "Home", UiFactory.Sun, hud.GoTalkingScene, WalkIcons.House, new Vector2(110f, -76f));
+        hud.NoCoinVideoButton = PanelButton(box.Transform, "NoCoinVideoButton", "Video", UiFactory.Sky, hud.WatchAdsToContinue, HomeIcons.Play, new Vector2(-110f, -14f));
+        PanelButton(box.Transform, "NoCoinGamesButton", "Games", UiFactory.Leaf, hud.GoGames, HomeIcons.Ball, new Vector2(110f, -14f));
+        PanelButton(box.Transform, "NoCoinBackButton", "Back", UiFactory.Orange, hud.HideNoCoinPanel, HomeIcons.Cross, new Vector2(-110f, -88f));
+        PanelButton(box.Transform, "NoCoinHomeButton", "Home", UiFactory.Sun, hud.GoTalkingScene, WalkIcons.House, new Vector2(110f, -88f));
         shade.GameObject.SetActive(false);
         hud.NoCoinPanel = shade.GameObject;
     }
