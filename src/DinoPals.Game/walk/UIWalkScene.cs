@@ -79,6 +79,8 @@ public sealed partial class UIWalkScene : Behaviour, IVideoAdsListener
     protected override void OnDestroy()
     {
         VideoAds.RemoveListener(this);
+        // The ads manager outlives the scene: a break still awaited must not call back into a gone HUD.
+        if (MobileAdsManager.Instance is { } ads) ads.InterstitialClosed -= OnInterstitialClosed;
         if (Instance != this) return;
         Instance = null;
         // A scene left from a paused panel must not leave the next one frozen.
