@@ -102,6 +102,8 @@ public sealed partial class UIWalkScene : Behaviour, IVideoAdsListener
             Fill(PlayerFood, 1f);
             Fill(PlayerSleep, 1f);
             CurrentBlood = CurrentFood = CurrentWater = CurrentSleep = 100f;
+            // Health is full again: the marker shown while it was low would otherwise stay, as nothing changes now.
+            HomeNavi?.SetActive(false);
         }
         else
         {

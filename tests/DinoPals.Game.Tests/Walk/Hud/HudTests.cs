@@ -66,6 +66,7 @@ public sealed class HudTests
         PlayerPrefs.SetInt(PlayerPrefsKey.GameCoinsKey, PlayerPrefsKey.RestartCoin);
         Die(w);
         var hud = UIWalkScene.Instance!;
+        Assert.True(hud.HomeNavi!.ActiveSelf);
         Assert.False(hud.CommmonPanel!.ActiveSelf);
         Assert.False(hud.TouchControls!.GameObject.ActiveSelf);
         w.Game.Tap(w.Game.Find("ContinueButton")!);
@@ -76,6 +77,8 @@ public sealed class HudTests
         Assert.True(hud.CommmonPanel.ActiveSelf);
         Assert.True(hud.TouchControls.GameObject.ActiveSelf);
         Assert.Equal("0", hud.CoinText!.Content);
+        w.Game.Step();
+        Assert.False(hud.HomeNavi.ActiveSelf);
 
         // The death report is re-armed: a second death reaches the panel again.
         Die(w);
