@@ -63,7 +63,7 @@ public sealed class WalkLifeTests
         w.Player.Health = 0f;
         w.Game.Step();
         Time.TimeScale = 1f;
-        UIWalkScene.Instance!.CloseModal(UIWalkScene.Instance.GameOverPanel!);
+        UIWalkScene.Instance!.GameOverPanel!.SetActive(false);
         float y = w.Player.Transform.Position.Y;
         w.Game.Step(150);
         Assert.True(w.Player.IsDead);

@@ -14,9 +14,9 @@ internal sealed class WalkPlay : IDisposable
     public SpeciesController Controller { get; }
     public Terrain Terrain { get; }
 
-    public WalkPlay(string species = "rapMove", int frames = 30)
+    public WalkPlay(string species = "rapMove", int frames = 30, Kits.Ads.AdFill ads = Kits.Ads.AdFill.Off)
     {
-        Game = GameHost.Start(scene: SceneNames.WalkSceneIsland, walkSpecies: species);
+        Game = GameHost.Start(scene: SceneNames.WalkSceneIsland, walkSpecies: species, ads: ads);
         Game.Step(frames);
         Player = Game.FindComponent<shared>()!;
         Controller = Player.GetComponent<SpeciesController>()!;

@@ -15,7 +15,7 @@ namespace DinoPals.Game.Content.Walk;
 /// <summary>
 /// The island walk scene: the island, the creature manager on the main camera, the player's dinosaur
 /// at the first spawn point with the orbit camera behind it, the stick and four action buttons, the
-/// effect pool, the HUD's game-over and no-food panels and the way home.
+/// effect pool and the HUD.
 /// </summary>
 public sealed class WalkSceneBuilder(MemberSpec member, int skin = 0) : ISceneBuilder
 {
@@ -63,8 +63,8 @@ public sealed class WalkSceneBuilder(MemberSpec member, int skin = 0) : ISceneBu
         controller.freeLookCam = rig;
         controller.CameraTrans = camera.Transform;
 
-        OnScreenControls.Create(labels: ButtonLabels);
-        Hud(player);
+        var touch = OnScreenControls.Create(labels: ButtonLabels);
+        WalkHudBuilder.Build(player, member, touch);
     }
 
     /// <summary>The player's hip height: its body's root bone above its feet.</summary>
@@ -88,38 +88,5 @@ public sealed class WalkSceneBuilder(MemberSpec member, int skin = 0) : ISceneBu
         drops.PlayOnEnable = true;
         go.SetActive(false);
         return go;
-    }
-
-    private static void Hud(shared player)
-    {
-        var canvas = Canvas.Create("WalkHud", 20);
-        var hud = canvas.GameObject.AddComponent<UIWalkScene>();
-        hud.PlayerShared = player;
-
-        var escape = new GameObject("EscapeEvent").AddComponent<EscapeEvent>();
-        escape.sceneName = SceneNames.LoadingSceneBack;
-        var home = UiFactory.Button("HomeButton", canvas.Transform, "Home", UiFactory.Sun, hud.GoHome, 22f, UiFactory.Ink);
-        home.GameObject.RectTransform.Place(new Vector2(0f, 1f), new Vector2(20f, -20f), new Vector2(110f, 52f));
-
-        var noFood = UiFactory.Panel(UIWalkScene.NoFoodPanelName, canvas.Transform, new Color(1f, 0.97f, 0.9f, 0.92f), Pictures.Pill);
-        noFood.RaycastTarget = false;
-        noFood.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -80f), new Vector2(420f, 90f));
-        hud.NoFoodText = UiFactory.Label("NoFoodText", noFood.Transform, "", 22f);
-        hud.NoFoodText.RectTransform.Stretch(8f);
-        hud.NoFoodText.RaycastTarget = false;
-        noFood.GameObject.SetActive(false);
-        hud.NoFoodPanel = noFood.GameObject;
-
-        var gameOver = UiFactory.Question(UIWalkScene.GameOverPanelName, canvas.Transform, new Vector2(440f, 230f),
-            $"Oh no! Your dinosaur fainted.\nContinue for {PlayerPrefsKey.RestartCoin} coins?", 24f,
-            new UiFactory.Choice("ContinueButton", "Continue", UiFactory.Leaf, () => hud.ContinueForCoins()),
-            new UiFactory.Choice("GoHomeButton", "Home", UiFactory.Orange, hud.GoHome));
-        hud.GameOverPanel = gameOver.GameObject;
-
-        var noCoins = UiFactory.Question("NoCoinPanel", canvas.Transform, new Vector2(420f, 210f),
-            "Not enough coins.\nPaint pictures to earn more!", 24f,
-            new UiFactory.Choice("NoCoinOkButton", "OK", UiFactory.Sky, hud.CloseNoCoins),
-            new UiFactory.Choice("NoCoinHomeButton", "Home", UiFactory.Orange, hud.GoHome));
-        hud.NoCoinPanel = noCoins.GameObject;
     }
 }
