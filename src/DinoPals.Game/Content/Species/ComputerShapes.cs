@@ -32,7 +32,7 @@ public static class ComputerShapes
     public static readonly SpeciesShape Brach = Of(PlayerType.Diplodocus) with
     {
         HipHeight = 2.6f, BodyLength = 2.8f, BodyPitch = 16f, NeckLength = 4.6f, NeckRise = 68f, TailLength = 4.2f, TailRadius = 0.5f,
-        HeadLength = 0.8f, HeadHeight = 0.45f,
+        HeadLength = 0.8f, HeadHeight = 0.45f, HeadFins = 1, HeadFinHeight = 0.18f, Horn = Hex("#9CB89A"),
         Skin = Hex("#7FA07A"), Belly = Hex("#E8EDD6"), Marking = Hex("#587A55"), Pattern = SkinPattern.Spots,
     };
 
@@ -40,17 +40,18 @@ public static class ComputerShapes
     public static readonly SpeciesShape Bary = Of(PlayerType.Spinosaurus) with
     {
         HipHeight = 1.5f, BodyLength = 1.7f, SailHeight = 0f, NeckLength = 0.8f, HeadLength = 1.25f, HeadHeight = 0.4f, SnoutLength = 0.72f,
-        SnoutHeight = 0.38f, ArmLength = 0.95f, ArmThickness = 0.13f, CrestLength = 0f,
+        SnoutHeight = 0.38f, ArmLength = 0.95f, ArmThickness = 0.13f, CrestLength = 0f, HeadFins = 1, HeadFinHeight = 0.07f,
         Skin = Hex("#8C6A48"), Belly = Hex("#EAD8B8"), Marking = Hex("#4A3522"), Pattern = SkinPattern.Stripes, Iris = Hex("#E8C020"),
     };
 
-    /// <summary>A slim hunter with a crest on its head.</summary>
+    /// <summary>A slim hunter with a pair of crests on its head.</summary>
     public static readonly SpeciesShape Dilo = Of(PlayerType.Raptor) with
     {
         HipHeight = 1.05f, BodyLength = 0.95f, BodyWidth = 0.25f, BodyHeight = 0.32f, NeckLength = 0.55f, NeckRadius = 0.11f,
         TailLength = 1.9f, TailRadius = 0.16f, HeadLength = 0.55f, HeadHeight = 0.22f, HeadWidth = 0.2f, LegThickness = 0.13f, FootLength = 0.32f,
         ArmLength = 0.5f, Feathers = Feathering.None, SickleClaw = false,
         Skin = Hex("#D2B040"), Belly = Hex("#F6EBC0"), Marking = Hex("#7A3A28"), Pattern = SkinPattern.Stripes, Iris = Hex("#E04020"),
+        HeadFins = 2, HeadFinHeight = 0.16f, Horn = Hex("#D8482E"),
     };
 
     /// <summary>A low, sprawling sail-back with a big toothy head.</summary>
@@ -85,6 +86,7 @@ public static class ComputerShapes
         HipHeight = 1.1f, BodyLength = 1.7f, BodyWidth = 0.6f, BodyHeight = 0.6f, BodyPitch = -6f, Armour = false, ClubRadius = 0f,
         TailLength = 2.2f, HeadLength = 0.45f, HeadHeight = 0.26f, HeadWidth = 0.3f, NeckLength = 0.45f,
         Skin = Hex("#BBA24A"), Belly = Hex("#F2E6BC"), Marking = Hex("#6E5E24"), Pattern = SkinPattern.Blotches, Horn = Hex("#E8C070"),
+        Plates = 0.3f, TailSpikes = 0.7f, ShoulderSpikes = 0.6f,
     };
 
     /// <summary>A duck-billed plant-eater with a sail on its back.</summary>
@@ -94,12 +96,13 @@ public static class ComputerShapes
         Skin = Hex("#D88A3A"), Belly = Hex("#F6E2BC"), Marking = Hex("#8A4A1E"), Pattern = SkinPattern.Spots,
     };
 
-    /// <summary>A feathered egg thief with a parrot's beak.</summary>
+    /// <summary>A feathered egg thief with a parrot's beak and a crest.</summary>
     public static readonly SpeciesShape Ovi = Of(PlayerType.Raptor) with
     {
         HipHeight = 0.8f, HeadLength = 0.3f, HeadHeight = 0.22f, SnoutLength = 0.4f, SnoutHeight = 0.75f, Beak = true, Teeth = false,
         SickleClaw = false, Feathers = Feathering.Arms | Feathering.Tail | Feathering.HeadTuft,
         Skin = Hex("#5F86C8"), Belly = Hex("#E2ECF8"), Marking = Hex("#F08A3A"), Pattern = SkinPattern.Stripes, Iris = Hex("#F0C020"),
+        HeadFins = 1, HeadFinHeight = 0.15f, Horn = Hex("#F08A3A"),
     };
 
     /// <summary>A two-legged head-butter with a thick domed skull.</summary>
@@ -108,6 +111,7 @@ public static class ComputerShapes
         HipHeight = 1.2f, BodyLength = 1.3f, CrestLength = 0f, HeadHeight = 0.5f, HeadLength = 0.55f, SnoutLength = 0.35f, NeckLength = 0.55f,
         TailLength = 2.2f, ArmLength = 0.4f, Beak = false,
         Skin = Hex("#9B7AB0"), Belly = Hex("#EEE2F0"), Marking = Hex("#5A3A70"), Pattern = SkinPattern.Spots, Horn = Hex("#E8DCC8"),
+        Dome = 0.3f,
     };
 
     /// <summary>The crested duck-bill, here on all fours.</summary>
@@ -119,12 +123,13 @@ public static class ComputerShapes
         HipHeight = 1.6f, BodyLength = 2.2f, BodyWidth = 0.75f, BodyHeight = 0.85f, BodyPitch = -12f, Armour = false, ClubRadius = 0f,
         NeckLength = 0.6f, NeckRadius = 0.28f, NeckRise = -4f, HeadLength = 0.55f, HeadHeight = 0.28f, HeadWidth = 0.3f, TailLength = 2.6f,
         Skin = Hex("#7F9C4A"), Belly = Hex("#E6E8C0"), Marking = Hex("#4E6A2A"), Pattern = SkinPattern.Stripes, Horn = Hex("#E0703A"),
+        Plates = 0.75f, TailSpikes = 0.7f,
     };
 
     /// <summary>A frill ringed with long spikes and one great nose horn.</summary>
     public static readonly SpeciesShape Styra = Of(PlayerType.Triceratops) with
     {
-        HipHeight = 1.25f, Horns = [new(HornSpot.Nose, 0.75f, 0.11f)], Frill = new FrillShape(0.8f, 6, 40f),
+        HipHeight = 1.25f, Horns = [new(HornSpot.Nose, 0.75f, 0.11f)], Frill = new FrillShape(0.8f, 6, 40f), FrillSpikes = 0.55f,
         Skin = Hex("#B05A3A"), Belly = Hex("#F4DCC4"), Marking = Hex("#6E2E1A"), Pattern = SkinPattern.Stripes,
     };
 
