@@ -102,4 +102,78 @@ public sealed class ComputerSpeciesTests
         Assert.Equal((yaw, pitch, crouch, angT), (s.yaw_max, s.pitch_max, s.crouch_max, s.ang_t));
         Assert.Equal(0, game.Log.ErrorCount);
     }
+
+    /// <summary>How far the creature goes along its heading and to its right in three seconds with "Move" held at <paramref name="move"/>.</summary>
+    private static (float ahead, float right) Driven(string species, int move)
+    {
+        var (game, at, _) = Island();
+        using var _g = game;
+        var go = WalkCreatureFactory.CreateComputer(species, at, 0f, 1f)!;
+        game.Step(2);
+        var animator = go.GetComponent<Animator>()!;
+        var start = go.Transform.Position;
+        var forward = go.Transform.Forward;
+        var right = go.Transform.Right;
+        for (int i = 0; i < 180; i++)
+        {
+            animator.SetInteger("Move", move);
+            game.Step();
+        }
+        var d = go.Transform.Position - start;
+        return (Vector3.Dot(d, forward), Vector3.Dot(d, right));
+    }
+
+    [Theory]
+    [InlineData("proto")]
+    [InlineData("rex")]
+    [InlineData("ptera")]
+    public void Gait_states_push_the_body_forward_faster_when_running_backwards_and_sideways(string species)
+    {
+        var walk = Driven(species, 1);
+        var run = Driven(species, 2);
+        var back = Driven(species, -1);
+        var strafeRight = Driven(species, 10);
+        var strafeLeft = Driven(species, -10);
+        var still = Driven(species, 0);
+        Assert.True(walk.ahead > 1f, $"walk {walk}");
+        Assert.True(run.ahead > 2.5f * walk.ahead, $"run {run} against walk {walk}");
+        Assert.True(back.ahead < -1f, $"back {back}");
+        // Strafe+ pushes to the body's left, Strafe- to its right.
+        Assert.True(strafeRight.right < -0.3f && strafeLeft.right > 0.3f, $"strafes {strafeRight} {strafeLeft}");
+        Assert.True(MathF.Abs(still.ahead) < 0.2f && MathF.Abs(still.right) < 0.2f, $"still {still}");
+    }
+
+    [Fact]
+    public void A_creature_with_no_health_falls_and_becomes_a_carcass_held_still()
+    {
+        var (game, at, _) = Island();
+        using var _g = game;
+        var go = WalkCreatureFactory.CreateComputer("steg", at, 0f, 1f)!;
+        game.Step(2);
+        var s = go.GetComponent<shared>()!;
+        Assert.False(s.IsDead);
+        s.Health = 0f;
+        Assert.True(game.StepUntil(() => s.IsDead, 240), "never died");
+        Assert.Equal(-1, go.GetComponent<Animator>()!.GetInteger("Idle"));
+        game.Step(30);
+        Assert.True(s.IsConstrained && s.IsDead);
+    }
+
+    [Fact]
+    public void A_size_grows_the_creature_and_an_unknown_species_or_a_size_that_is_not_positive_makes_none()
+    {
+        var (game, at, _) = Island();
+        using var _g = game;
+        var small = WalkCreatureFactory.CreateComputer("tric", at, 0f, 1f)!;
+        var big = WalkCreatureFactory.CreateComputer("tric", at + new Vector3(0f, 0f, 12f), 0f, 2f)!;
+        game.Step(2);
+        Assert.Equal(2f * small.GetComponent<shared>()!.withersSize, big.GetComponent<shared>()!.withersSize, 0.05f);
+        int warnings = game.Log.WarningCount;
+        Assert.Null(WalkCreatureFactory.CreateComputer("unicorn", at, 0f, 1f));
+        foreach (float size in new[] { 0f, -1f, float.NaN, float.PositiveInfinity })
+            Assert.Null(WalkCreatureFactory.CreateComputer("tric", at, 0f, size));
+        Assert.Equal(warnings + 5, game.Log.WarningCount);
+        Assert.Equal(25, WalkCreatureFactory.ComputerSpeciesNames.Distinct().Count());
+        Assert.All(WalkCreatureFactory.ComputerSpeciesNames, n => Assert.Contains(n, Table.Select(row => (string)row[0])));
+    }
 }

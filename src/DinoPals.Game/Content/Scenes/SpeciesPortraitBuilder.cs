@@ -39,9 +39,11 @@ public sealed class SpeciesPortraitBuilder(string species) : ISceneBuilder
         // The whole animal from snout to tail tip, and as tall as its head is held.
         float length = shape.BodyLength + shape.TailLength + shape.NeckLength * MathF.Cos(shape.NeckRise * Mathf.Deg2Rad) + shape.HeadLength;
         float height = shape.HipHeight + shape.BodyHeight + shape.NeckLength * MathF.Sin(MathF.Max(0f, shape.NeckRise) * Mathf.Deg2Rad) + shape.HeadHeight;
-        float extent = MathF.Max(length * 0.75f, height * 1.2f);
+        float extent = MathF.Max(length * 0.5f, height * 0.8f);
         float distance = extent / MathF.Tan(camera.FieldOfView * 0.5f * Mathf.Deg2Rad);
-        var target = new Vector3(length * 0.08f, height * 0.5f, 0f);
+        float front = shape.BodyLength * 0.9f + shape.NeckLength * MathF.Cos(shape.NeckRise * Mathf.Deg2Rad) + shape.HeadLength;
+        float back = shape.BodyLength * 0.6f + shape.TailLength;
+        var target = new Vector3((front - back) * 0.5f, height * 0.45f, 0f);
         camera.Transform.Position = target + Vector3.Normalize(new Vector3(0.55f, 0.3f, -1f)) * distance;
         camera.Transform.LookAt(target);
     }
@@ -55,6 +57,8 @@ public sealed class SpeciesPortraitBuilder(string species) : ISceneBuilder
         go.Transform.Position = new Vector3(-Meadow / 2f, 0f, -Meadow / 2f);
         var terrain = go.AddComponent<Terrain>();
         terrain.TerrainData = data;
+        // Grass to the water's edge: there is no shore.
+        terrain.Coloring.SandHeight = -1f;
         return terrain;
     }
 }

@@ -745,7 +745,7 @@ public static class DinosaurBuilder
         {
             float al = s.ArmLength;
             var out_ = Vector3.UnitX * (side * s.BodyWidth * 0.15f);
-            var finger = wrist + out_ + new Vector3(0f, al * 0.55f, -al * 0.5f);
+            var finger = shoulder + out_ + new Vector3(0f, al * 0.3f, -al * 0.4f);
             var flank = _hips + new Vector3(side * s.BodyWidth * 0.8f, s.BodyHeight * 0.1f, 0f);
             var outline = new List<Vector3> { shoulder + out_, elbow + out_, wrist + out_ + Vector3.UnitY * (al * 0.08f), finger, flank };
             var centre = (shoulder + elbow + wrist + finger + flank) * 0.2f + out_;
