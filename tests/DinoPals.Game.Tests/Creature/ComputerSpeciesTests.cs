@@ -67,6 +67,7 @@ public sealed class ComputerSpeciesTests
         Assert.Equal((prefix, yaw, pitch, crouch, angT, solver, triggers), (m.Prefix, m.MaxYaw, m.MaxPitch, m.MaxCrouch, m.AngT, m.Solver, kind.Triggers));
         Assert.Equal(brain, m.Brain);
         Assert.Equal(name, go.GetComponent<ComputerForm>()!.GetType().Name);
+        Assert.All(kind.Voices.Append(kind.StepGround).Append(kind.StepSurface), clip => Assert.NotNull(CreatureSounds.Get(clip)));
 
         var bones = m.Bones;
         foreach (var path in bones.RightLeg.Concat(bones.LeftLeg).Concat(bones.RightArm).Concat(bones.LeftArm).Concat(bones.Tail)
