@@ -177,4 +177,24 @@ public sealed class ComputerSpeciesTests
         Assert.Equal(25, WalkCreatureFactory.ComputerSpeciesNames.Distinct().Count());
         Assert.All(WalkCreatureFactory.ComputerSpeciesNames, n => Assert.Contains(n, Table.Select(row => (string)row[0])));
     }
+
+    /// <summary>A tyrannosaur made of trigger colliders steps onto the victim: only species that take trigger entries notice it.</summary>
+    [Theory]
+    [InlineData("igua", true)]
+    [InlineData("styra", true)]
+    [InlineData("tric", false)]
+    [InlineData("brach", false)]
+    public void Only_species_that_take_trigger_entries_react_to_a_hunter_overlapping_them(string victim, bool reacts)
+    {
+        var (game, at, _) = Island();
+        using var _g = game;
+        var prey = WalkCreatureFactory.CreateComputer(victim, at, 0f, 1f)!.GetComponent<shared>()!;
+        var hunter = WalkCreatureFactory.CreateComputer("rex", at + new Vector3(0f, 0f, 40f), 0f, 1f)!;
+        foreach (var collider in hunter.GetComponentsInChildren<Collider>()) collider.IsTrigger = true;
+        game.Step(5);
+        Assert.Equal("", prey.behavior);
+        hunter.Transform.Position = prey.Transform.Position;
+        game.Step(10);
+        Assert.True(reacts == (prey.behavior is "ToFlee" or "Battle"), $"{victim}: behaviour \"{prey.behavior}\"");
+    }
 }
