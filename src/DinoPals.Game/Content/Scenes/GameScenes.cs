@@ -7,6 +7,9 @@ namespace DinoPals.Game.Content.Scenes;
 /// <summary>Registers every scene of the game with its builder, for one edition.</summary>
 public static class GameScenes
 {
+    /// <summary>The numbers of computer creatures the benchmark's herd views hold.</summary>
+    private static readonly int[] HerdSizes = [12, 24];
+
     /// <summary>Every scene name the game registers.</summary>
     public static readonly IReadOnlySet<string> Names = new HashSet<string>(StringComparer.Ordinal)
     {
@@ -14,7 +17,8 @@ public static class GameScenes
         SceneNames.OutDoor, SceneNames.WalkSceneIsland, SceneNames.SmallGames, SceneNames.PaintSelectAlbum,
         SceneNames.PaintAlbum, SceneNames.PaintGame, SceneNames.PhysicBallHome, SceneNames.PhysicBallLevel,
         SceneNames.VolcanoGame, SceneNames.Stress, SceneNames.IslandView,
-    };
+    }.Concat(Creature.ComputerSpecies.Names.Select(SpeciesPortraitBuilder.SceneName)).Concat(HerdSizes.Select(SpeciesHerdBuilder.SceneName))
+        .ToHashSet(StringComparer.Ordinal);
 
     public static void Register(SceneSystem scenes, EditionCatalog catalog, Edition edition, string? walkSpecies = null)
     {
@@ -34,6 +38,9 @@ public static class GameScenes
         scenes.Register(SceneNames.VolcanoGame, new Volcano.VolcanoSceneBuilder());
         scenes.Register(SceneNames.Stress, new StressSceneBuilder());
         scenes.Register(SceneNames.IslandView, new IslandViewSceneBuilder());
+        foreach (var species in Creature.ComputerSpecies.Names)
+            scenes.Register(SpeciesPortraitBuilder.SceneName(species), new SpeciesPortraitBuilder(species));
+        foreach (int count in HerdSizes) scenes.Register(SpeciesHerdBuilder.SceneName(count), new SpeciesHerdBuilder(count));
     }
 
     /// <summary>The controller the island is walked with: the one asked for by name, else the edition's.</summary>

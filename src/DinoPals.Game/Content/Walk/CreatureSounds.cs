@@ -18,6 +18,10 @@ public static class CreatureSounds
     {
         ["Rap"] = 1.6f, ["Troo"] = 2.4f, ["Comp"] = 2.8f, ["Proto"] = 1.3f, ["Anky"] = 0.8f, ["Para"] = 1.0f,
         ["Pachy"] = 1.1f, ["Carn"] = 0.7f,
+        // The island's computer species.
+        ["Arge"] = 0.45f, ["Brach"] = 0.5f, ["Bary"] = 0.8f, ["Dilo"] = 1.4f, ["Dime"] = 1.2f, ["Dimo"] = 2.6f, ["Galli"] = 1.9f,
+        ["Igua"] = 0.85f, ["Kent"] = 1.0f, ["Oura"] = 0.9f, ["Ovi"] = 2.0f, ["Ptera"] = 2.2f, ["Quet"] = 1.5f, ["Rex"] = 0.55f,
+        ["Spino"] = 0.6f, ["Steg"] = 0.75f, ["Styra"] = 0.95f, ["Tric"] = 0.85f,
     };
 
     /// <summary>The clip of that name, or none for a name no creature uses.</summary>

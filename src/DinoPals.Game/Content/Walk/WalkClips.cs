@@ -148,7 +148,7 @@ public sealed class WalkClips
         if (s.Contains("Atk", StringComparison.Ordinal))
         {
             bool ground = s.StartsWith("Ground", StringComparison.Ordinal);
-            bool headButt = _rig.Member.Name == "pachy2" || _quad;
+            bool headButt = _rig.Member.Prefix == "Pachy" || _quad;
             return Make(name, 1.1f, false, (p, b, t) =>
             {
                 Breathe(p, b, t);
