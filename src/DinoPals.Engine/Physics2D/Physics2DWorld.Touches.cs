@@ -24,11 +24,11 @@ internal sealed partial class Physics2DWorld
         public int Count;
         public List<ContactPoint2D>? More;
 
-        public void Add(ContactPoint2D p)
+        public void Add(ContactPoint2D p, PointLists spare)
         {
             if (Count == 0) P0 = p;
             else if (Count == 1) P1 = p;
-            else (More ??= new()).Add(p);
+            else (More ??= spare.Take()).Add(p);
             Count++;
         }
 
@@ -44,8 +44,30 @@ internal sealed partial class Physics2DWorld
         }
     }
 
+    /// <summary>
+    /// The lists behind one step's touches of more than two points, handed out again once that step's touches
+    /// are forgotten, so resting compound strokes reuse the same lists step after step.
+    /// </summary>
+    private sealed class PointLists
+    {
+        private readonly List<List<ContactPoint2D>> _lists = new();
+        private int _used;
+
+        public List<ContactPoint2D> Take()
+        {
+            if (_used == _lists.Count) _lists.Add(new List<ContactPoint2D>());
+            var list = _lists[_used++];
+            list.Clear();
+            return list;
+        }
+
+        public void Reset() => _used = 0;
+    }
+
     private Dictionary<Pair, Touch> _touches = new();
     private Dictionary<Pair, Touch> _nextTouches = new();
+    private PointLists _touchLists = new();
+    private PointLists _nextTouchLists = new();
     private HashSet<Pair> _overlaps = new();
     private HashSet<Pair> _nextOverlaps = new();
     private List<(Phase Phase, Touch Touch)> _collisionEvents = new();
@@ -66,27 +88,28 @@ internal sealed partial class Physics2DWorld
 
     private void FindTouches()
     {
+        KeepPendingPoints();
         _nextTouches.Clear();
+        _nextTouchLists.Reset();
         _nextOverlaps.Clear();
-        foreach (var contact in _world.ContactList)
+        // The list head is a sentinel of Aether's ring of contacts; walking it by hand spares its boxed enumerator.
+        var head = _world.ContactList;
+        for (var contact = head.Next; contact is not null && contact != head; contact = contact.Next)
         {
             if (!contact.IsTouching || !contact.Enabled) continue;
             if (contact.FixtureA?.Tag is not Collider2D ca || contact.FixtureB?.Tag is not Collider2D cb) continue;
             if (!_colliderStates.TryGetValue(ca, out var sa) || !_colliderStates.TryGetValue(cb, out var sb) || ca == cb) continue;
             bool aFirst = sa.Serial < sb.Serial;
             var pair = aFirst ? new Pair(ca, cb) : new Pair(cb, ca);
-            if (contact.FixtureA.IsSensor || contact.FixtureB.IsSensor)
-            {
-                _nextOverlaps.Add(pair);
-                continue;
-            }
             CollectContact(contact, pair, aFirst, aFirst ? sa : sb, aFirst ? sb : sa);
         }
+        FindOverlaps();
         foreach (var (pair, touch) in _nextTouches)
             _collisionEvents.Add((_touches.ContainsKey(pair) ? Phase.Stay : Phase.Enter, touch));
         foreach (var (pair, touch) in _touches)
             if (!_nextTouches.ContainsKey(pair)) _collisionEvents.Add((Phase.Exit, touch));
         (_touches, _nextTouches) = (_nextTouches, _touches);
+        (_touchLists, _nextTouchLists) = (_nextTouchLists, _touchLists);
 
         foreach (var pair in _nextOverlaps) _triggerEvents.Add((_overlaps.Contains(pair) ? Phase.Stay : Phase.Enter, pair));
         foreach (var pair in _overlaps)
@@ -102,8 +125,23 @@ internal sealed partial class Physics2DWorld
         var towardsA = aIsFixtureA ? -normal.ToV() : normal.ToV();
         if (!_nextTouches.TryGetValue(pair, out var touch))
             touch = new Touch { A = pair.A, B = pair.B, VelocityA = VelocityBefore(a), VelocityB = VelocityBefore(b) };
-        for (int i = 0; i < count; i++) touch.Add(new ContactPoint2D(points[i].ToV(), towardsA, pair.A, pair.B));
+        for (int i = 0; i < count; i++) touch.Add(new ContactPoint2D(points[i].ToV(), towardsA, pair.A, pair.B), _nextTouchLists);
         _nextTouches[pair] = touch;
+    }
+
+    /// <summary>
+    /// Touches still waiting for their callbacks when another step begins (a step run without sending) get lists
+    /// of their own, since the pooled ones are about to be handed out again.
+    /// </summary>
+    private void KeepPendingPoints()
+    {
+        for (int i = 0; i < _collisionEvents.Count; i++)
+        {
+            var (phase, touch) = _collisionEvents[i];
+            if (touch.More is null) continue;
+            touch.More = new List<ContactPoint2D>(touch.More);
+            _collisionEvents[i] = (phase, touch);
+        }
     }
 
     private static Vector2 VelocityBefore(ColliderState cs) => cs.HostState?.VelocityBefore ?? Vector2.Zero;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Joints;
 using Vector2 = System.Numerics.Vector2;
@@ -64,6 +65,8 @@ internal sealed partial class Physics2DWorld
         public readonly Collider2D Owner = owner;
         public readonly long Serial = serial;
         public readonly List<Fixture> Fixtures = new();
+        /// <summary>The fixtures' shapes as the overlap test takes them, one array per fixture, made when first needed.</summary>
+        public readonly List<DistanceProxy[]> Proxies = new();
         public Body? Host;
         public BodyState? HostState;
         public Body? OwnStatic;
@@ -78,7 +81,11 @@ internal sealed partial class Physics2DWorld
 
     public bool IgnoresLayers(int a, int b) => _ignoredLayers.Ignores(a, b);
 
-    private bool LayersCollide(Fixture a, Fixture b) =>
+    // Triggers make no Aether contacts: Aether would rebuild both shapes' vertex arrays for every overlapping
+    // pair every step; their overlaps are found by FindOverlaps instead.
+    private bool LayersCollide(Fixture a, Fixture b) => !a.IsSensor && !b.IsSensor && LayersMeet(a, b);
+
+    private bool LayersMeet(Fixture a, Fixture b) =>
         a.Tag is not Collider2D ca || b.Tag is not Collider2D cb || !IgnoresLayers(ca.GameObject.Layer, cb.GameObject.Layer);
 
     // ---- registration ----
@@ -122,6 +129,7 @@ internal sealed partial class Physics2DWorld
             if (cs.HostState != state) continue;
             ForgetTouches(cs.Owner);
             cs.Fixtures.Clear();
+            cs.Proxies.Clear();
             cs.Host = null;
             cs.HostState = null;
             _dirtyColliders.Add(cs.Owner);
@@ -326,6 +334,7 @@ internal sealed partial class Physics2DWorld
         if (cs.Host is { } host && host.World is not null)
             foreach (var f in cs.Fixtures) host.Remove(f);
         cs.Fixtures.Clear();
+        cs.Proxies.Clear();
     }
 
     private void RemoveOwnStatic(ColliderState cs)
