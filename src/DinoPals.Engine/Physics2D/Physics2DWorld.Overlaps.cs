@@ -1,3 +1,4 @@
+using nkast.Aether.Physics2D;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Dynamics;
@@ -7,7 +8,7 @@ namespace DinoPals.Engine;
 internal sealed partial class Physics2DWorld
 {
     // Aether's own test for touching sensors: shapes closer than this count as overlapping.
-    private const float OverlapDistance = 10f * 1.192092896e-07f;
+    private const float OverlapDistance = 10f * Settings.Epsilon;
 
     private ColliderState? _queryTrigger;
     private Fixture? _queryFixture;
