@@ -28,6 +28,7 @@ internal sealed partial class Physics2DWorld
         {
             if (!cs.Owner.IsTrigger || cs.Host is not { Enabled: true } host || host.World is null) continue;
             _queryTrigger = cs;
+            host.GetTransform(out var pose);
             for (int f = 0; f < cs.Fixtures.Count; f++)
             {
                 var fixture = cs.Fixtures[f];
@@ -36,7 +37,8 @@ internal sealed partial class Physics2DWorld
                 for (int child = 0; child < fixture.ProxyCount; child++)
                 {
                     _queryChild = child;
-                    fixture.GetAABB(out var box, child);
+                    // Aether's proxy boxes lag behind a moving body until it leaves them: the shape's own box is taken now.
+                    fixture.Shape.ComputeAABB(out var box, ref pose, child);
                     _world.QueryAABB(_reportCandidate, ref box);
                 }
             }

@@ -32,21 +32,29 @@ internal sealed partial class Physics2DWorld
             Count++;
         }
 
-        public readonly ContactPoint2D[] PointsFor(bool sideA)
+        /// <summary>The touch as one side receives it: side B's points have their normal turned round.</summary>
+        public readonly Collision2D For(bool sideA)
         {
-            var points = new ContactPoint2D[Count];
-            for (int i = 0; i < Count; i++)
+            ContactPoint2D[]? rest = null;
+            if (Count > 2)
             {
-                var p = i == 0 ? P0 : i == 1 ? P1 : More![i - 2];
-                points[i] = sideA ? p : new ContactPoint2D(p.Point, -p.Normal, B, A);
+                // The pooled list is handed out again after the step: the collision keeps a copy.
+                rest = new ContactPoint2D[Count - 2];
+                for (int i = 0; i < rest.Length; i++) rest[i] = Side(More![i], sideA);
             }
-            return points;
+            return sideA
+                ? new Collision2D(A, B, VelocityB - VelocityA, Count, P0, P1, rest)
+                : new Collision2D(B, A, VelocityA - VelocityB, Count, Side(P0, false), Side(P1, false), rest);
         }
+
+        private readonly ContactPoint2D Side(ContactPoint2D p, bool sideA) => sideA ? p : new ContactPoint2D(p.Point, -p.Normal, B, A);
     }
 
     /// <summary>
     /// The lists behind one step's touches of more than two points, handed out again once that step's touches
-    /// are forgotten, so resting compound strokes reuse the same lists step after step.
+    /// are forgotten, so resting compound strokes reuse the same lists step after step. That is two steps
+    /// later, after both steps' callbacks went out (every step is followed by its callbacks), and a collision
+    /// given to a behaviour holds a copy of its points.
     /// </summary>
     private sealed class PointLists
     {
@@ -88,7 +96,6 @@ internal sealed partial class Physics2DWorld
 
     private void FindTouches()
     {
-        KeepPendingPoints();
         _nextTouches.Clear();
         _nextTouchLists.Reset();
         _nextOverlaps.Clear();
@@ -129,21 +136,6 @@ internal sealed partial class Physics2DWorld
         _nextTouches[pair] = touch;
     }
 
-    /// <summary>
-    /// Touches still waiting for their callbacks when another step begins (a step run without sending) get lists
-    /// of their own, since the pooled ones are about to be handed out again.
-    /// </summary>
-    private void KeepPendingPoints()
-    {
-        for (int i = 0; i < _collisionEvents.Count; i++)
-        {
-            var (phase, touch) = _collisionEvents[i];
-            if (touch.More is null) continue;
-            touch.More = new List<ContactPoint2D>(touch.More);
-            _collisionEvents[i] = (phase, touch);
-        }
-    }
-
     private static Vector2 VelocityBefore(ColliderState cs) => cs.HostState?.VelocityBefore ?? Vector2.Zero;
 
     // ---- callbacks ----
@@ -164,39 +156,77 @@ internal sealed partial class Physics2DWorld
         foreach (var (phase, touch) in _sendingCollisions)
         {
             var moment = CollisionMoment(phase);
-            if (Listens(touch.A, moment)) SendCollision(phase, touch.A, new Collision2D(touch.A, touch.B, touch.VelocityB - touch.VelocityA, touch.PointsFor(true)));
-            if (Listens(touch.B, moment)) SendCollision(phase, touch.B, new Collision2D(touch.B, touch.A, touch.VelocityA - touch.VelocityB, touch.PointsFor(false)));
+            if (Listens(touch.A, moment)) SendCollision(phase, touch.A, touch.For(true));
+            if (Listens(touch.B, moment)) SendCollision(phase, touch.B, touch.For(false));
         }
         _sendingTriggers.Clear();
         _sendingCollisions.Clear();
     }
 
-    private static void SendTrigger(Phase phase, Collider2D self, Collider2D other)
+    private void SendTrigger(Phase phase, Collider2D self, Collider2D other)
     {
         if (!Alive(self) || !Alive(other)) return;
-        ForEachReceiver(self, b =>
-        {
-            switch (phase)
-            {
-                case Phase.Enter: b.OnTriggerEnter2D(other); break;
-                case Phase.Stay: b.OnTriggerStay2D(other); break;
-                default: b.OnTriggerExit2D(other); break;
-            }
-        });
+        var message = new Message(phase, other, null);
+        SendTo(self.GameObject, message);
+        var body = self.AttachedRigidbody?.GameObject;
+        if (body is not null && body != self.GameObject) SendTo(body, message);
     }
 
-    private static void SendCollision(Phase phase, Collider2D self, Collision2D collision)
+    private void SendCollision(Phase phase, Collider2D self, Collision2D collision)
     {
         if (!Alive(self) || !Alive(collision.Collider)) return;
-        ForEachReceiver(self, b =>
+        var message = new Message(phase, collision.Collider, collision);
+        SendTo(self.GameObject, message);
+        var body = self.AttachedRigidbody?.GameObject;
+        if (body is not null && body != self.GameObject) SendTo(body, message);
+    }
+
+    /// <summary>One callback to make: a trigger's when <see cref="Collision"/> is null.</summary>
+    private readonly record struct Message(Phase Phase, Collider2D Other, Collision2D? Collision);
+
+    private readonly Stack<List<Behaviour>> _spareReceivers = new();
+
+    /// <summary>
+    /// Who hears a touch on one object, by the same rules as the 3D physics (see <see cref="TouchReceivers"/>):
+    /// its behaviours as they stand when the object's turn comes, leaving out the physics components, ones not
+    /// yet awake and ones destroyed meanwhile; a receiver that throws is logged and the rest still hear. The
+    /// behaviours are gathered into a reused list rather than a new array for every touch.
+    /// </summary>
+    private void SendTo(GameObject go, Message message)
+    {
+        if (go.IsDestroyed || !go.ActiveInHierarchy) return;
+        var receivers = _spareReceivers.Count > 0 ? _spareReceivers.Pop() : new List<Behaviour>();
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Behaviour b and not (Collider2D or Rigidbody2D or TargetJoint2D)) receivers.Add(b);
+        foreach (var b in receivers)
         {
-            switch (phase)
+            if (!b.Awoken || b.IsDestroyed) continue;
+            try { Deliver(b, message); }
+            catch (Exception e) { Debug.LogException(e); }
+        }
+        receivers.Clear();
+        _spareReceivers.Push(receivers);
+    }
+
+    private static void Deliver(Behaviour b, Message message)
+    {
+        if (message.Collision is { } collision)
+        {
+            switch (message.Phase)
             {
                 case Phase.Enter: b.OnCollisionEnter2D(collision); break;
                 case Phase.Stay: b.OnCollisionStay2D(collision); break;
                 default: b.OnCollisionExit2D(collision); break;
             }
-        });
+            return;
+        }
+        switch (message.Phase)
+        {
+            case Phase.Enter: b.OnTriggerEnter2D(message.Other); break;
+            case Phase.Stay: b.OnTriggerStay2D(message.Other); break;
+            default: b.OnTriggerExit2D(message.Other); break;
+        }
     }
 
     /// <summary>The touch moments a behaviour type overrides.</summary>
@@ -257,7 +287,4 @@ internal sealed partial class Physics2DWorld
     }
 
     private static bool Alive(Collider2D c) => !c.IsDestroyed && !c.GameObject.IsDestroyed;
-
-    private static void ForEachReceiver(Collider2D self, Action<Behaviour> send) =>
-        TouchReceivers.Send(self.GameObject, self.AttachedRigidbody?.GameObject, static b => b is Collider2D or Rigidbody2D or TargetJoint2D, send);
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using nkast.Aether.Physics2D;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Joints;
@@ -59,10 +58,6 @@ internal sealed partial class Physics2DWorld
         public float WrittenAngle;
         public Vector2 VelocityBefore;
         public bool Moved;
-        /// <summary>How thin the body's thinnest shape is, and how far its shapes reach from its centre of mass.</summary>
-        public float MinExtent, MaxExtent;
-        /// <summary>Set before each step: the body could pass through something near it within the step.</summary>
-        public bool Fast;
     }
 
     private sealed class ColliderState(Collider2D owner, long serial)
@@ -176,14 +171,13 @@ internal sealed partial class Physics2DWorld
     private static void ApplyMass(BodyState state)
     {
         var body = state.Body;
-        if (body.BodyType != BodyType.Dynamic) { MeasureExtents(state); return; }
+        if (body.BodyType != BodyType.Dynamic) return;
         body.ResetMassData();
         float shapeMass = body.Mass, shapeInertia = body.Inertia;
         var centre = state.Owner.ExplicitCenterOfMass;
         if (centre is { } c) body.LocalCenter = c.ToA();
         body.Mass = state.Owner.Mass;
         if (shapeMass > 0f && shapeInertia > 0f && !body.FixedRotation) body.Inertia = shapeInertia * state.Owner.Mass / shapeMass;
-        MeasureExtents(state);
     }
 
     private static BodyType ToAether(RigidbodyType2D type) => type switch
@@ -450,9 +444,6 @@ internal sealed partial class Physics2DWorld
             Sync();
             if (_bodies.Count == 0 && _staticColliders.Count == 0) return;
             PushTransforms(dt);
-            // Continuous collision is only needed when something moves far for its size within the step; sparing it
-            // otherwise spares Aether's time-of-impact pass, which rebuilds both shapes of every candidate contact.
-            Settings.ContinuousPhysics = ChooseContinuous(dt);
             _world.Step(dt);
             PullTransforms();
             Sync();
