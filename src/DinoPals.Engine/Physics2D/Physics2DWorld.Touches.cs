@@ -91,7 +91,10 @@ internal sealed partial class Physics2DWorld
         foreach (var key in _touches.Keys)
             if (key.A == collider || key.B == collider) _gone.Add(key);
         foreach (var key in _gone) _touches.Remove(key);
-        _overlaps.RemoveWhere(k => k.A == collider || k.B == collider);
+        _gone.Clear();
+        foreach (var key in _overlaps)
+            if (key.A == collider || key.B == collider) _gone.Add(key);
+        foreach (var key in _gone) _overlaps.Remove(key);
     }
 
     private void FindTouches()

@@ -134,8 +134,11 @@ internal sealed partial class Physics2DWorld
             cs.HostState = null;
             _dirtyColliders.Add(cs.Owner);
         }
-        foreach (var joint in _joints.Keys.ToArray())
-            if (_joints[joint] is { } j && j.BodyA == state.Body) { _joints[joint] = null; _jointsToMake = true; }
+        _unjoined.Clear();
+        foreach (var (joint, j) in _joints)
+            if (j is not null && j.BodyA == state.Body) _unjoined.Add(joint);
+        foreach (var joint in _unjoined) _joints[joint] = null;
+        _jointsToMake |= _unjoined.Count > 0;
         rb.RememberMotion(state.Body.LinearVelocity.ToV(), state.Body.AngularVelocity * Mathf.Rad2Deg);
         rb.State = null;
         if (state.Body.World is not null) _world.Remove(state.Body);
@@ -210,9 +213,19 @@ internal sealed partial class Physics2DWorld
         if (_colliderStates.ContainsKey(collider)) _dirtyColliders.Add(collider);
     }
 
-    private void RehomeColliders(Rigidbody2D rb)
+    private readonly List<TargetJoint2D> _unjoined = new();
+
+    /// <summary>Marks the colliders on the body's object and its active children, walked in place: bodies come and go often.</summary>
+    private void RehomeColliders(Rigidbody2D rb) => MarkCollidersBelow(rb.GameObject);
+
+    private void MarkCollidersBelow(GameObject go)
     {
-        foreach (var c in rb.GetComponentsInChildren<Collider2D>()) MarkDirty(c);
+        if (!go.ActiveInHierarchy) return;
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Collider2D { IsDestroyed: false } c) MarkDirty(c);
+        var t = go.Transform;
+        for (int i = 0; i < t.ChildCount; i++) MarkCollidersBelow(t.GetChild(i).GameObject);
     }
 
     // Set when a joint waits for its body: made at the next sync.
