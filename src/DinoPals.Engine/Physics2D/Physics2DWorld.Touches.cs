@@ -24,28 +24,58 @@ internal sealed partial class Physics2DWorld
         public int Count;
         public List<ContactPoint2D>? More;
 
-        public void Add(ContactPoint2D p)
+        public void Add(ContactPoint2D p, PointLists spare)
         {
             if (Count == 0) P0 = p;
             else if (Count == 1) P1 = p;
-            else (More ??= new()).Add(p);
+            else (More ??= spare.Take()).Add(p);
             Count++;
         }
 
-        public readonly ContactPoint2D[] PointsFor(bool sideA)
+        /// <summary>The touch as one side receives it: side B's points have their normal turned round.</summary>
+        public readonly Collision2D For(bool sideA)
         {
-            var points = new ContactPoint2D[Count];
-            for (int i = 0; i < Count; i++)
+            ContactPoint2D[]? rest = null;
+            if (Count > 2)
             {
-                var p = i == 0 ? P0 : i == 1 ? P1 : More![i - 2];
-                points[i] = sideA ? p : new ContactPoint2D(p.Point, -p.Normal, B, A);
+                // The pooled list is handed out again after the step: the collision keeps a copy.
+                rest = new ContactPoint2D[Count - 2];
+                for (int i = 0; i < rest.Length; i++) rest[i] = Side(More![i], sideA);
             }
-            return points;
+            return sideA
+                ? new Collision2D(A, B, VelocityB - VelocityA, Count, P0, P1, rest)
+                : new Collision2D(B, A, VelocityA - VelocityB, Count, Side(P0, false), Side(P1, false), rest);
         }
+
+        private readonly ContactPoint2D Side(ContactPoint2D p, bool sideA) => sideA ? p : new ContactPoint2D(p.Point, -p.Normal, B, A);
+    }
+
+    /// <summary>
+    /// The lists behind one step's touches of more than two points, handed out again once that step's touches
+    /// are forgotten, so resting compound strokes reuse the same lists step after step. That is two steps
+    /// later, after both steps' callbacks went out (every step is followed by its callbacks), and a collision
+    /// given to a behaviour holds a copy of its points.
+    /// </summary>
+    private sealed class PointLists
+    {
+        private readonly List<List<ContactPoint2D>> _lists = new();
+        private int _used;
+
+        public List<ContactPoint2D> Take()
+        {
+            if (_used == _lists.Count) _lists.Add(new List<ContactPoint2D>());
+            var list = _lists[_used++];
+            list.Clear();
+            return list;
+        }
+
+        public void Reset() => _used = 0;
     }
 
     private Dictionary<Pair, Touch> _touches = new();
     private Dictionary<Pair, Touch> _nextTouches = new();
+    private PointLists _touchLists = new();
+    private PointLists _nextTouchLists = new();
     private HashSet<Pair> _overlaps = new();
     private HashSet<Pair> _nextOverlaps = new();
     private List<(Phase Phase, Touch Touch)> _collisionEvents = new();
@@ -61,32 +91,35 @@ internal sealed partial class Physics2DWorld
         foreach (var key in _touches.Keys)
             if (key.A == collider || key.B == collider) _gone.Add(key);
         foreach (var key in _gone) _touches.Remove(key);
-        _overlaps.RemoveWhere(k => k.A == collider || k.B == collider);
+        _gone.Clear();
+        foreach (var key in _overlaps)
+            if (key.A == collider || key.B == collider) _gone.Add(key);
+        foreach (var key in _gone) _overlaps.Remove(key);
     }
 
     private void FindTouches()
     {
         _nextTouches.Clear();
+        _nextTouchLists.Reset();
         _nextOverlaps.Clear();
-        foreach (var contact in _world.ContactList)
+        // The list head is a sentinel of Aether's ring of contacts; walking it by hand spares its boxed enumerator.
+        var head = _world.ContactList;
+        for (var contact = head.Next; contact is not null && contact != head; contact = contact.Next)
         {
             if (!contact.IsTouching || !contact.Enabled) continue;
             if (contact.FixtureA?.Tag is not Collider2D ca || contact.FixtureB?.Tag is not Collider2D cb) continue;
             if (!_colliderStates.TryGetValue(ca, out var sa) || !_colliderStates.TryGetValue(cb, out var sb) || ca == cb) continue;
             bool aFirst = sa.Serial < sb.Serial;
             var pair = aFirst ? new Pair(ca, cb) : new Pair(cb, ca);
-            if (contact.FixtureA.IsSensor || contact.FixtureB.IsSensor)
-            {
-                _nextOverlaps.Add(pair);
-                continue;
-            }
             CollectContact(contact, pair, aFirst, aFirst ? sa : sb, aFirst ? sb : sa);
         }
+        FindOverlaps();
         foreach (var (pair, touch) in _nextTouches)
             _collisionEvents.Add((_touches.ContainsKey(pair) ? Phase.Stay : Phase.Enter, touch));
         foreach (var (pair, touch) in _touches)
             if (!_nextTouches.ContainsKey(pair)) _collisionEvents.Add((Phase.Exit, touch));
         (_touches, _nextTouches) = (_nextTouches, _touches);
+        (_touchLists, _nextTouchLists) = (_nextTouchLists, _touchLists);
 
         foreach (var pair in _nextOverlaps) _triggerEvents.Add((_overlaps.Contains(pair) ? Phase.Stay : Phase.Enter, pair));
         foreach (var pair in _overlaps)
@@ -102,7 +135,7 @@ internal sealed partial class Physics2DWorld
         var towardsA = aIsFixtureA ? -normal.ToV() : normal.ToV();
         if (!_nextTouches.TryGetValue(pair, out var touch))
             touch = new Touch { A = pair.A, B = pair.B, VelocityA = VelocityBefore(a), VelocityB = VelocityBefore(b) };
-        for (int i = 0; i < count; i++) touch.Add(new ContactPoint2D(points[i].ToV(), towardsA, pair.A, pair.B));
+        for (int i = 0; i < count; i++) touch.Add(new ContactPoint2D(points[i].ToV(), towardsA, pair.A, pair.B), _nextTouchLists);
         _nextTouches[pair] = touch;
     }
 
@@ -126,39 +159,77 @@ internal sealed partial class Physics2DWorld
         foreach (var (phase, touch) in _sendingCollisions)
         {
             var moment = CollisionMoment(phase);
-            if (Listens(touch.A, moment)) SendCollision(phase, touch.A, new Collision2D(touch.A, touch.B, touch.VelocityB - touch.VelocityA, touch.PointsFor(true)));
-            if (Listens(touch.B, moment)) SendCollision(phase, touch.B, new Collision2D(touch.B, touch.A, touch.VelocityA - touch.VelocityB, touch.PointsFor(false)));
+            if (Listens(touch.A, moment)) SendCollision(phase, touch.A, touch.For(true));
+            if (Listens(touch.B, moment)) SendCollision(phase, touch.B, touch.For(false));
         }
         _sendingTriggers.Clear();
         _sendingCollisions.Clear();
     }
 
-    private static void SendTrigger(Phase phase, Collider2D self, Collider2D other)
+    private void SendTrigger(Phase phase, Collider2D self, Collider2D other)
     {
         if (!Alive(self) || !Alive(other)) return;
-        ForEachReceiver(self, b =>
-        {
-            switch (phase)
-            {
-                case Phase.Enter: b.OnTriggerEnter2D(other); break;
-                case Phase.Stay: b.OnTriggerStay2D(other); break;
-                default: b.OnTriggerExit2D(other); break;
-            }
-        });
+        var message = new Message(phase, other, null);
+        SendTo(self.GameObject, message);
+        var body = self.AttachedRigidbody?.GameObject;
+        if (body is not null && body != self.GameObject) SendTo(body, message);
     }
 
-    private static void SendCollision(Phase phase, Collider2D self, Collision2D collision)
+    private void SendCollision(Phase phase, Collider2D self, Collision2D collision)
     {
         if (!Alive(self) || !Alive(collision.Collider)) return;
-        ForEachReceiver(self, b =>
+        var message = new Message(phase, collision.Collider, collision);
+        SendTo(self.GameObject, message);
+        var body = self.AttachedRigidbody?.GameObject;
+        if (body is not null && body != self.GameObject) SendTo(body, message);
+    }
+
+    /// <summary>One callback to make: a trigger's when <see cref="Collision"/> is null.</summary>
+    private readonly record struct Message(Phase Phase, Collider2D Other, Collision2D? Collision);
+
+    private readonly Stack<List<Behaviour>> _spareReceivers = new();
+
+    /// <summary>
+    /// Who hears a touch on one object, by the same rules as the 3D physics (see <see cref="TouchReceivers"/>):
+    /// its behaviours as they stand when the object's turn comes, leaving out the physics components, ones not
+    /// yet awake and ones destroyed meanwhile; a receiver that throws is logged and the rest still hear. The
+    /// behaviours are gathered into a reused list rather than a new array for every touch.
+    /// </summary>
+    private void SendTo(GameObject go, Message message)
+    {
+        if (go.IsDestroyed || !go.ActiveInHierarchy) return;
+        var receivers = _spareReceivers.Count > 0 ? _spareReceivers.Pop() : new List<Behaviour>();
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Behaviour b and not (Collider2D or Rigidbody2D or TargetJoint2D)) receivers.Add(b);
+        foreach (var b in receivers)
         {
-            switch (phase)
+            if (!b.Awoken || b.IsDestroyed) continue;
+            try { Deliver(b, message); }
+            catch (Exception e) { Debug.LogException(e); }
+        }
+        receivers.Clear();
+        _spareReceivers.Push(receivers);
+    }
+
+    private static void Deliver(Behaviour b, Message message)
+    {
+        if (message.Collision is { } collision)
+        {
+            switch (message.Phase)
             {
                 case Phase.Enter: b.OnCollisionEnter2D(collision); break;
                 case Phase.Stay: b.OnCollisionStay2D(collision); break;
                 default: b.OnCollisionExit2D(collision); break;
             }
-        });
+            return;
+        }
+        switch (message.Phase)
+        {
+            case Phase.Enter: b.OnTriggerEnter2D(message.Other); break;
+            case Phase.Stay: b.OnTriggerStay2D(message.Other); break;
+            default: b.OnTriggerExit2D(message.Other); break;
+        }
     }
 
     /// <summary>The touch moments a behaviour type overrides.</summary>
@@ -219,7 +290,4 @@ internal sealed partial class Physics2DWorld
     }
 
     private static bool Alive(Collider2D c) => !c.IsDestroyed && !c.GameObject.IsDestroyed;
-
-    private static void ForEachReceiver(Collider2D self, Action<Behaviour> send) =>
-        TouchReceivers.Send(self.GameObject, self.AttachedRigidbody?.GameObject, static b => b is Collider2D or Rigidbody2D or TargetJoint2D, send);
 }

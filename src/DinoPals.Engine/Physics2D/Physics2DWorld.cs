@@ -1,4 +1,5 @@
 using System.Numerics;
+using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Joints;
 using Vector2 = System.Numerics.Vector2;
@@ -64,6 +65,8 @@ internal sealed partial class Physics2DWorld
         public readonly Collider2D Owner = owner;
         public readonly long Serial = serial;
         public readonly List<Fixture> Fixtures = new();
+        /// <summary>The fixtures' shapes as the overlap test takes them, one array per fixture, made when first needed.</summary>
+        public readonly List<DistanceProxy[]> Proxies = new();
         public Body? Host;
         public BodyState? HostState;
         public Body? OwnStatic;
@@ -78,7 +81,11 @@ internal sealed partial class Physics2DWorld
 
     public bool IgnoresLayers(int a, int b) => _ignoredLayers.Ignores(a, b);
 
-    private bool LayersCollide(Fixture a, Fixture b) =>
+    // Triggers make no Aether contacts: Aether would rebuild both shapes' vertex arrays for every overlapping
+    // pair every step; their overlaps are found by FindOverlaps instead.
+    private bool LayersCollide(Fixture a, Fixture b) => !a.IsSensor && !b.IsSensor && LayersMeet(a, b);
+
+    private bool LayersMeet(Fixture a, Fixture b) =>
         a.Tag is not Collider2D ca || b.Tag is not Collider2D cb || !IgnoresLayers(ca.GameObject.Layer, cb.GameObject.Layer);
 
     // ---- registration ----
@@ -122,12 +129,16 @@ internal sealed partial class Physics2DWorld
             if (cs.HostState != state) continue;
             ForgetTouches(cs.Owner);
             cs.Fixtures.Clear();
+            cs.Proxies.Clear();
             cs.Host = null;
             cs.HostState = null;
             _dirtyColliders.Add(cs.Owner);
         }
-        foreach (var joint in _joints.Keys.ToArray())
-            if (_joints[joint] is { } j && j.BodyA == state.Body) { _joints[joint] = null; _jointsToMake = true; }
+        _unjoined.Clear();
+        foreach (var (joint, j) in _joints)
+            if (j is not null && j.BodyA == state.Body) _unjoined.Add(joint);
+        foreach (var joint in _unjoined) _joints[joint] = null;
+        _jointsToMake |= _unjoined.Count > 0;
         rb.RememberMotion(state.Body.LinearVelocity.ToV(), state.Body.AngularVelocity * Mathf.Rad2Deg);
         rb.State = null;
         if (state.Body.World is not null) _world.Remove(state.Body);
@@ -202,9 +213,19 @@ internal sealed partial class Physics2DWorld
         if (_colliderStates.ContainsKey(collider)) _dirtyColliders.Add(collider);
     }
 
-    private void RehomeColliders(Rigidbody2D rb)
+    private readonly List<TargetJoint2D> _unjoined = new();
+
+    /// <summary>Marks the colliders on the body's object and its active children, walked in place: bodies come and go often.</summary>
+    private void RehomeColliders(Rigidbody2D rb) => MarkCollidersBelow(rb.GameObject);
+
+    private void MarkCollidersBelow(GameObject go)
     {
-        foreach (var c in rb.GetComponentsInChildren<Collider2D>()) MarkDirty(c);
+        if (!go.ActiveInHierarchy) return;
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Collider2D { IsDestroyed: false } c) MarkDirty(c);
+        var t = go.Transform;
+        for (int i = 0; i < t.ChildCount; i++) MarkCollidersBelow(t.GetChild(i).GameObject);
     }
 
     // Set when a joint waits for its body: made at the next sync.
@@ -326,6 +347,7 @@ internal sealed partial class Physics2DWorld
         if (cs.Host is { } host && host.World is not null)
             foreach (var f in cs.Fixtures) host.Remove(f);
         cs.Fixtures.Clear();
+        cs.Proxies.Clear();
     }
 
     private void RemoveOwnStatic(ColliderState cs)
