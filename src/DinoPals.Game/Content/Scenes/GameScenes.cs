@@ -14,6 +14,7 @@ public static class GameScenes
         SceneNames.OutDoor, SceneNames.WalkSceneIsland, SceneNames.SmallGames, SceneNames.PaintSelectAlbum,
         SceneNames.PaintAlbum, SceneNames.PaintGame, SceneNames.PhysicBallHome, SceneNames.PhysicBallLevel,
         SceneNames.VolcanoGame, SceneNames.Stress, SceneNames.IslandView,
+        SceneNames.WalkSlope, SceneNames.WalkSlopeNoIK, SceneNames.WalkShore,
     };
 
     public static void Register(SceneSystem scenes, EditionCatalog catalog, Edition edition, string? walkSpecies = null)
@@ -34,6 +35,10 @@ public static class GameScenes
         scenes.Register(SceneNames.VolcanoGame, new Volcano.VolcanoSceneBuilder());
         scenes.Register(SceneNames.Stress, new StressSceneBuilder());
         scenes.Register(SceneNames.IslandView, new IslandViewSceneBuilder());
+        var walker = WalkMember(edition, walkSpecies);
+        scenes.Register(SceneNames.WalkSlope, new WalkPoseSceneBuilder(walker, WalkPose.Slope));
+        scenes.Register(SceneNames.WalkSlopeNoIK, new WalkPoseSceneBuilder(walker, WalkPose.SlopeWithoutIK));
+        scenes.Register(SceneNames.WalkShore, new WalkPoseSceneBuilder(walker, WalkPose.Shore));
     }
 
     /// <summary>The controller the island is walked with: the one asked for by name, else the edition's.</summary>
