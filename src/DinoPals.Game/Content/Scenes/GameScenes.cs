@@ -14,7 +14,7 @@ public static class GameScenes
         SceneNames.OutDoor, SceneNames.WalkSceneIsland, SceneNames.SmallGames, SceneNames.PaintSelectAlbum,
         SceneNames.PaintAlbum, SceneNames.PaintGame, SceneNames.PhysicBallHome, SceneNames.PhysicBallLevel,
         SceneNames.VolcanoGame, SceneNames.Stress, SceneNames.IslandView,
-        SceneNames.WalkSlope, SceneNames.WalkSlopeNoIK, SceneNames.WalkShore,
+        SceneNames.WalkSlope, SceneNames.WalkSlopeNoIK, SceneNames.WalkShore, SceneNames.WalkProfile,
     };
 
     public static void Register(SceneSystem scenes, EditionCatalog catalog, Edition edition, string? walkSpecies = null)
@@ -39,6 +39,7 @@ public static class GameScenes
         scenes.Register(SceneNames.WalkSlope, new WalkPoseSceneBuilder(walker, WalkPose.Slope));
         scenes.Register(SceneNames.WalkSlopeNoIK, new WalkPoseSceneBuilder(walker, WalkPose.SlopeWithoutIK));
         scenes.Register(SceneNames.WalkShore, new WalkPoseSceneBuilder(walker, WalkPose.Shore));
+        scenes.Register(SceneNames.WalkProfile, new WalkPoseSceneBuilder(walker, WalkPose.Profile));
     }
 
     /// <summary>The controller the island is walked with: the one asked for by name, else the edition's.</summary>

@@ -20,6 +20,6 @@ public static class SceneNames
     public const string Stress = "Stress";
     /// <summary>The island alone, slowly looked round, for its benchmark and screenshots; nothing in the game opens it.</summary>
     public const string IslandView = "IslandView";
-    /// <summary>The walk scene's player staged for screenshots (feet on a hillside with and without the solvers, at the lake's edge); nothing in the game opens them.</summary>
-    public const string WalkSlope = "WalkSlope", WalkSlopeNoIK = "WalkSlopeNoIK", WalkShore = "WalkShore";
+    /// <summary>The walk scene's player staged for screenshots (feet on a hillside with and without the solvers, at the lake's edge, in profile); nothing in the game opens them.</summary>
+    public const string WalkSlope = "WalkSlope", WalkSlopeNoIK = "WalkSlopeNoIK", WalkShore = "WalkShore", WalkProfile = "WalkProfile";
 }

@@ -9,4 +9,6 @@ public enum WalkPose
     SlopeWithoutIK,
     /// <summary>At the lake's edge, facing the water, ready to drink.</summary>
     Shore,
+    /// <summary>Where the scene puts it, seen from the side, as the rigs are compared.</summary>
+    Profile,
 }

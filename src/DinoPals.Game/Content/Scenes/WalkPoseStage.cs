@@ -35,7 +35,12 @@ public sealed class WalkPoseStage : Behaviour
         creatures.UseIK = Pose != WalkPose.SlopeWithoutIK;
         int trees = creatures.treeLayer;
         bool Clear(Vector3 at) => Physics.OverlapSphere(at, ClearRadius, trees).Length == 0;
-        var place = Pose == WalkPose.Shore ? Shore(terrain) : Slope(terrain, player.Transform.Position, Clear);
+        var place = Pose switch
+        {
+            WalkPose.Shore => Shore(terrain),
+            WalkPose.Profile => (player.Transform.Position, Mathf.EulerAngles(player.Transform.Rotation).Y),
+            _ => Slope(terrain, player.Transform.Position, Clear),
+        };
         if (place is not var (at, yaw))
         {
             Debug.LogWarning($"WalkPoseStage: the island has no place for the pose {Pose}.");
@@ -45,10 +50,11 @@ public sealed class WalkPoseStage : Behaviour
         player.Transform.Position = at;
         player.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * Mathf.Deg2Rad);
         if (player.body is { } body) body.Velocity = Vector3.Zero;
-        // From the side: uphill and downhill feet, or the head down to the water, in profile.
-        rig.Yaw = Pose == WalkPose.Shore ? yaw - 80f : yaw + 90f;
-        rig.Distance = Math.Max(rig.MinDistance, rig.Distance * 0.8f);
-        rig.VerticalAxisValue = Pose == WalkPose.Shore ? 0.2f : 0.45f;
+        // From the side: uphill and downhill feet, the head down to the water, or the whole body, in profile.
+        rig.Yaw = Pose == WalkPose.Slope || Pose == WalkPose.SlopeWithoutIK ? yaw + 90f : yaw - 80f;
+        // In profile the small ones are seen from a little further, so all nine are framed alike.
+        rig.Distance = Pose == WalkPose.Profile ? Math.Clamp(rig.Distance, 4f, rig.MaxDistance) : Math.Max(rig.MinDistance, rig.Distance * 0.8f);
+        rig.VerticalAxisValue = Pose switch { WalkPose.Shore => 0.2f, WalkPose.Profile => 0.3f, _ => 0.45f };
         Staged = (at, yaw);
     }
 
