@@ -52,8 +52,8 @@ public sealed class WalkPoseStage : Behaviour
         if (player.body is { } body) body.Velocity = Vector3.Zero;
         // From the side: uphill and downhill feet, the head down to the water, or the whole body, in profile.
         rig.Yaw = Pose == WalkPose.Slope || Pose == WalkPose.SlopeWithoutIK ? yaw + 90f : yaw - 80f;
-        // In profile the small ones are seen from a little further, so all nine are framed alike.
-        rig.Distance = Pose == WalkPose.Profile ? Math.Clamp(rig.Distance, 4f, rig.MaxDistance) : Math.Max(rig.MinDistance, rig.Distance * 0.8f);
+        // In profile the scene's own distance, which frames a small dinosaur as big as a large one.
+        if (Pose != WalkPose.Profile) rig.Distance = Math.Max(rig.MinDistance, rig.Distance * 0.8f);
         rig.VerticalAxisValue = Pose switch { WalkPose.Shore => 0.2f, WalkPose.Profile => 0.3f, _ => 0.45f };
         Staged = (at, yaw);
     }
