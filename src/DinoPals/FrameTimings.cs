@@ -4,7 +4,8 @@ namespace DinoPals;
 
 /// <summary>
 /// How long the frames of a run took, for the report. The first <c>warmup</c> frames are left out:
-/// they carry the JIT, first uploads to the GPU and the scene's start.
+/// they carry the JIT, first uploads to the GPU and the scene's start. Every frame, warm-up or not,
+/// also notes when a new scene first drew, so a scene's start can be timed from the press that asked for it.
 /// </summary>
 internal sealed class FrameTimings(int warmup)
 {
@@ -16,6 +17,11 @@ internal sealed class FrameTimings(int warmup)
     private int _seen;
     private long _frameStart;
     private long _allocatedAtStart;
+    private readonly long _origin = Stopwatch.GetTimestamp();
+    private readonly List<SceneArrival> _arrivals = new();
+    private string? _lastScene;
+    private long _previousFrameStart;
+    private int _frameNumber;
 
     public void BeginFrame()
     {
@@ -23,10 +29,20 @@ internal sealed class FrameTimings(int warmup)
         _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
     }
 
-    public void EndFrame(int drawCalls)
+    /// <summary>Ends the frame that drew <paramref name="scene"/> (the active scene: loads are applied at the start of a frame).</summary>
+    public void EndFrame(int drawCalls, string scene)
     {
         long end = Stopwatch.GetTimestamp();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - _allocatedAtStart;
+        _frameNumber++;
+        if (scene != _lastScene)
+        {
+            // The frame before asked for this scene: its start is the moment of the press.
+            long asked = _lastScene is null ? _frameStart : _previousFrameStart;
+            _arrivals.Add(new SceneArrival(scene, _frameNumber, Since(asked), Since(end)));
+            _lastScene = scene;
+        }
+        _previousFrameStart = _frameStart;
         if (_seen++ < warmup) return;
         if (_milliseconds.Count == 0) _firstStart = _frameStart;
         _lastEnd = end;
@@ -36,6 +52,11 @@ internal sealed class FrameTimings(int warmup)
     }
 
     public int Frames => _milliseconds.Count;
+
+    /// <summary>Each scene the run went to, in order, with the frame it first drew in.</summary>
+    public IReadOnlyList<SceneArrival> Arrivals => _arrivals;
+
+    private double Since(long timestamp) => Stopwatch.GetElapsedTime(_origin, timestamp).TotalMilliseconds;
 
     public int Warmup => warmup;
 

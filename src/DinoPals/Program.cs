@@ -177,7 +177,7 @@ try
         {
             timings.BeginFrame();
             runtime.Step(1f / 60f);
-            timings.EndFrame(renderer.DrawCallsLastFrame);
+            timings.EndFrame(renderer.DrawCallsLastFrame, runtime.Scenes.Active.Name);
             continue;
         }
         if (window.CloseRequested) break;
@@ -191,7 +191,7 @@ try
             fullScreen = runtime.FullScreen;
         }
         window.ShowCursor(runtime.CursorVisible);
-        timings.EndFrame(window.DrawCallsLastFrame);
+        timings.EndFrame(window.DrawCallsLastFrame, runtime.Scenes.Active.Name);
     }
     if (window is not null && options.Screenshot is not null && !window.SaveScreenshot(Path.GetFullPath(options.Screenshot)))
         exitCode = 1;

@@ -27,6 +27,7 @@ internal static class RunReport
                 drawCallsPerFrame = window ? Round(timings.MeanDrawCalls) : (double?)null,
                 allocatedBytesPerFrame = Math.Round(timings.MeanAllocatedBytes),
             },
+            scenes = timings.Arrivals.Select(a => new { name = a.Scene, frame = a.Frame, askedMs = Round(a.AskedMs), drawnMs = Round(a.DrawnMs) }),
         };
         File.WriteAllText(path, JsonSerializer.Serialize(report, new JsonSerializerOptions { WriteIndented = true }) + "\n");
     }

@@ -4,7 +4,8 @@ using DinoPals.Kits.OrbitCamera;
 
 namespace DinoPals.Game.Walk;
 
-/// <summary>The desktop's camera controls on the island: Q/E and the gamepad's right stick turn and raise the orbit camera.</summary>
+/// <summary>The desktop's camera controls on the island: Q (left) and R (right) and the gamepad's right stick turn and raise the orbit camera.
+/// E is not a camera key: it plays the player's idle gesture.</summary>
 public sealed class WalkCameraInput : Behaviour
 {
     public OrbitCameraRig? Rig;
@@ -12,7 +13,7 @@ public sealed class WalkCameraInput : Behaviour
     protected override void Update()
     {
         if (Rig is null) return;
-        float turn = (Input.GetKey(KeyCode.E) ? 1f : 0f) - (Input.GetKey(KeyCode.Q) ? 1f : 0f);
+        float turn = (Input.GetKey(KeyCode.R) ? 1f : 0f) - (Input.GetKey(KeyCode.Q) ? 1f : 0f);
         if (InputDevice.Active is { } device)
         {
             turn += device.RightStick.X * 4f;

@@ -122,12 +122,15 @@ public sealed class OrbitCameraRig : Behaviour
     private float ClearDistance(Terrain ground, Vector3 pivot, Vector3 back, float distance)
     {
         // Steps of half a metre find any hill a camera could hide behind; the first blocked step wins.
+        // A pivot nearer the ground than the clearance (a small creature's) asks only its own height of
+        // the line, or a level view of it would count as blocked at the first step.
+        float clearance = MathF.Max(0f, MathF.Min(GroundClearance, pivot.Y - GroundAt(ground, pivot)));
         int steps = Math.Max(1, (int)MathF.Ceiling(distance / 0.5f));
         for (int i = 1; i <= steps; i++)
         {
             float d = distance * i / steps;
             var p = pivot + back * d;
-            if (p.Y < GroundAt(ground, p) + GroundClearance) return MathF.Max(distance * (i - 1) / steps, MathF.Min(MinDistance, distance) * 0.5f);
+            if (p.Y < GroundAt(ground, p) + clearance) return MathF.Max(distance * (i - 1) / steps, MathF.Min(MinDistance, distance) * 0.5f);
         }
         return distance;
     }

@@ -160,4 +160,35 @@ public sealed class OrbitCameraRigTests
         Assert.True(Vector3.Distance(camera.Position, target.Position + rig.TargetOffset) < 10f);
         Assert.Empty(game.Problems);
     }
+
+    [Fact]
+    public void A_small_target_low_over_flat_ground_keeps_its_distance_and_the_camera_stays_above_the_ground()
+    {
+        using var game = new KitGame();
+        const int resolution = 33;
+        var data = new TerrainData { HeightmapResolution = resolution, Size = new Vector3(64f, 10f, 64f) };
+        var heights = new float[resolution, resolution];
+        for (int z = 0; z < resolution; z++)
+            for (int x = 0; x < resolution; x++)
+                heights[z, x] = 0.2f;
+        data.SetHeights(0, 0, heights);
+        var groundObject = new GameObject("Meadow");
+        groundObject.SetActive(false);
+        var ground = groundObject.AddComponent<Terrain>();
+        ground.TerrainData = data;
+        groundObject.SetActive(true);
+
+        var (rig, target, camera) = Rig(ground);
+        target.Position = new Vector3(32f, 2f, 32f);
+        // A hip 0.3 m high, under the camera's clearance above the ground.
+        rig.TargetOffset = new Vector3(0f, 0.3f, 0f);
+        rig.Distance = 4f;
+        rig.VerticalAxisValue = 0.3f;
+        rig.SnapBehindTarget();
+        game.Step();
+
+        Assert.Equal(4f, Vector3.Distance(camera.Position, target.Position + rig.TargetOffset), 1);
+        Assert.True(camera.Position.Y >= 2f + rig.GroundClearance - 1e-3f, $"camera at {camera.Position}");
+        Assert.Empty(game.Problems);
+    }
 }

@@ -17,6 +17,7 @@ public static class GameScenes
         SceneNames.OutDoor, SceneNames.WalkSceneIsland, SceneNames.SmallGames, SceneNames.PaintSelectAlbum,
         SceneNames.PaintAlbum, SceneNames.PaintGame, SceneNames.PhysicBallHome, SceneNames.PhysicBallLevel,
         SceneNames.VolcanoGame, SceneNames.Stress, SceneNames.IslandView,
+        SceneNames.WalkSlope, SceneNames.WalkSlopeNoIK, SceneNames.WalkShore, SceneNames.WalkProfile,
     }.Concat(Creature.ComputerSpecies.Names.Select(SpeciesPortraitBuilder.SceneName)).Concat(HerdSizes.Select(SpeciesHerdBuilder.SceneName))
         .ToHashSet(StringComparer.Ordinal);
 
@@ -41,6 +42,11 @@ public static class GameScenes
         foreach (var species in Creature.ComputerSpecies.Names)
             scenes.Register(SpeciesPortraitBuilder.SceneName(species), new SpeciesPortraitBuilder(species));
         foreach (int count in HerdSizes) scenes.Register(SpeciesHerdBuilder.SceneName(count), new SpeciesHerdBuilder(count));
+        var walker = WalkMember(edition, walkSpecies);
+        scenes.Register(SceneNames.WalkSlope, new WalkPoseSceneBuilder(walker, WalkPose.Slope));
+        scenes.Register(SceneNames.WalkSlopeNoIK, new WalkPoseSceneBuilder(walker, WalkPose.SlopeWithoutIK));
+        scenes.Register(SceneNames.WalkShore, new WalkPoseSceneBuilder(walker, WalkPose.Shore));
+        scenes.Register(SceneNames.WalkProfile, new WalkPoseSceneBuilder(walker, WalkPose.Profile));
     }
 
     /// <summary>The controller the island is walked with: the one asked for by name, else the edition's.</summary>

@@ -8,7 +8,7 @@ namespace DinoPals.Game.Content.Scenes;
 /// <summary>
 /// The island on its own for benchmarks and screenshots: the orbit camera at the first spawn point,
 /// turning slowly all the way round (so a run sees every side), and the on-screen controls over it.
-/// The stick and keys steer nothing here; the right stick, Q/E and the wheel move the camera.
+/// The stick and keys steer nothing here; the right stick, Q/R and the wheel move the camera.
 /// </summary>
 public sealed class IslandViewSceneBuilder : ISceneBuilder
 {

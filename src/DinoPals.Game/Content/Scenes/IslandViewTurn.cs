@@ -4,7 +4,7 @@ using DinoPals.Kits.OrbitCamera;
 
 namespace DinoPals.Game.Content.Scenes;
 
-/// <summary>Turns the view camera slowly round, or by the right stick or Q/E when they are used.</summary>
+/// <summary>Turns the view camera slowly round, or by the right stick or Q/R when they are used.</summary>
 public sealed class IslandViewTurn : Behaviour
 {
     public InputDevice? Device { get; set; }
@@ -13,7 +13,7 @@ public sealed class IslandViewTurn : Behaviour
     {
         var rig = GetComponent<OrbitCameraRig>();
         if (rig is null) return;
-        float turn = 3f * ((Input.GetKey(KeyCode.E) ? 1f : 0f) - (Input.GetKey(KeyCode.Q) ? 1f : 0f));
+        float turn = 3f * ((Input.GetKey(KeyCode.R) ? 1f : 0f) - (Input.GetKey(KeyCode.Q) ? 1f : 0f));
         if (Device is { IsActiveAndEnabled: true } device)
         {
             turn += device.RightStick.X * 4f;

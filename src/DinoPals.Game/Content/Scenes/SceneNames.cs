@@ -22,4 +22,6 @@ public static class SceneNames
     public const string SpeciesPortrait = "Species:";
     /// <summary>The island alone, slowly looked round, for its benchmark and screenshots; nothing in the game opens it.</summary>
     public const string IslandView = "IslandView";
+    /// <summary>The walk scene's player staged for screenshots (feet on a hillside with and without the solvers, at the lake's edge, in profile); nothing in the game opens them.</summary>
+    public const string WalkSlope = "WalkSlope", WalkSlopeNoIK = "WalkSlopeNoIK", WalkShore = "WalkShore", WalkProfile = "WalkProfile";
 }
