@@ -159,4 +159,20 @@ public sealed class DinosaurBuilderTests
             Assert.True(agree > total * 0.95f, $"{r.GameObject.Name}: {agree} of {total} faces agree with their normals");
         }
     }
+    [Fact]
+    public void Seen_from_the_front_the_tyrannosaurus_teeth_sit_inside_its_jaw()
+    {
+        using var game = GameHost.Start(scene: SceneNames.SmallGames);
+        var model = DinosaurBuilder.Build(PlayerType.Tyrannosaurus);
+        List<Vector3> Part(string name) => model.GetComponentsInChildren<MeshRenderer>().Where(r => r.Name == name)
+            .SelectMany(r => r.Mesh!.Vertices.Select(v => r.Transform.TransformPoint(v))).ToList();
+        var teeth = Part(PartNames.Teeth);
+        var jaw = Part(PartNames.Jaw);
+        Assert.NotEmpty(teeth);
+        // Along the stretch of snout the teeth take, the jaw is wider than the row of teeth on each side.
+        float from = teeth.Min(v => v.Z), to = teeth.Max(v => v.Z);
+        float jawHalfWidth = jaw.Where(v => v.Z >= from && v.Z <= to).Max(v => MathF.Abs(v.X - model.Transform.Position.X));
+        float teethHalfWidth = teeth.Max(v => MathF.Abs(v.X - model.Transform.Position.X));
+        Assert.True(teethHalfWidth < jawHalfWidth, $"the teeth reach {teethHalfWidth:0.000} out, the jaw {jawHalfWidth:0.000}");
+    }
 }

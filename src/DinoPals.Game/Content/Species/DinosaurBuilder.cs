@@ -390,7 +390,7 @@ public static class DinosaurBuilder
                 var r = HeadRadius(x);
                 foreach (var side in new[] { -1f, 1f })
                 {
-                    var b = c + Vector3.UnitX * (side * r.X * 0.78f) - _headUp * (r.Y * 0.7f);
+                    var b = c + Vector3.UnitX * (side * r.X * s.TeethSpread) - _headUp * (r.Y * 0.7f);
                     m.Cone(b, b - _headUp * (s.HeadHeight * 0.1f + r.Y * 0.3f), s.HeadHeight * 0.028f, Vector3.Zero, D(6), V);
                 }
             }

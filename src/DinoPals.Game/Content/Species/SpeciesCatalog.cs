@@ -27,7 +27,8 @@ public static class SpeciesCatalog
             TailLength = 3.8f, TailRadius = 0.55f, TailTipRadius = 0.06f, TailDroop = 6f,
             HeadLength = 1.55f, HeadHeight = 0.85f, HeadWidth = 0.75f, SnoutLength = 0.5f, SnoutHeight = 0.62f, HeadPitch = 4f,
             EyeSize = 0.15f, LegThickness = 0.42f, FootLength = 0.75f, ArmLength = 0.5f, ArmThickness = 0.09f,
-            Teeth = true,
+            // Its lower jaw is narrow for its broad skull: rows as wide as the skull's stood outside it seen from the front.
+            Teeth = true, TeethSpread = 0.42f,
             Skin = Hex("#6E8F3A"), Belly = Hex("#E3D39A"), Marking = Hex("#4B6426"), Pattern = SkinPattern.Stripes,
             Iris = Hex("#E0A020"), EyelidIndex = 7,
         };

@@ -85,6 +85,8 @@ public sealed record SpeciesShape
     public FrillShape? Frill { get; init; }
     public bool Beak { get; init; }
     public bool Teeth { get; init; }
+    /// <summary>How far out the two rows of teeth stand, as a share of the snout's half width.</summary>
+    public float TeethSpread { get; init; } = 0.78f;
     public bool Armour { get; init; }
     public float ClubRadius { get; init; }
     public float SailHeight { get; init; }
