@@ -175,4 +175,21 @@ public sealed class DinosaurBuilderTests
         float teethHalfWidth = teeth.Max(v => MathF.Abs(v.X - model.Transform.Position.X));
         Assert.True(teethHalfWidth < jawHalfWidth, $"the teeth reach {teethHalfWidth:0.000} out, the jaw {jawHalfWidth:0.000}");
     }
+    [Fact]
+    public void The_triceratops_frill_is_a_fan_standing_up_behind_its_head_wider_than_the_head()
+    {
+        using var game = GameHost.Start(scene: SceneNames.SmallGames);
+        var model = DinosaurBuilder.Build(PlayerType.Triceratops);
+        List<Vector3> Part(string name) => model.GetComponentsInChildren<MeshRenderer>().Where(r => r.Name == name)
+            .SelectMany(r => r.Mesh!.Vertices.Select(v => r.Transform.TransformPoint(v))).ToList();
+        var frill = Part(PartNames.Frill);
+        var head = Part(PartNames.Head);
+        float Width(List<Vector3> v) => v.Max(p => p.X) - v.Min(p => p.X);
+        float Height(List<Vector3> v) => v.Max(p => p.Y) - v.Min(p => p.Y);
+        float Depth(List<Vector3> v) => v.Max(p => p.Z) - v.Min(p => p.Z);
+        Assert.True(frill.Max(p => p.Y) > head.Max(p => p.Y) + 0.3f, "the frill does not rise above the head");
+        Assert.True(Width(frill) > 1.5f * Width(head), $"the frill is {Width(frill):0.00} wide, the head {Width(head):0.00}");
+        // Upright, not lying back along the neck like a board: far taller than it is deep.
+        Assert.True(Height(frill) > 3f * Depth(frill), $"the frill is {Height(frill):0.00} tall and {Depth(frill):0.00} deep");
+    }
 }

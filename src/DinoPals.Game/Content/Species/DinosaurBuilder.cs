@@ -449,7 +449,7 @@ public static class DinosaurBuilder
             for (int i = 0; i <= n; i++)
             {
                 float a = (-108f + 216f * i / n) * Mathf.Deg2Rad;
-                float rr = f.Radius * (1f - 0.1f * (1f - MathF.Abs(MathF.Cos(f.Scallops * a * 0.5f))));
+                float rr = f.Radius * (1f - f.ScallopDepth * (1f - MathF.Abs(MathF.Cos(f.Scallops * a * 0.5f))));
                 outline.Add(b + Vector3.UnitX * (MathF.Sin(a) * rr * 1.1f) + up * (MathF.Cos(a) * rr));
             }
             outline.Add(b - up * (f.Radius * 0.12f));

@@ -53,7 +53,8 @@ public static class SpeciesCatalog
             HeadLength = 1.25f, HeadHeight = 0.62f, HeadWidth = 0.62f, SnoutLength = 0.42f, SnoutHeight = 0.55f, HeadPitch = 18f,
             EyeSize = 0.15f, LegThickness = 0.3f, FootLength = 0.32f,
             Horns = [new(HornSpot.Nose, 0.3f, 0.09f), new(HornSpot.Brow, 0.9f, 0.1f)],
-            Frill = new FrillShape(0.95f, 9, 50f), Beak = true,
+            // Upright and deeply scalloped, a fan behind the head: leaning back at 50° it lay along the neck like a board.
+            Frill = new FrillShape(1.05f, 7, 22f, ScallopDepth: 0.24f), Beak = true,
             Skin = Hex("#C9853D"), Belly = Hex("#F2DEAE"), Marking = Hex("#8E5427"), Pattern = SkinPattern.Spots,
             Iris = Hex("#7A4A1E"), EyelidIndex = 7,
         };
