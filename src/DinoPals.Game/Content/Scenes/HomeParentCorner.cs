@@ -80,7 +80,7 @@ internal static class HomeParentCorner
 
     private static void Settings(Transform canvas, ParentCorner corner)
     {
-        var (shade, box) = UiFactory.Modal("ParentPanel", canvas, new Vector2(540f, 476f));
+        var (shade, box) = UiFactory.Modal("ParentPanel", canvas, new Vector2(540f, 440f));
         UiFactory.Label("Title", box.Transform, "Parent's corner", 30f).RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -12f), new Vector2(480f, 44f));
         corner.AdsToggle = Switch(box.Transform, "AdsToggle", "Advertisements", 0, corner.SetAds);
         corner.LinksToggle = Switch(box.Transform, "LinksToggle", "Links out of the game", 1, corner.SetLinks);
@@ -94,7 +94,7 @@ internal static class HomeParentCorner
         corner.SettingsPanel = shade.GameObject;
     }
 
-    private static float RowY(int row) => -70f - row * 56f;
+    private static float RowY(int row) => -68f - row * 50f;
 
     private static Toggle Switch(Transform box, string name, string label, int row, Action<bool> changed)
     {
