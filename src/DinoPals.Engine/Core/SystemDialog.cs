@@ -73,15 +73,56 @@ public sealed class SystemDialog
             y += textSize * 1.3f;
         }
         var (allow, deny) = Buttons(r);
-        DrawButton(r, deny, DenyLabel, new Color(0.88f, 0.88f, 0.88f), new Color(0.2f, 0.2f, 0.2f), s);
-        DrawButton(r, allow, AllowLabel, new Color(0.16f, 0.5f, 0.9f), Color.White, s);
+        DrawButton(r, deny, DenyLabel, new Color(0.88f, 0.88f, 0.88f), new Color(0.2f, 0.2f, 0.2f), s, Mark.Cross);
+        DrawButton(r, allow, AllowLabel, new Color(0.16f, 0.5f, 0.9f), Color.White, s, Mark.Check);
         if (Focus != Choice.None) FocusRing.Draw(r, Focus == Choice.Allow ? allow : deny, s);
     }
 
-    private static void DrawButton(IRenderer r, Rect rect, string label, Color fill, Color ink, float s)
+    /// <summary>The picture beside a button's word, so a child who cannot read still tells yes from no.</summary>
+    public enum Mark { Check, Cross }
+
+    private const float MarkSize = 22f, MarkGap = 8f;
+
+    /// <summary>Where a button's mark is drawn, in window pixels: left of its word, the two centred together.</summary>
+    public static Rect MarkRect(IRenderer r, Rect button, string label)
+    {
+        float s = Scale(r), size = MarkSize * s;
+        float whole = size + MarkGap * s + r.MeasureText(label, 20f * s).X;
+        return new Rect(button.Center.X - whole / 2f, button.Center.Y - size / 2f, size, size);
+    }
+
+    private static void DrawButton(IRenderer r, Rect rect, string label, Color fill, Color ink, float s, Mark mark)
     {
         r.DrawRectangle(rect, fill);
+        var at = MarkRect(r, rect, label);
+        DrawMark(r, at, mark, ink, s);
         var size = r.MeasureText(label, 20f * s);
-        r.DrawText(label, new Vector2(rect.Center.X - size.X / 2f, rect.Center.Y - size.Y / 2f), 20f * s, ink);
+        r.DrawText(label, new Vector2(at.XMax + MarkGap * s, rect.Center.Y - size.Y / 2f), 20f * s, ink);
+    }
+
+    private static void DrawMark(IRenderer r, Rect at, Mark mark, Color ink, float s)
+    {
+        Vector2 P(float x, float y) => new(at.X + x * at.Width, at.Y + y * at.Height);
+        float width = 3.5f * s;
+        if (mark == Mark.Check)
+        {
+            Stroke(r, P(0.08f, 0.55f), P(0.4f, 0.85f), width, ink);
+            Stroke(r, P(0.4f, 0.85f), P(0.95f, 0.15f), width, ink);
+            return;
+        }
+        Stroke(r, P(0.12f, 0.12f), P(0.88f, 0.88f), width, ink);
+        Stroke(r, P(0.88f, 0.12f), P(0.12f, 0.88f), width, ink);
+    }
+
+    private static void Stroke(IRenderer r, Vector2 from, Vector2 to, float width, Color ink)
+    {
+        var along = to - from;
+        if (along == Vector2.Zero) return;
+        var across = Vector2.Normalize(new Vector2(-along.Y, along.X)) * (width / 2f);
+        // Carried a half width past each end, so the two strokes of a mark meet without a notch.
+        var extend = Vector2.Normalize(along) * (width / 2f);
+        ReadOnlySpan<Vector2> quad = [from - extend + across, from - extend - across, to + extend + across, to + extend - across];
+        ReadOnlySpan<Color> colours = [ink, ink, ink, ink];
+        r.DrawTriangleStrip(quad, colours);
     }
 }

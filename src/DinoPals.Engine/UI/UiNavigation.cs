@@ -31,6 +31,12 @@ public sealed class UiNavigation
     /// </summary>
     public bool ArrowsAndPadOnMenus { get; set; } = true;
 
+    /// <summary>
+    /// Whether the keyboard's arrows move the ring. A screen that gives the arrows a job of their own
+    /// (turning pages) switches this off, so one key does one thing; Tab and the gamepad still move it.
+    /// </summary>
+    public bool ArrowKeysOnMenus { get; set; } = true;
+
     /// <summary>The control keys act on, if any.</summary>
     public Selectable? Focused { get; private set; }
 
@@ -74,7 +80,7 @@ public sealed class UiNavigation
     private Push _stick;
 
     private bool Way(KeyCode key, GamepadButton button, Push push) =>
-        ArrowsAndPadOnMenus && (_input.GetKeyDown(key) || _input.GetGamepadButtonDown(button) || _stick == push);
+        ArrowsAndPadOnMenus && (ArrowKeysOnMenus && _input.GetKeyDown(key) || _input.GetGamepadButtonDown(button) || _stick == push);
 
     // The left stick moves the ring one step each time it is pushed past half way; it must come back
     // near the middle before it moves it again.

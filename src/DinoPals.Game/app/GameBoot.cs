@@ -97,8 +97,12 @@ public static class GameBoot
         Services.PromoSettings.Current = options.Promo ?? LoadPromoSettings();
         ParentSettings.ApplyDevices();
         // On the island the arrows and the pad steer the dinosaur and Space and the pad's buttons are its
-        // actions; everywhere else they work the menus.
-        runtime.Scenes.SceneLoaded += scene => runtime.Ui.Navigation.ArrowsAndPadOnMenus = scene.Name != SceneNames.WalkSceneIsland;
+        // actions; in the coloring book's picture the arrow keys turn the pages. Everywhere else they work the menus.
+        runtime.Scenes.SceneLoaded += scene =>
+        {
+            runtime.Ui.Navigation.ArrowsAndPadOnMenus = scene.Name != SceneNames.WalkSceneIsland;
+            runtime.Ui.Navigation.ArrowKeysOnMenus = scene.Name != SceneNames.PaintGame;
+        };
         GameScenes.Register(runtime.Scenes, catalog, edition, options.WalkSpecies);
         runtime.Scenes.LoadScene(options.Scene);
         return runtime;

@@ -12,6 +12,7 @@ public static class ParentSettings
     public const string AdsKey = "ParentAds";
     public const string LinksKey = "ParentLinks";
     public const string SoundVolumeKey = "ParentSoundVolume";
+    public const string MusicVolumeKey = "ParentMusicVolume";
     public const string FullScreenKey = "ParentFullScreen";
 
     /// <summary>Advertisements may be requested and shown (default on). Off wins over every ad setting.</summary>
@@ -23,15 +24,19 @@ public static class ParentSettings
     /// <summary>The volume of all the game's sound, 0–1 (default 1).</summary>
     public static float SoundVolume => Sanitize(PlayerPrefs.GetFloat(SoundVolumeKey, 1f));
 
+    /// <summary>The volume of every game's music, 0–1 (default 1), under the sound volume.</summary>
+    public static float MusicVolume => Sanitize(PlayerPrefs.GetFloat(MusicVolumeKey, 1f));
+
     public static bool FullScreen => PlayerPrefs.GetInt(FullScreenKey, 0) != 0;
 
     /// <summary>The microphone is on when the player allowed it and a capture device exists.</summary>
     public static bool MicrophoneOn => Permission.HasUserAuthorizedPermission(Permission.Microphone);
 
-    /// <summary>Sets the stored sound and screen wishes on the devices, as at start-up.</summary>
+    /// <summary>Sets the stored sound, music and screen wishes on the devices, as at start-up.</summary>
     public static void ApplyDevices()
     {
         AudioListener.Volume = SoundVolume;
+        MusicBus.SetVolume(MusicVolume);
         Screen.FullScreen = FullScreen;
     }
 
@@ -47,6 +52,12 @@ public static class ParentSettings
     {
         PlayerPrefs.SetFloat(SoundVolumeKey, Sanitize(volume));
         AudioListener.Volume = SoundVolume;
+    }
+
+    public static void SetMusicVolume(float volume)
+    {
+        PlayerPrefs.SetFloat(MusicVolumeKey, Sanitize(volume));
+        MusicBus.SetVolume(MusicVolume);
     }
 
     public static void SetFullScreen(bool on)

@@ -22,6 +22,7 @@ public sealed class ParentCorner : Behaviour
     public Toggle? MicrophoneToggle;
     public Toggle? FullScreenToggle;
     public Slider? SoundSlider;
+    public Slider? MusicSlider;
     /// <summary>Home buttons that open something outside the game: hidden while links are off.</summary>
     public GameObject[] LinkButtons = [];
 
@@ -70,6 +71,7 @@ public sealed class ParentCorner : Behaviour
         MicrophoneToggle?.SetIsOnWithoutNotify(ParentSettings.MicrophoneOn);
         FullScreenToggle?.SetIsOnWithoutNotify(ParentSettings.FullScreen);
         SoundSlider?.SetValueWithoutNotify(ParentSettings.SoundVolume);
+        MusicSlider?.SetValueWithoutNotify(ParentSettings.MusicVolume);
         SettingsPanel?.SetActive(true);
     }
 
@@ -86,6 +88,8 @@ public sealed class ParentCorner : Behaviour
     public void SetFullScreen(bool on) => ParentSettings.SetFullScreen(on);
 
     public void SetSoundVolume(float volume) => ParentSettings.SetSoundVolume(volume);
+
+    public void SetMusicVolume(float volume) => ParentSettings.SetMusicVolume(volume);
 
     private void ShowLinkButtons()
     {

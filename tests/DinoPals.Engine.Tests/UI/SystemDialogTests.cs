@@ -83,4 +83,39 @@ public sealed class SystemDialogTests
         Assert.Empty(clicks);
         Assert.Single(f.Runtime.Dialogs);
     }
+    [Fact]
+    public void Each_button_carries_its_mark_beside_its_word_a_check_to_allow_and_a_cross_to_refuse()
+    {
+        using var f = new EngineFixture();
+        var strips = new List<Vector2[]>();
+        var renderer = (NullRenderer)f.Renderer;
+        renderer.StripsDrawn = (vertices, _) => strips.Add(vertices);
+        Permission.RequestUserPermission(Camera);
+        f.Step();
+        renderer.StripsDrawn = null;
+
+        var (allow, deny) = SystemDialog.Buttons(f.Renderer);
+        var dialog = f.Runtime.Dialogs[0];
+        // The marks' strokes, each as where it lies in its mark's own box (0–1 across and down).
+        List<Vector2[]> In(Rect button, string label)
+        {
+            var mark = SystemDialog.MarkRect(f.Renderer, button, label);
+            Assert.True(button.Contains(new Vector2(mark.X, mark.Y)) && button.Contains(new Vector2(mark.XMax, mark.YMax)), "the mark leaves its button");
+            Assert.True(mark.XMax < button.Center.X, "the mark does not sit left of the word");
+            return strips.Where(v => v.All(p => Grow(mark, 4f).Contains(p)))
+                .Select(v => v.Select(p => new Vector2(MathF.Round((p.X - mark.X) / mark.Width, 1), MathF.Round((p.Y - mark.Y) / mark.Height, 1))).ToArray())
+                .ToList();
+        }
+        var check = In(allow, dialog.AllowLabel);
+        var cross = In(deny, dialog.DenyLabel);
+        Assert.Equal(2, check.Count);
+        Assert.Equal(2, cross.Count);
+        // A cross is the same seen in a mirror; a check is not.
+        static IEnumerable<float> Mirrored(IEnumerable<Vector2[]> strokes) => strokes.SelectMany(v => v).Select(p => MathF.Round(1f - p.X, 1)).Order();
+        static IEnumerable<float> Across(IEnumerable<Vector2[]> strokes) => strokes.SelectMany(v => v).Select(p => p.X).Order();
+        Assert.Equal(Across(cross), Mirrored(cross));
+        Assert.NotEqual(Across(check), Mirrored(check));
+    }
+
+    private static Rect Grow(Rect r, float by) => new(r.X - by, r.Y - by, r.Width + 2f * by, r.Height + 2f * by);
 }

@@ -101,6 +101,20 @@ public sealed class UiNavigationTests
         Assert.Equal(0.7f, slider.Value, 3);
         Key(f, KeyCode.LeftArrow);
         Assert.Equal(0.6f, slider.Value, 3);
+
+        // A screen that keeps the arrow keys for itself: they leave the ring and the slider alone, the d-pad still moves both.
+        f.Runtime.Ui.Navigation.ArrowKeysOnMenus = false;
+        Key(f, KeyCode.LeftArrow);
+        Key(f, KeyCode.UpArrow);
+        Assert.Equal(("Slider", 0.6f), (Focused(f), slider.Value));
+        f.Input.Add(new ScriptedInput.Event(ScriptedInput.Action.PadButtonPress, f.NextFrame, null, Button: GamepadButton.DPadRight));
+        f.Step();
+        f.Step();
+        Assert.Equal(0.7f, slider.Value, 3);
+        f.Input.Add(new ScriptedInput.Event(ScriptedInput.Action.PadButtonPress, f.NextFrame, null, Button: GamepadButton.DPadUp));
+        f.Step();
+        f.Step();
+        Assert.Equal("Middle", Focused(f));
     }
 
     [Fact]

@@ -205,7 +205,7 @@ public sealed class ParentCornerTests
     }
 
     [Fact]
-    public void The_sound_volume_and_full_screen_are_stored_and_set_again_on_the_next_start()
+    public void The_sound_and_music_volumes_and_full_screen_are_stored_and_set_again_on_the_next_start()
     {
         var dir = Path.Combine(Path.GetTempPath(), "dinopals-parent-" + Guid.NewGuid().ToString("N"));
         try
@@ -220,11 +220,18 @@ public sealed class ParentCornerTests
                 game.Tap(new System.Numerics.Vector2(rect.X + rect.Width * 0.25f, game.Renderer.Height - rect.Center.Y));
                 Assert.True(Screen.FullScreen);
                 Assert.InRange(AudioListener.Volume, 0.15f, 0.35f);
+                // Three quarters along the music's track: the music bus follows, the sound volume stays.
+                var music = game.Find("MusicSlider")!.RectTransform.ScreenRect;
+                game.Tap(new System.Numerics.Vector2(music.X + music.Width * 0.75f, game.Renderer.Height - music.Center.Y));
+                Assert.InRange(ParentSettings.MusicVolume, 0.65f, 0.85f);
+                Assert.Equal(20f * MathF.Log10(ParentSettings.MusicVolume), MusicBus.Group.VolumeDecibels, 3);
+                Assert.InRange(AudioListener.Volume, 0.15f, 0.35f);
             }
             using (var again = Home(dataDir: dir))
             {
                 Assert.True(Screen.FullScreen);
                 Assert.InRange(AudioListener.Volume, 0.15f, 0.35f);
+                Assert.InRange(MusicBus.Group.VolumeDecibels, 20f * MathF.Log10(0.65f), 20f * MathF.Log10(0.85f));
                 Assert.Equal(1, again.Store.GetInt(ParentSettings.FullScreenKey, 0));
             }
         }

@@ -159,4 +159,37 @@ public sealed class DinosaurBuilderTests
             Assert.True(agree > total * 0.95f, $"{r.GameObject.Name}: {agree} of {total} faces agree with their normals");
         }
     }
+    [Fact]
+    public void Seen_from_the_front_the_tyrannosaurus_teeth_sit_inside_its_jaw()
+    {
+        using var game = GameHost.Start(scene: SceneNames.SmallGames);
+        var model = DinosaurBuilder.Build(PlayerType.Tyrannosaurus);
+        List<Vector3> Part(string name) => model.GetComponentsInChildren<MeshRenderer>().Where(r => r.Name == name)
+            .SelectMany(r => r.Mesh!.Vertices.Select(v => r.Transform.TransformPoint(v))).ToList();
+        var teeth = Part(PartNames.Teeth);
+        var jaw = Part(PartNames.Jaw);
+        Assert.NotEmpty(teeth);
+        // Along the stretch of snout the teeth take, the jaw is wider than the row of teeth on each side.
+        float from = teeth.Min(v => v.Z), to = teeth.Max(v => v.Z);
+        float jawHalfWidth = jaw.Where(v => v.Z >= from && v.Z <= to).Max(v => MathF.Abs(v.X - model.Transform.Position.X));
+        float teethHalfWidth = teeth.Max(v => MathF.Abs(v.X - model.Transform.Position.X));
+        Assert.True(teethHalfWidth < jawHalfWidth, $"the teeth reach {teethHalfWidth:0.000} out, the jaw {jawHalfWidth:0.000}");
+    }
+    [Fact]
+    public void The_triceratops_frill_is_a_fan_standing_up_behind_its_head_wider_than_the_head()
+    {
+        using var game = GameHost.Start(scene: SceneNames.SmallGames);
+        var model = DinosaurBuilder.Build(PlayerType.Triceratops);
+        List<Vector3> Part(string name) => model.GetComponentsInChildren<MeshRenderer>().Where(r => r.Name == name)
+            .SelectMany(r => r.Mesh!.Vertices.Select(v => r.Transform.TransformPoint(v))).ToList();
+        var frill = Part(PartNames.Frill);
+        var head = Part(PartNames.Head);
+        float Width(List<Vector3> v) => v.Max(p => p.X) - v.Min(p => p.X);
+        float Height(List<Vector3> v) => v.Max(p => p.Y) - v.Min(p => p.Y);
+        float Depth(List<Vector3> v) => v.Max(p => p.Z) - v.Min(p => p.Z);
+        Assert.True(frill.Max(p => p.Y) > head.Max(p => p.Y) + 0.3f, "the frill does not rise above the head");
+        Assert.True(Width(frill) > 1.5f * Width(head), $"the frill is {Width(frill):0.00} wide, the head {Width(head):0.00}");
+        // Upright, not lying back along the neck like a board: far taller than it is deep.
+        Assert.True(Height(frill) > 3f * Depth(frill), $"the frill is {Height(frill):0.00} tall and {Depth(frill):0.00} deep");
+    }
 }

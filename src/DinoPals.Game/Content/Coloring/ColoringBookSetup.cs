@@ -3,6 +3,7 @@ using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using DinoPals.Engine;
 using DinoPals.Game.Content.Coloring.Art;
+using DinoPals.Game.App;
 using DinoPals.Game.Content.Scenes;
 using DinoPals.Game.MiniGames.Coloring;
 
@@ -30,7 +31,8 @@ internal static class ColoringBookSetup
         LoadingOverlay.Create();
 
         var audio = new GameObject("AudioSources");
-        audio.AddComponent<AudioSource>();
+        // The first source is the music (see AudioSources).
+        MusicBus.Route(audio.AddComponent<AudioSource>());
         audio.AddComponent<AudioSource>();
         audio.AddComponent<AudioSources>();
 

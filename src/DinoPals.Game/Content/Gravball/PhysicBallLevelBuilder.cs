@@ -67,7 +67,7 @@ public sealed class PhysicBallLevelBuilder : ISceneBuilder
         var go = new GameObject("GravballAudio");
         var audio = go.AddComponent<AudioManager>();
         audio.characterSound = go.AddComponent<AudioSource>();
-        audio.mainMusic = go.AddComponent<AudioSource>();
+        audio.mainMusic = MusicBus.Route(go.AddComponent<AudioSource>());
         audio.mainMusic.Clip = GravballSounds.Music();
         audio.mainMusic.Volume = 0.45f;
         audio.starHitSound = Audio.StorySounds.Sparkle();

@@ -80,20 +80,21 @@ internal static class HomeParentCorner
 
     private static void Settings(Transform canvas, ParentCorner corner)
     {
-        var (shade, box) = UiFactory.Modal("ParentPanel", canvas, new Vector2(540f, 420f));
+        var (shade, box) = UiFactory.Modal("ParentPanel", canvas, new Vector2(540f, 440f));
         UiFactory.Label("Title", box.Transform, "Parent's corner", 30f).RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -12f), new Vector2(480f, 44f));
         corner.AdsToggle = Switch(box.Transform, "AdsToggle", "Advertisements", 0, corner.SetAds);
         corner.LinksToggle = Switch(box.Transform, "LinksToggle", "Links out of the game", 1, corner.SetLinks);
         corner.MicrophoneToggle = Switch(box.Transform, "MicrophoneToggle", "Microphone", 2, corner.SetMicrophone);
         corner.FullScreenToggle = Switch(box.Transform, "FullScreenToggle", "Full screen", 3, corner.SetFullScreen);
         corner.SoundSlider = VolumeSlider(box.Transform, "SoundSlider", "Sound", 4, corner.SetSoundVolume);
+        corner.MusicSlider = VolumeSlider(box.Transform, "MusicSlider", "Music", 5, corner.SetMusicVolume);
         var done = UiFactory.Button("ParentPanelCloseButton", box.Transform, "Done", UiFactory.Leaf, corner.Close, 22f);
         done.GameObject.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(150f, 48f));
         shade.GameObject.SetActive(false);
         corner.SettingsPanel = shade.GameObject;
     }
 
-    private static float RowY(int row) => -70f - row * 56f;
+    private static float RowY(int row) => -68f - row * 50f;
 
     private static Toggle Switch(Transform box, string name, string label, int row, Action<bool> changed)
     {

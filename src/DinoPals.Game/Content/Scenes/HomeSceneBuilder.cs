@@ -215,7 +215,7 @@ public sealed class HomeSceneBuilder(EditionCatalog catalog, Edition edition) : 
         {
             int action = n;
             var button = UiFactory.Button("Action" + n + "Button", main, labels[n - 1], UiFactory.Sun,
-                () => home.ClickPlayerAni(action), 20f, UiFactory.Ink);
+                () => home.ClickPlayerAni(action), 20f, UiFactory.Ink, ActionIcons.For(labels[n - 1]));
             button.GameObject.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-20f, 110f - (n - 1) * 58f), new Vector2(120f, 50f));
         }
     }

@@ -438,7 +438,7 @@ public static class DinosaurBuilder
                 var r = HeadRadius(x);
                 foreach (var side in new[] { -1f, 1f })
                 {
-                    var b = c + Vector3.UnitX * (side * r.X * 0.78f) - _headUp * (r.Y * 0.7f);
+                    var b = c + Vector3.UnitX * (side * r.X * s.TeethSpread) - _headUp * (r.Y * 0.7f);
                     m.Cone(b, b - _headUp * (s.HeadHeight * 0.1f + r.Y * 0.3f), s.HeadHeight * 0.028f, Vector3.Zero, D(6), V);
                 }
             }
@@ -497,7 +497,7 @@ public static class DinosaurBuilder
             for (int i = 0; i <= n; i++)
             {
                 float a = (-108f + 216f * i / n) * Mathf.Deg2Rad;
-                float rr = f.Radius * (1f - 0.1f * (1f - MathF.Abs(MathF.Cos(f.Scallops * a * 0.5f))));
+                float rr = f.Radius * (1f - f.ScallopDepth * (1f - MathF.Abs(MathF.Cos(f.Scallops * a * 0.5f))));
                 outline.Add(b + Vector3.UnitX * (MathF.Sin(a) * rr * 1.1f) + up * (MathF.Cos(a) * rr));
             }
             outline.Add(b - up * (f.Radius * 0.12f));

@@ -27,7 +27,8 @@ public static class SpeciesCatalog
             TailLength = 3.8f, TailRadius = 0.55f, TailTipRadius = 0.06f, TailDroop = 6f,
             HeadLength = 1.55f, HeadHeight = 0.85f, HeadWidth = 0.75f, SnoutLength = 0.5f, SnoutHeight = 0.62f, HeadPitch = 4f,
             EyeSize = 0.15f, LegThickness = 0.42f, FootLength = 0.75f, ArmLength = 0.5f, ArmThickness = 0.09f,
-            Teeth = true,
+            // Its lower jaw is narrow for its broad skull: rows as wide as the skull's stood outside it seen from the front.
+            Teeth = true, TeethSpread = 0.42f,
             Skin = Hex("#6E8F3A"), Belly = Hex("#E3D39A"), Marking = Hex("#4B6426"), Pattern = SkinPattern.Stripes,
             Iris = Hex("#E0A020"), EyelidIndex = 7,
         };
@@ -52,7 +53,8 @@ public static class SpeciesCatalog
             HeadLength = 1.25f, HeadHeight = 0.62f, HeadWidth = 0.62f, SnoutLength = 0.42f, SnoutHeight = 0.55f, HeadPitch = 18f,
             EyeSize = 0.15f, LegThickness = 0.3f, FootLength = 0.32f,
             Horns = [new(HornSpot.Nose, 0.3f, 0.09f), new(HornSpot.Brow, 0.9f, 0.1f)],
-            Frill = new FrillShape(0.95f, 9, 50f), Beak = true,
+            // Upright and deeply scalloped, a fan behind the head: leaning back at 50° it lay along the neck like a board.
+            Frill = new FrillShape(1.05f, 7, 22f, ScallopDepth: 0.24f), Beak = true,
             Skin = Hex("#C9853D"), Belly = Hex("#F2DEAE"), Marking = Hex("#8E5427"), Pattern = SkinPattern.Spots,
             Iris = Hex("#7A4A1E"), EyelidIndex = 7,
         };

@@ -36,7 +36,8 @@ public enum SkinPattern
 public sealed record HornShape(HornSpot Spot, float Length, float Radius);
 
 /// <summary>A fan behind the head; <paramref name="Tilt"/> leans it back from upright, in degrees.</summary>
-public sealed record FrillShape(float Radius, int Scallops, float Tilt);
+/// <param name="ScallopDepth">How deep the notches between the scallops of its edge cut, as a share of its radius.</param>
+public sealed record FrillShape(float Radius, int Scallops, float Tilt, float ScallopDepth = 0.1f);
 
 /// <summary>Proportions and features of one species, in metres and degrees.</summary>
 public sealed record SpeciesShape
@@ -85,6 +86,8 @@ public sealed record SpeciesShape
     public FrillShape? Frill { get; init; }
     public bool Beak { get; init; }
     public bool Teeth { get; init; }
+    /// <summary>How far out the two rows of teeth stand, as a share of the snout's half width.</summary>
+    public float TeethSpread { get; init; } = 0.78f;
     public bool Armour { get; init; }
     public float ClubRadius { get; init; }
     public float SailHeight { get; init; }

@@ -129,7 +129,8 @@ public static class EditionStories
 
     private static void CallingRun(StoryScene s, bool flying) => s.Member<MoveRaptor2Five>(m =>
     {
-        var points = s.Loop(16, 6f, 6f).Select((p, i) => flying ? p + new Vector3(0f, 2.2f * s.Size * MathF.Sin(MathF.PI * (i + 1) / 16f), 0f) : p);
+        // A low glide: far off at the back of the loop a higher flight rose behind the title and the buttons.
+        var points = s.Loop(16, 6f, 6f).Select((p, i) => flying ? p + new Vector3(0f, 0.9f * s.Size * MathF.Sin(MathF.PI * (i + 1) / 16f), 0f) : p);
         m.CurrentAniType = 5; m.Path_1 = s.Path(flying ? "FlightPath" : "RunPath", points); m.MoveTime1 = 6f;
         m.PlayerTrans = s.Pet.Transform; m.StartPos = s.Home("RunEnd");
         var roar = StoryRoar(s, 1.2f);

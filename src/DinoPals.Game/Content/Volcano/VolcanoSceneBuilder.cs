@@ -1,5 +1,6 @@
 using System.Numerics;
 using DinoPals.Engine;
+using DinoPals.Game.App;
 using DinoPals.Game.Content.Scenes;
 using DinoPals.Game.Minigames.Volcano;
 
@@ -54,7 +55,7 @@ public sealed class VolcanoSceneBuilder : ISceneBuilder
         for (int i = 0; i < VolcanoPictures.FloorCount; i++) control._floor_damage_levels.Add(atlas["Floor" + i]);
         control._combo_colors.AddRange(ComboColors);
         control._random_level_colors.AddRange(LevelColors);
-        control._theme_music = Source(game, "Music", VolcanoSounds.Theme, loop: true, volume: MusicVolume);
+        control._theme_music = MusicBus.Route(Source(game, "Music", VolcanoSounds.Theme, loop: true, volume: MusicVolume));
         control._theme_music.PlayOnAwake = true;
         control._collision_floor = Source(game, "Thud", VolcanoSounds.Thud, volume: EffectVolume);
         control._volcano_sound = Source(game, "Eruption", VolcanoSounds.Eruption, volume: LoudVolume);
@@ -68,7 +69,9 @@ public sealed class VolcanoSceneBuilder : ISceneBuilder
 
     /// <summary>
     /// Sends every sound of the game through one bus with a limiter: many cries, a thud and the eruption
-    /// landing at once over the music would otherwise add up past full scale and crackle.
+    /// landing at once would otherwise add up past full scale and crackle. The music keeps to the music
+    /// bus, where the parent's volume reaches it; at its quiet level its peaks and the limiter's ceiling
+    /// together stay under full scale.
     /// </summary>
     private static void RouteThroughLimiter(params GameObject[] roots)
     {
@@ -76,7 +79,7 @@ public sealed class VolcanoSceneBuilder : ISceneBuilder
         var bus = mixer.AddGroup("Game").AddEffect(new Kits.Voice.SoftLimiter(mixer.SampleRate, threshold: 0.8f));
         foreach (var root in roots)
             foreach (var source in root.GetComponentsInChildren<AudioSource>(includeInactive: true))
-                source.OutputAudioMixerGroup = bus;
+                if (source.OutputAudioMixerGroup != MusicBus.Group) source.OutputAudioMixerGroup = bus;
     }
 
     private static _camera_shake CameraRig()
