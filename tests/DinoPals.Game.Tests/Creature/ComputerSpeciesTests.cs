@@ -56,7 +56,7 @@ public sealed class ComputerSpeciesTests
 
     [Theory]
     [MemberData(nameof(Table))]
-    public void Each_species_is_built_with_its_numbers_bones_diet_and_animator_and_stands_ten_seconds_on_the_island(
+    public void Each_species_is_built_with_its_numbers_bones_diet_and_animator_and_stands_ten_seconds_on_the_island_under_its_behaviour_engine(
         string name, string prefix, float yaw, float pitch, float crouch, float angT, FeetSolver solver, int[] brain, bool triggers)
     {
         var (game, at, terrain) = Island();
@@ -88,7 +88,6 @@ public sealed class ComputerSpeciesTests
         Assert.True(s.AI && !s.IsPlayer);
 
         float sink = MathF.Max(0.5f, 0.35f * s.withersSize);
-        var start = go.Transform.Position;
         for (int i = 0; i < 600; i++)
         {
             game.Step();
@@ -98,8 +97,7 @@ public sealed class ComputerSpeciesTests
             Assert.True(p.Y > ground - sink, $"{name}: fell through the ground at {p} (ground {ground})");
         }
         Assert.False(s.OnLevitation);
-        Assert.True(Vector2.Distance(new Vector2(start.X, start.Z), new Vector2(go.Transform.Position.X, go.Transform.Position.Z)) < 1f + 0.5f * s.withersSize,
-            $"{name} wandered off without a brain: {start} -> {go.Transform.Position}");
+        Assert.Same(s, s.Brain);
         Assert.Equal((yaw, pitch, crouch, angT), (s.yaw_max, s.pitch_max, s.crouch_max, s.ang_t));
         Assert.Equal(0, game.Log.ErrorCount);
     }
@@ -190,11 +188,18 @@ public sealed class ComputerSpeciesTests
         using var _g = game;
         var prey = WalkCreatureFactory.CreateComputer(victim, at, 0f, 1f)!.GetComponent<shared>()!;
         var hunter = WalkCreatureFactory.CreateComputer("rex", at + new Vector3(0f, 0f, 40f), 0f, 1f)!;
+        // Only the touch may choose a behaviour here: both keep still instead of thinking for themselves.
+        prey.Brain = hunter.GetComponent<shared>()!.Brain = new NoThoughts();
         foreach (var collider in hunter.GetComponentsInChildren<Collider>()) collider.IsTrigger = true;
         game.Step(5);
         Assert.Equal("", prey.behavior);
         hunter.Transform.Position = prey.Transform.Position;
         game.Step(10);
         Assert.True(reacts == (prey.behavior is "ToFlee" or "Battle"), $"{victim}: behaviour \"{prey.behavior}\"");
+    }
+
+    private sealed class NoThoughts : IBehaviourEngine
+    {
+        public void AICore(int idle1, int idle2, int idle3, int idle4, int eat, int drink, int sleep) { }
     }
 }
