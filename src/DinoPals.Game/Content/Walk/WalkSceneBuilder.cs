@@ -65,6 +65,7 @@ public sealed class WalkSceneBuilder(MemberSpec member, int skin = 0) : ISceneBu
 
         OnScreenControls.Create(labels: ButtonLabels);
         Hud(player);
+        IslandPopulation.Populate(island, creatures, player, pool, ComputerKinds.All);
     }
 
     /// <summary>The player's hip height: its body's root bone above its feet.</summary>
