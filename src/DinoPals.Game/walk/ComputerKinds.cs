@@ -10,7 +10,7 @@ namespace DinoPals.Game.Walk;
 public static class ComputerKinds
 {
     public static IReadOnlyList<SpawnKind> All { get; } =
-        Members.All.Values.Select(m => new SpawnKind(m.Prefix, m.Diet, (at, yaw, scale) => Computer(m, at, yaw, scale))).ToArray();
+        Members.All.Values.Select(m => new SpawnKind(m.Name, m.Diet, (at, yaw, scale) => Computer(m, at, yaw, scale))).ToArray();
 
     /// <summary>A member's creature as a computer creature: on the creature layer, with no player input.</summary>
     public static shared Computer(MemberSpec member, Vector3 at, float heading, float scale)
@@ -26,7 +26,8 @@ public static class ComputerKinds
         int layer = LayerMask.NameToLayer(GameLayers.Creature);
         foreach (var collider in go.GetComponentsInChildren<Collider>())
         {
-            collider.GameObject.Tag = GameLayers.Creature;
+            // The player's tag goes; the root alone carries the creature tag the manager lists.
+            if (collider.GameObject != go) collider.GameObject.Tag = "Untagged";
             if (layer >= 0) collider.GameObject.Layer = layer;
         }
         go.Transform.LocalScale = new Vector3(scale);

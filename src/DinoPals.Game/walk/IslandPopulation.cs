@@ -68,11 +68,8 @@ public static class IslandPopulation
     private static List<int> Indices(IReadOnlyList<SpawnKind> kinds, bool hunts) =>
         Enumerable.Range(0, kinds.Count).Where(i => kinds[i].Hunts == hunts).ToList();
 
-    private static void Spawn(RandomDino spawner, IslandWorld island, int kind, Vector3 at)
-    {
-        if (spawner.SpawnAt(kind, at with { Y = island.GroundHeight(at) }) is { } record)
-            record.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, GameRandom.Range(0f, MathF.Tau));
-    }
+    private static void Spawn(RandomDino spawner, IslandWorld island, int kind, Vector3 at) =>
+        spawner.StartingPopulation.Add(new StartingCreature(kind, at with { Y = island.GroundHeight(at) }, GameRandom.Range(0f, 360f)));
 
     private static void Waters(IslandWorld island)
     {

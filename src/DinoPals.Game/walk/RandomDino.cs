@@ -44,6 +44,9 @@ public sealed class RandomDino : Behaviour, ICreatureSpawner
     /// <summary>How far from the player, along x and along z, an attempt may land.</summary>
     public float Range = 400f;
 
+    /// <summary>The creatures the scene puts down before the first frame, counted like any spawned.</summary>
+    public List<StartingCreature> StartingPopulation = new();
+
     protected override void Awake()
     {
         if (Instance is { IsDestroyed: false } other && other != this)
@@ -62,6 +65,9 @@ public sealed class RandomDino : Behaviour, ICreatureSpawner
         CreatureManager ??= manager.OfMainCamera();
         if (CreatureManager is not null) CreatureManager.Spawner ??= this;
         PlayerTrans ??= UIWalkScene.Instance?.PlayerShared?.Transform;
+        foreach (var start in StartingPopulation)
+            if (SpawnAt(start.Kind, start.At) is { } record)
+                record.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, start.Heading * Mathf.Deg2Rad);
         InvokeRepeating(nameof(RespawnRange), FirstPassDelay, PassInterval);
     }
 
@@ -124,6 +130,8 @@ public sealed class RandomDino : Behaviour, ICreatureSpawner
         spawned.SetParent(null, true);
         spawned.Position = at;
         SpawnedCreature.Refresh(record);
+        // A creature dying before its first frame must still find its way back to the pool.
+        record.manager ??= CreatureManager;
         record.AI = true;
         record.IsSpawned = true;
         record.IsFirstDead = true;
