@@ -64,6 +64,10 @@ public sealed record MemberSpec
     public required Pet.PlayerType Look { get; init; }
     /// <summary>A variant of the look for a species no edition features, or none.</summary>
     public SpeciesShape? Variant { get; init; }
+    /// <summary>The variant is painted in its own colours rather than in the look's skin.</summary>
+    public bool OwnSkin { get; init; }
+    /// <summary>A winged species: its animator declares "Pitch" (it can fly), though it walks on four feet with folded wings.</summary>
+    public bool Flyer { get; init; }
     /// <summary>The bone paths of this member's skeleton.</summary>
     public BonePaths Bones => new(Skeleton, Prefix, TailBones);
     /// <summary>Animator states (without prefix) this member has.</summary>

@@ -14,7 +14,7 @@ public static class GameScenes
         SceneNames.OutDoor, SceneNames.WalkSceneIsland, SceneNames.SmallGames, SceneNames.PaintSelectAlbum,
         SceneNames.PaintAlbum, SceneNames.PaintGame, SceneNames.PhysicBallHome, SceneNames.PhysicBallLevel,
         SceneNames.VolcanoGame, SceneNames.Stress, SceneNames.IslandView,
-    };
+    }.Concat(Creature.ComputerSpecies.Names.Select(SpeciesPortraitBuilder.SceneName)).ToHashSet(StringComparer.Ordinal);
 
     public static void Register(SceneSystem scenes, EditionCatalog catalog, Edition edition, string? walkSpecies = null)
     {
@@ -34,6 +34,8 @@ public static class GameScenes
         scenes.Register(SceneNames.VolcanoGame, new Volcano.VolcanoSceneBuilder());
         scenes.Register(SceneNames.Stress, new StressSceneBuilder());
         scenes.Register(SceneNames.IslandView, new IslandViewSceneBuilder());
+        foreach (var species in Creature.ComputerSpecies.Names)
+            scenes.Register(SpeciesPortraitBuilder.SceneName(species), new SpeciesPortraitBuilder(species));
     }
 
     /// <summary>The controller the island is walked with: the one asked for by name, else the edition's.</summary>

@@ -18,6 +18,8 @@ public static class SceneNames
     public const string VolcanoGame = "VolcanoGame";
     /// <summary>The engine's benchmark scene; nothing in the game opens it.</summary>
     public const string Stress = "Stress";
+    /// <summary>The start of each computer species' portrait scene name; the species' name follows.</summary>
+    public const string SpeciesPortrait = "Species:";
     /// <summary>The island alone, slowly looked round, for its benchmark and screenshots; nothing in the game opens it.</summary>
     public const string IslandView = "IslandView";
 }

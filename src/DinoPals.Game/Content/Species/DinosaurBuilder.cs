@@ -231,6 +231,52 @@ public static class DinosaurBuilder
             Anchor(BoneNames.BellyAnchor, spine, TorsoPoint(0.5f) - Vector3.UnitY * (s.BodyHeight * 0.85f));
             if (s.SailHeight > 0f) Sail(spine);
             if (s.Armour) Armour(spine);
+            if (s.Plates > 0f) Plates(spine);
+            if (s.ShoulderSpikes > 0f) ShoulderSpikes(spine);
+        }
+
+        /// <summary>A pointed, rounded plate standing on <paramref name="at"/>, its base along <paramref name="along"/>.</summary>
+        private void Plate(ShapeMesh m, Vector3 at, Vector3 along, float height, float lean)
+        {
+            var outline = new List<Vector3>();
+            const int n = 10;
+            float half = height * 0.42f;
+            for (int i = 0; i <= n; i++)
+            {
+                float a = MathF.PI * i / n;
+                float r = MathF.Pow(MathF.Sin(a), 0.7f);
+                outline.Add(at + along * (MathF.Cos(a) * half) + Vector3.UnitY * (r * height * (1f - 0.25f * MathF.Abs(MathF.Cos(a)))) + Vector3.UnitX * (lean * r * height));
+            }
+            outline[n / 2] += Vector3.UnitY * (height * 0.12f);
+            m.Slab(at + Vector3.UnitY * (height * 0.4f), outline, Vector3.UnitX, height * 0.08f, p => new Vector2(0.5f, V(p)));
+        }
+
+        private void Plates(Transform spine)
+        {
+            var m = Shape();
+            const int n = 7;
+            for (int i = 0; i < n; i++)
+            {
+                float x = 0.12f + 0.8f * i / (n - 1);
+                var along = Vector3.Normalize(TorsoPoint(x + 0.01f) - TorsoPoint(x - 0.01f));
+                float h = s.Plates * (0.45f + 0.55f * MathF.Sin(MathF.PI * (0.2f + 0.7f * x)));
+                Plate(m, TorsoPoint(x) + Vector3.UnitY * (TorsoRadius(x).Y * 0.85f), along, h, i % 2 == 0 ? 0.08f : -0.08f);
+            }
+            Part(PartNames.Plates, spine, m, _bone);
+        }
+
+        private void ShoulderSpikes(Transform spine)
+        {
+            var m = Shape();
+            foreach (float side in new[] { -1f, 1f })
+            {
+                var c = TorsoPoint(0.82f);
+                var r = TorsoRadius(0.82f);
+                var b = c + Vector3.UnitX * (side * r.X * 0.85f) + Vector3.UnitY * (r.Y * 0.2f);
+                var tip = b + Vector3.Normalize(new Vector3(side, 0.25f, -0.45f)) * s.ShoulderSpikes;
+                m.Cone(b, tip, s.ShoulderSpikes * 0.14f, Vector3.Zero, D(7), V);
+            }
+            Part(PartNames.ShoulderSpikes, spine, m, _bone);
         }
 
         private void Sail(Transform spine)
@@ -350,6 +396,8 @@ public static class DinosaurBuilder
             foreach (var horn in s.Horns) Horns(head, horn, eyeL, eyeR);
             if (s.Frill is { } frill) Frill(head, frill);
             if (s.CrestLength > 0f) Crest(head);
+            if (s.Dome > 0f) Dome(head);
+            if (s.HeadFins > 0 && s.HeadFinHeight > 0f) HeadFins(head);
             if (s.Feathers.HasFlag(Feathering.HeadTuft)) HeadTuft(head);
         }
 
@@ -459,6 +507,52 @@ public static class DinosaurBuilder
             m.Slab(centre, outline, Vector3.Cross(Vector3.UnitX, up), f.Radius * 0.07f,
                 p => new Vector2(0.5f + 0.3f * Vector3.Dot(p - b, Vector3.UnitX) / f.Radius, Math.Clamp(v0 + 0.2f * (p - b).Length() / f.Radius, 0f, 1f)));
             Part(PartNames.Frill, head, m, skin);
+            if (s.FrillSpikes <= 0f) return;
+            var spikes = Shape();
+            for (int i = 0; i < 6; i++)
+            {
+                float a = (-75f + 150f * i / 5f) * Mathf.Deg2Rad;
+                var outward = Vector3.Normalize(Vector3.UnitX * (MathF.Sin(a) * 1.1f) + up * MathF.Cos(a));
+                var rim = b + Vector3.UnitX * (MathF.Sin(a) * f.Radius * 1.05f) + up * (MathF.Cos(a) * f.Radius * 0.95f);
+                float len = s.FrillSpikes * (1f - 0.35f * MathF.Abs(MathF.Sin(a)));
+                spikes.Cone(rim, rim + outward * len, f.Radius * 0.09f, Vector3.Zero, D(7), V);
+            }
+            Part(PartNames.FrillSpikes, head, spikes, _bone);
+        }
+
+        /// <summary>A thick rounded dome over the cranium, in the horn's colour.</summary>
+        private void Dome(Transform head)
+        {
+            var r = HeadRadius(CraniumEnd * 0.5f);
+            var a = SkullPoint(0.02f) + _headUp * (r.Y * 0.55f);
+            var b = SkullPoint(CraniumEnd * 1.05f) + _headUp * (r.Y * 0.45f);
+            var m = Shape();
+            m.Ellipsoid(a - _headDir * (s.Dome * 0.2f), b, r.X * 1.05f, s.Dome, D(8), segments, _headUp, V);
+            Part(PartNames.Dome, head, m, _bone);
+        }
+
+        /// <summary>Thin rounded crests from the snout over the cranium.</summary>
+        private void HeadFins(Transform head)
+        {
+            var m = Shape();
+            for (int k = 0; k < s.HeadFins; k++)
+            {
+                float x0 = s.HeadFins == 1 ? 0f : (k == 0 ? -1f : 1f) * s.HeadWidth * 0.22f;
+                var basePts = new List<Vector3>();
+                var top = new List<Vector3>();
+                const int n = 8;
+                for (int i = 0; i <= n; i++)
+                {
+                    float x = 0.15f + 0.75f * i / n;
+                    var b = SkullPoint(x) + _headUp * (HeadRadius(x).Y * 0.8f) + Vector3.UnitX * x0;
+                    float h = s.HeadFinHeight * MathF.Pow(MathF.Sin(MathF.PI * i / n), 0.6f);
+                    basePts.Add(b);
+                    top.Add(b + _headUp * h);
+                }
+                var outline = basePts.Concat(Enumerable.Reverse(top)).ToList();
+                m.Slab(basePts[n / 2] + _headUp * (s.HeadFinHeight * 0.3f), outline, Vector3.UnitX, s.HeadFinHeight * 0.1f, p => new Vector2(0.5f, V(p)));
+            }
+            Part(PartNames.HeadFins, head, m, _bone);
         }
 
         private void Crest(Transform head)
@@ -500,6 +594,7 @@ public static class DinosaurBuilder
                     D(6), segments, Vector3.UnitY, V);
                 Part(PartNames.Mesh(BoneNames.Tail(k)), parent, m, skin);
             }
+            if (s.TailSpikes > 0f) TailSpikes(parent);
             if (s.ClubRadius > 0f)
             {
                 var m = Shape();
@@ -509,6 +604,25 @@ public static class DinosaurBuilder
                 Part(PartNames.Club, parent, m, _bone);
             }
             if (s.Feathers.HasFlag(Feathering.Tail)) TailFeathers(parent);
+        }
+
+        /// <summary>Two pairs of spikes standing up and out near the tail's end, and plates on its base when the back has them.</summary>
+        private void TailSpikes(Transform last)
+        {
+            var m = Shape();
+            foreach (float t in new[] { 0.82f, 0.93f })
+            {
+                var c = TailPoint(t);
+                var tangent = Vector3.Normalize(TailPoint(MathF.Min(1f, t + 0.01f)) - TailPoint(t - 0.01f));
+                float r = TailRadiusAt(t);
+                foreach (float side in new[] { -1f, 1f })
+                {
+                    var b = c + Vector3.UnitX * (side * r * 0.6f) + Vector3.UnitY * (r * 0.5f);
+                    var dir = Vector3.Normalize(Vector3.UnitX * (side * 0.8f) + Vector3.UnitY * 0.7f + tangent * 0.35f);
+                    m.Cone(b, b + dir * s.TailSpikes, s.TailSpikes * 0.13f, Vector3.Zero, D(7), V);
+                }
+            }
+            Part(PartNames.TailSpikes, last, m, _bone);
         }
 
         private void TailFeathers(Transform tail4)
@@ -623,6 +737,22 @@ public static class DinosaurBuilder
             m.Tube(t => Vector3.Lerp(elbow, wrist, t), t => new Vector2(1f, 1f) * (lt * (0.62f - 0.12f * t)), D(5), segments, Vector3.UnitZ, v);
             Part(PartNames.Mesh(fore.GameObject.Name), fore, m, skin);
             Foot(hand, wrist, lt * 0.48f, s.FootLength * 0.8f, v, nails: true);
+            if (s.Wings > 0) FoldedWing(upper, side, shoulder, elbow, wrist);
+        }
+
+        /// <summary>A flyer's wing folded for walking: skin from the arm up its folded long finger and back to the flank.</summary>
+        private void FoldedWing(Transform upper, float side, Vector3 shoulder, Vector3 elbow, Vector3 wrist)
+        {
+            float al = s.ArmLength;
+            var out_ = Vector3.UnitX * (side * s.BodyWidth * 0.15f);
+            var finger = shoulder + out_ + new Vector3(0f, al * 0.3f, -al * 0.4f);
+            var flank = _hips + new Vector3(side * s.BodyWidth * 0.8f, s.BodyHeight * 0.1f, 0f);
+            var outline = new List<Vector3> { shoulder + out_, elbow + out_, wrist + out_ + Vector3.UnitY * (al * 0.08f), finger, flank };
+            var centre = (shoulder + elbow + wrist + finger + flank) * 0.2f + out_;
+            var m = Shape();
+            m.Slab(centre, outline, Vector3.UnitX * side, MathF.Max(0.01f, s.BodyWidth * 0.06f), p => new Vector2(0.5f, V(p)));
+            m.Tube(t => Vector3.Lerp(wrist + out_, finger, t), t => new Vector2(1f, 1f) * (s.LegThickness * 0.35f * (1f - 0.6f * t)), D(4), D(8), Vector3.UnitY, V);
+            Part(Sided(side, PartNames.LeftWing, PartNames.RightWing), upper, m, skin);
         }
 
         private void Arm(Transform chest, float side)

@@ -17,6 +17,8 @@ public static class PartNames
     public const string Sail = "Sail";
     public const string Armour = "Armour";
     public const string Club = "Club";
+    public const string Plates = "Plates", TailSpikes = "TailSpikes", ShoulderSpikes = "ShoulderSpikes";
+    public const string Dome = "Dome", HeadFins = "HeadFins", FrillSpikes = "FrillSpikes";
     public const string LeftWing = "LeftWing", RightWing = "RightWing";
     public const string LeftHindWing = "LeftHindWing", RightHindWing = "RightHindWing";
     public const string HeadFeathers = "HeadFeathers", NeckFeathers = "NeckFeathers", TailFeathers = "TailFeathers";

@@ -34,6 +34,12 @@ public static class SkinLibrary
         });
     }
 
+    private static readonly ConcurrentDictionary<string, Material> OwnSkins = new(StringComparer.Ordinal);
+
+    /// <summary>The natural skin of a shape no edition features, painted in its own colours and shared by every creature of <paramref name="name"/>.</summary>
+    public static Material Natural(string name, SpeciesShape shape) =>
+        OwnSkins.GetOrAdd(name, _ => new Material(MaterialName(0)) { MainTexture = Paint(shape, 0) });
+
     private static Texture2D Paint(SpeciesShape s, int n)
     {
         const int w = TextureSize;

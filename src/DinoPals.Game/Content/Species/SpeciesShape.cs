@@ -88,7 +88,21 @@ public sealed record SpeciesShape
     public bool Armour { get; init; }
     public float ClubRadius { get; init; }
     public float SailHeight { get; init; }
+    /// <summary>Wings: on a two-legged animal feathered arms, on a four-legged one skin folded along the walking front legs.</summary>
     public int Wings { get; init; }
+    /// <summary>The tallest of the plates standing along the back and the tail's base (none at 0).</summary>
+    public float Plates { get; init; }
+    /// <summary>Length of the two pairs of spikes at the tail's end.</summary>
+    public float TailSpikes { get; init; }
+    /// <summary>Length of the spike standing out from each shoulder.</summary>
+    public float ShoulderSpikes { get; init; }
+    /// <summary>Height of the thick bony dome on the skull.</summary>
+    public float Dome { get; init; }
+    /// <summary>Thin crests along the top of the head (one in the middle, or a pair side by side) and their height.</summary>
+    public int HeadFins { get; init; }
+    public float HeadFinHeight { get; init; }
+    /// <summary>Length of the spikes round the frill's rim.</summary>
+    public float FrillSpikes { get; init; }
     public Feathering Feathers { get; init; }
     public bool SickleClaw { get; init; }
     public bool BigEyes { get; init; }

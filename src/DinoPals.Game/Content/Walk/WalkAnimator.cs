@@ -25,6 +25,7 @@ public static class WalkAnimator
 
         string idle = m.States.First(s => s.StartsWith("Idle", StringComparison.Ordinal));
         var b = new PetControllerBuilder(m.Prefix, N(idle)).Bool("Attack");
+        if (m.Flyer) b.Float("Pitch");
         if (m.Jumps) b.Bool("OnGround");
         b.Int("Move", "Idle").Float("Turn").Trigger("Revival");
         foreach (var state in m.States)

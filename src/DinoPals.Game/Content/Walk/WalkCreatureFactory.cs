@@ -24,6 +24,78 @@ public static class WalkCreatureFactory
         ["Allosaurus"] = go => go.AddComponent<Allosaurus>(),
     };
 
+    /// <summary>The controller component of each computer species.</summary>
+    private static readonly Dictionary<string, Func<GameObject, ComputerForm>> ComputerControllers = new(StringComparer.Ordinal)
+    {
+        ["proto"] = go => go.AddComponent<proto>(),
+        ["anky"] = go => go.AddComponent<anky>(),
+        ["arge"] = go => go.AddComponent<arge>(),
+        ["bary"] = go => go.AddComponent<bary>(),
+        ["brach"] = go => go.AddComponent<brach>(),
+        ["carn"] = go => go.AddComponent<carn>(),
+        ["comp"] = go => go.AddComponent<comp>(),
+        ["dilo"] = go => go.AddComponent<dilo>(),
+        ["dime"] = go => go.AddComponent<dime>(),
+        ["dimo"] = go => go.AddComponent<dimo>(),
+        ["galli"] = go => go.AddComponent<galli>(),
+        ["igua"] = go => go.AddComponent<igua>(),
+        ["kent"] = go => go.AddComponent<kent>(),
+        ["oura"] = go => go.AddComponent<oura>(),
+        ["ovi"] = go => go.AddComponent<ovi>(),
+        ["pachy"] = go => go.AddComponent<pachy>(),
+        ["para"] = go => go.AddComponent<para>(),
+        ["ptera"] = go => go.AddComponent<ptera>(),
+        ["quet"] = go => go.AddComponent<quet>(),
+        ["rap"] = go => go.AddComponent<rap>(),
+        ["rex"] = go => go.AddComponent<rex>(),
+        ["spino"] = go => go.AddComponent<spino>(),
+        ["steg"] = go => go.AddComponent<steg>(),
+        ["styra"] = go => go.AddComponent<styra>(),
+        ["tric"] = go => go.AddComponent<tric>(),
+        ["troo"] = go => go.AddComponent<troo>(),
+    };
+
+    /// <summary>The names <see cref="CreateComputer"/> makes: the island's twenty-five species.</summary>
+    public static IReadOnlyList<string> ComputerSpeciesNames => ComputerSpecies.Names;
+
+    /// <summary>
+    /// A computer-driven creature of <paramref name="species"/> (one of <see cref="ComputerSpeciesNames"/>, or "proto")
+    /// standing at <paramref name="position"/>, facing <paramref name="yaw"/> degrees, grown by <paramref name="scale"/>;
+    /// its root, or none (with a warning) for an unknown species or a size that is not positive.
+    /// </summary>
+    public static GameObject? CreateComputer(string species, Vector3 position, float yaw, float scale)
+    {
+        var kind = ComputerSpecies.Find(species);
+        if (kind is null)
+        {
+            Debug.LogWarning($"No computer species '{species}'.");
+            return null;
+        }
+        if (!(scale > 0f) || !float.IsFinite(scale))
+        {
+            Debug.LogWarning($"A {species} of size {scale} cannot be made.");
+            return null;
+        }
+        var member = kind.Member;
+        var rig = WalkRigBuilder.Build(member);
+        var go = rig.Creature;
+        go.Transform.Position = position;
+        go.Transform.Rotation = Mathf.Euler(new Vector3(0f, yaw, 0f));
+        go.Transform.LocalScale = new Vector3(scale, scale, scale);
+        var animator = go.AddComponent<Animator>();
+        animator.Controller = WalkAnimator.Build(rig);
+        go.AddComponent<AudioSource>();
+        go.AddComponent<AudioSource>();
+        var record = go.AddComponent<shared>();
+        record.IsPlayer = false;
+        record.AI = true;
+        record.DamageMultiplier = 1f;
+        record.ArmorMultiplier = 1f;
+        record.CrouchUnit = rig.HipHeight * CrouchPerHip;
+        ComputerControllers[member.Name](go);
+        return go;
+    }
+
     /// <summary>The player's creature of <paramref name="member"/> standing at <paramref name="at"/>, facing <paramref name="heading"/> degrees.</summary>
     public static shared Player(MemberSpec member, Vector3 at, float heading, int skin = 0)
     {

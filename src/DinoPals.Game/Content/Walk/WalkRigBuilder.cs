@@ -30,7 +30,7 @@ public static class WalkRigBuilder
         var shape = member.Variant ?? SpeciesCatalog.Shape(member.Look);
         var model = member.Variant is null
             ? DinosaurBuilder.Build(member.Look, skin)
-            : DinosaurBuilder.Build(shape, SkinLibrary.Material(member.Look, skin));
+            : DinosaurBuilder.Build(shape, member.OwnSkin ? SkinLibrary.Natural(member.Name, shape) : SkinLibrary.Material(member.Look, skin));
         var creature = new GameObject(member.Name) { Tag = manager.CreatureTag };
         var joints = new Joints(model.Transform, shape);
         var bones = member.Bones;
