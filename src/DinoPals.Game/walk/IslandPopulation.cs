@@ -27,12 +27,14 @@ public static class IslandPopulation
         spawner.EffectPool = pool;
         spawner.CreatureManager = creatures;
         spawner.PlayerTrans = player.Transform;
-        spawner.Dinos = kinds.Select(k => Template(k, pool)).ToArray();
+        var made = kinds.Select(k => (kind: k, template: Template(k, pool))).Where(m => m.template is not null).ToList();
+        var usable = made.Select(m => m.kind).ToList();
+        spawner.Dinos = made.Select(m => m.template!).ToArray();
         creatures.Spawner = spawner;
 
         spawner.CurrentNumber = 0;
-        var herbivores = Indices(kinds, hunts: false);
-        var hunters = Indices(kinds, hunts: true);
+        var herbivores = Indices(usable, hunts: false);
+        var hunters = Indices(usable, hunts: true);
         var places = island.SpawnPoints.Skip(1).Select(p => p.Position).ToList();
         if (places.Count == 0) places.Add(player.Transform.Position + new Vector3(30f, 0f, 0f));
         int place = 0;
@@ -54,9 +56,9 @@ public static class IslandPopulation
     }
 
     /// <summary>A resting, switched-off creature of <paramref name="kind"/> in the pool, which the spawner copies.</summary>
-    private static GameObject Template(SpawnKind kind, SpawnPool pool)
+    private static GameObject? Template(SpawnKind kind, SpawnPool pool)
     {
-        var record = kind.Create(Vector3.Zero, 0f, 1f);
+        if (kind.Create(Vector3.Zero, 0f, 1f) is not { } record) return null;
         var go = record.GameObject;
         go.SetActive(false);
         go.Name = kind.Name;
