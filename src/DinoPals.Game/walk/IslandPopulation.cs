@@ -16,7 +16,7 @@ public static class IslandPopulation
 {
     public const int Herds = 2, HerdSize = 3, Hunters = 4;
     /// <summary>How far apart a herd's members start.</summary>
-    public const float HerdSpacing = 4f;
+    public const float HerdSpacing = 5f;
     /// <summary>How far from a meadow's spawn point, toward the lake, its drinking pool lies.</summary>
     public const float WaterOffset = 12f;
     public const string WaterSourceName = "DrinkingWater";
@@ -36,6 +36,8 @@ public static class IslandPopulation
         var herbivores = Indices(usable, hunts: false);
         var hunters = Indices(usable, hunts: true);
         var places = island.SpawnPoints.Skip(1).Select(p => p.Position).ToList();
+        // The first herd grazes in sight of the player's start, so the island is alive from its first look.
+        if (InSight(island, player.Transform) is { } inSight) places.Insert(0, inSight);
         if (places.Count == 0) places.Add(player.Transform.Position + new Vector3(30f, 0f, 0f));
         int place = 0;
         for (int h = 0; h < Herds && herbivores.Count > 0; h++, place++)
@@ -49,10 +51,37 @@ public static class IslandPopulation
             }
         }
         for (int h = 0; h < Hunters && hunters.Count > 0; h++, place++)
-            Spawn(spawner, island, hunters[h % hunters.Count], places[place % places.Count]);
+        {
+            // Past the last meadow a hunter starts a little off it, clear of whoever stands there.
+            var at = places[place % places.Count] + (place >= places.Count ? new Vector3(HerdSpacing * 3f, 0f, 0f) : Vector3.Zero);
+            Spawn(spawner, island, hunters[h % hunters.Count], at);
+        }
 
         Waters(island);
         return spawner;
+    }
+
+    /// <summary>Ground a herd may stand on: on the island, clear of the water's edge (the lake's beach will do).</summary>
+    private static bool DryGround(IslandWorld island, Vector3 at) =>
+        island.OnTerrain(at) && island.GroundHeight(at) >= IslandShape.SeaLevel + 1f;
+
+    /// <summary>Dry ground ahead of the player's start, wide enough for a herd; none when there is none.</summary>
+    private static Vector3? InSight(IslandWorld island, Transform player)
+    {
+        foreach (float distance in new[] { 16f, 20f, 12f, 26f })
+            foreach (float angle in new[] { -30f, 30f, -50f, 50f, -15f, 15f, 0f })
+            {
+                var ahead = Vector3.Transform(Vector3.UnitZ * distance, Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle * Mathf.Deg2Rad) * player.Rotation);
+                var at = player.Position + ahead;
+                bool open = true;
+                for (int k = 0; k < HerdSize && open; k++)
+                {
+                    float a = k * MathF.Tau / HerdSize;
+                    open = DryGround(island, at + new Vector3(MathF.Cos(a), 0f, MathF.Sin(a)) * HerdSpacing);
+                }
+                if (open) return at;
+            }
+        return null;
     }
 
     /// <summary>A resting, switched-off creature of <paramref name="kind"/> in the pool, which the spawner copies.</summary>
