@@ -47,9 +47,11 @@ public class IslandCreaturesBenchmark
                 var p = new Vector3(x, 0f, z);
                 if (IslandBuilder.IsOpenMeadow(terrain, p, 0.9f)) places.Add(p with { Y = terrain.SampleHeight(p) + terrain.Transform.Position.Y });
             }
+        // Each creature on a meadow place of its own, as the spawner's scattered drops stand.
         var rng = new Random(7);
-        for (int i = 0; i < Count; i++)
-            spawner.SpawnAt(i % spawner.Dinos.Length, places[rng.Next(places.Count)] + new Vector3((float)rng.NextDouble(), 0f, (float)rng.NextDouble()));
+        rng.Shuffle(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(places));
+        for (int i = 0; i < Count && i < places.Count; i++)
+            spawner.SpawnAt(i % spawner.Dinos.Length, places[i]);
         // Let the new bodies land and settle before frames are timed.
         _game.Step(120);
     }
