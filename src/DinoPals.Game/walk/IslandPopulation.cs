@@ -27,6 +27,8 @@ public static class IslandPopulation
         spawner.EffectPool = pool;
         spawner.CreatureManager = creatures;
         spawner.PlayerTrans = player.Transform;
+        // The island is 400 across: a 400-unit reach would drop most attempts in the sea.
+        spawner.Range = IslandShape.Size / 2f;
         var made = kinds.Select(k => (kind: k, template: Template(k, pool))).Where(m => m.template is not null).ToList();
         var usable = made.Select(m => m.kind).ToList();
         spawner.Dinos = made.Select(m => m.template!).ToArray();
