@@ -45,7 +45,7 @@ public static class IslandPopulation
         for (int h = 0; h < Herds && herbivores.Count > 0; h++, place++)
         {
             var centre = places[place % places.Count];
-            int kind = herbivores[h % herbivores.Count];
+            int kind = herbivores[GameRandom.Range(0, herbivores.Count)];
             for (int m = 0; m < HerdSize; m++)
             {
                 float a = m * MathF.Tau / HerdSize;
@@ -56,7 +56,7 @@ public static class IslandPopulation
         {
             // Past the last meadow a hunter starts a little off it, clear of whoever stands there.
             var at = places[place % places.Count] + (place >= places.Count ? new Vector3(HerdSpacing * 3f, 0f, 0f) : Vector3.Zero);
-            Spawn(spawner, island, hunters[h % hunters.Count], at);
+            Spawn(spawner, island, hunters[GameRandom.Range(0, hunters.Count)], at);
         }
 
         Waters(island);
