@@ -65,6 +65,7 @@ public sealed class WalkSceneBuilder(MemberSpec member, int skin = 0) : ISceneBu
 
         var touch = OnScreenControls.Create(labels: ButtonLabels);
         WalkHudBuilder.Build(player, member, touch);
+        IslandPopulation.Populate(island, creatures, player, pool, ComputerKinds.All);
     }
 
     /// <summary>The player's hip height: its body's root bone above its feet.</summary>
