@@ -14,13 +14,7 @@ public sealed class LoadingDataCanvas : Behaviour
 
     protected override void Awake()
     {
-        if (instance is not null && instance != this && Alive(instance))
-        {
-            Destroy(GameObject);
-            return;
-        }
-        instance = this;
-        DontDestroyOnLoad(GameObject);
+        SceneSurvivor.Claim(ref instance, this);
     }
 
     public void ShowLoadingPanel() => loadingPanel?.SetActive(true);

@@ -1,4 +1,5 @@
 using DinoPals.Engine;
+using DinoPals.Game.App;
 
 namespace DinoPals.Game.MiniGames.Coloring;
 
@@ -14,13 +15,7 @@ public sealed class AudioClips : Behaviour
 
     protected override void Awake()
     {
-        if (instance is not null && instance != this && Alive(instance))
-        {
-            Destroy(GameObject);
-            return;
-        }
-        instance = this;
-        DontDestroyOnLoad(GameObject);
+        SceneSurvivor.Claim(ref instance, this);
     }
 
     protected override void Start()

@@ -20,13 +20,7 @@ public sealed class AudioSources : Behaviour
 
     protected override void Awake()
     {
-        if (instance is not null && instance != this && Alive(instance))
-        {
-            Destroy(GameObject);
-            return;
-        }
-        instance = this;
-        DontDestroyOnLoad(GameObject);
+        if (!SceneSurvivor.Claim(ref instance, this)) return;
         if (audioSources.Count == 0) audioSources.AddRange(GameObject.GetComponents<AudioSource>());
         if (Music is { } music && PlayerPrefs.HasKey(PlayerPrefsKey.MusicAudioSourceMuteKey))
             music.Volume = PlayerPrefs.GetFloat(PlayerPrefsKey.MusicAudioSourceMuteKey, music.Volume);

@@ -30,13 +30,7 @@ public sealed class FloodFill : Behaviour
 
     protected override void Awake()
     {
-        if (instance is not null && instance != this && Alive(instance))
-        {
-            Destroy(GameObject);
-            return;
-        }
-        instance = this;
-        DontDestroyOnLoad(GameObject);
+        if (!SceneSurvivor.Claim(ref instance, this)) return;
         AllowColor(defaultColor);
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using DinoPals.Engine;
+using DinoPals.Game.App;
 
 namespace DinoPals.Game.MiniGames.Coloring;
 
@@ -25,13 +26,7 @@ public sealed class ShapesCanvas : Behaviour
 
     protected override void Awake()
     {
-        if (instance is not null && instance != this && Alive(instance))
-        {
-            Destroy(GameObject);
-            return;
-        }
-        instance = this;
-        DontDestroyOnLoad(GameObject);
+        SceneSurvivor.Claim(ref instance, this);
     }
 
     protected override void OnDestroy()

@@ -40,14 +40,7 @@ public sealed partial class ShapesManager : Behaviour
 
     protected override void Awake()
     {
-        if (instance is not null && instance != this && Alive(instance))
-        {
-            _duplicate = true;
-            Destroy(GameObject);
-            return;
-        }
-        instance = this;
-        DontDestroyOnLoad(GameObject);
+        _duplicate = !SceneSurvivor.Claim(ref instance, this);
     }
 
     protected override void Start()
