@@ -33,12 +33,12 @@ public abstract partial class SpeciesController
         CanXValue = true;
         if (stick != Vector2.Zero)
         {
-            if (stick.X != 0f && freeLookCam is not null) freeLookCam.HorizontalAxisValue = stick.X * Spec.StickCameraFactor;
+            if (stick.X != 0f && freeLookCam is not null) freeLookCam.HorizontalAxisValue = stick.X * Member.StickCameraFactor;
             if (CameraTrans is not null)
             {
                 var e = Mathf.EulerAngles(Transform.Rotation);
                 float cameraYaw = Mathf.EulerAngles(CameraTrans.Rotation).Y;
-                e.Y = Mathf.LerpAngle(e.Y, cameraYaw, Spec.HeadingRate * Time.DeltaTime);
+                e.Y = Mathf.LerpAngle(e.Y, cameraYaw, Member.HeadingRate * Time.DeltaTime);
                 Transform.Rotation = Mathf.Euler(e);
             }
             CanXValue = false;
@@ -52,7 +52,7 @@ public abstract partial class SpeciesController
         if (body is null || shared is null || !shared.IsPlayer || shared.AI) return;
         float y = _stick.Y;
         bool locked = false;
-        foreach (var state in Spec.Locked) locked |= Named(CurrAnm, state);
+        foreach (var state in Member.Locked) locked |= Named(CurrAnm, state);
         if (locked || y == 0f)
         {
             MoveVec = new Vector3(0f, body.Velocity.Y, 0f);

@@ -15,9 +15,9 @@ namespace DinoPals.Game.Creature;
 public abstract partial class SpeciesController : Behaviour
 {
     /// <summary>The member's numbers; editions that walk with a member's controller in their own look change its prefix.</summary>
-    public MemberSpec Spec;
+    public MemberSpec Member;
 
-    protected SpeciesController(MemberSpec spec) => Spec = spec;
+    protected SpeciesController(MemberSpec member) => Member = member;
 
     // Links
     public shared? shared;
@@ -43,10 +43,10 @@ public abstract partial class SpeciesController : Behaviour
     private Transform[] _bent = [];
     private bool _ready;
 
-    public float MAXYAW => Spec.MaxYaw;
-    public float MAXPITCH => Spec.MaxPitch;
-    public float MAXCROUCH => Spec.MaxCrouch;
-    public float ANGT => Spec.AngT;
+    public float MAXYAW => Member.MaxYaw;
+    public float MAXPITCH => Member.MaxPitch;
+    public float MAXCROUCH => Member.MaxCrouch;
+    public float ANGT => Member.AngT;
 
     /// <summary>The current and next animator states of layer 0 this step (names with prefix), and their normalized times.</summary>
     protected string Current = "", Next = "";
@@ -58,7 +58,7 @@ public abstract partial class SpeciesController : Behaviour
         anm = GetComponent<Animator>();
         body = GetComponent<Rigidbody>();
         source = GetComponents<AudioSource>();
-        var paths = Spec.Bones;
+        var paths = Member.Bones;
         Transform? Find(string path)
         {
             var t = Transform.Find(path);
@@ -88,7 +88,7 @@ public abstract partial class SpeciesController : Behaviour
     private Transform[] BentChain()
     {
         var chain = new List<Transform>();
-        switch (Spec.Bend)
+        switch (Member.Bend)
         {
             case BendForm.Raptor: chain.AddRange(Spine); chain.AddRange(Neck); break;
             case BendForm.Microraptor: chain.AddRange(Neck.Skip(1)); break;
@@ -129,33 +129,33 @@ public abstract partial class SpeciesController : Behaviour
 
         var up = Vector3.UnitY;
         float height = Transform.Position.Y;
-        bool waterBranch = Spec.WaterOnSurface ? shared.IsInWater || shared.IsOnWater : shared.IsInWater;
+        bool waterBranch = Member.WaterOnSurface ? shared.IsInWater || shared.IsOnWater : shared.IsInWater;
         if (shared.IsOnGround && !shared.IsInWater)
         {
             dir = Transform.Forward;
-            body.AddForce(up * ((shared.posY - height) * Spec.GroundSpring));
-            if (Spec.Jumps) anm.SetBool("OnGround", true);
+            body.AddForce(up * ((shared.posY - height) * Member.GroundSpring));
+            if (Member.Jumps) anm.SetBool("OnGround", true);
         }
         else if (waterBranch)
         {
             dir = Transform.Forward;
             if (shared.Health != 0f)
             {
-                if (shared.AI || Spec.PlayerSwims) anm.SetInteger("Move", 2);
-                body.AddForce(up * ((shared.posY - height) * Spec.WaterSpring));
+                if (shared.AI || Member.PlayerSwims) anm.SetInteger("Move", 2);
+                body.AddForce(up * ((shared.posY - height) * Member.WaterSpring));
                 shared.Health -= 0.01f;
             }
             else body.AddForce(-up * 8f);
         }
         else
         {
-            if (Spec.Jumps)
+            if (Member.Jumps)
             {
-                dir.Y = (dir.Y + Spec.AirPush) / 2f;
+                dir.Y = (dir.Y + Member.AirPush) / 2f;
                 body.AddForce(-up * dir.Y);
                 anm.SetBool("OnGround", false);
             }
-            else body.AddForce(-up * Spec.AirPush);
+            else body.AddForce(-up * Member.AirPush);
         }
 
         KeepAboveGround(shared, height);
@@ -191,7 +191,7 @@ public abstract partial class SpeciesController : Behaviour
     /// <summary>Whether <paramref name="full"/> is this member's prefix, a bar and <paramref name="state"/> (compared in place, every step).</summary>
     protected bool Named(string full, string state)
     {
-        string prefix = Spec.Prefix;
+        string prefix = Member.Prefix;
         return full.Length == prefix.Length + 1 + state.Length && full[prefix.Length] == '|'
             && full.AsSpan(0, prefix.Length).SequenceEqual(prefix) && full.AsSpan(prefix.Length + 1).SequenceEqual(state);
     }
@@ -217,7 +217,7 @@ public abstract partial class SpeciesController : Behaviour
     protected override void LateUpdate()
     {
         if (!_ready || shared is null || anm is null || Head is null) return;
-        if (!shared.IsActive || !(shared.IsVisible || Spec.WhileActiveOnly)) return;
+        if (!shared.IsActive || !(shared.IsVisible || Member.WhileActiveOnly)) return;
         if (Time.TimeScale == 0f)
         {
             // Held by a modal panel: the frame counters (hit reaction, fight countdown) wait, but a death
@@ -239,44 +239,44 @@ public abstract partial class SpeciesController : Behaviour
         }
         else if (reset)
         {
-            anm.SetFloat("Turn", Mathf.MoveTowards(anm.GetFloat("Turn"), 0f, Spec.TurnResetRate));
-            spineX = Mathf.MoveTowards(spineX, 0f, Spec.LookRate);
-            spineY = Mathf.MoveTowards(spineY, 0f, Spec.LookRate);
-            crouch = Mathf.Lerp(crouch, 0f, Spec.CrouchResetRate);
+            anm.SetFloat("Turn", Mathf.MoveTowards(anm.GetFloat("Turn"), 0f, Member.TurnResetRate));
+            spineX = Mathf.MoveTowards(spineX, 0f, Member.LookRate);
+            spineY = Mathf.MoveTowards(spineY, 0f, Member.LookRate);
+            crouch = Mathf.Lerp(crouch, 0f, Member.CrouchResetRate);
         }
         else
         {
             s.TargetLooking(spineX, spineY, crouch);
-            spineX = Mathf.Lerp(spineX, s.spineX_T, Spec.LookRate);
-            spineY = Mathf.Lerp(spineY, s.spineY_T, Spec.LookRate);
-            crouch = Mathf.Lerp(crouch, s.crouch_T, Spec.CrouchRate);
+            spineX = Mathf.Lerp(spineX, s.spineX_T, Member.LookRate);
+            spineY = Mathf.Lerp(spineY, s.spineY_T, Member.LookRate);
+            crouch = Mathf.Lerp(crouch, s.crouch_T, Member.CrouchRate);
         }
         s.fixedHeadPos = Head.Position;
 
-        float twist = spineX * spineY / Spec.TwistDivisor;
+        float twist = spineX * spineY / Member.TwistDivisor;
         var bend = Mathf.Euler(new Vector3(-spineY, spineX, twist));
         foreach (var bone in _bent) bone.LocalRotation *= bend;
 
-        if (Spec.TailFactor != 0f)
+        if (Member.TailFactor != 0f)
         {
-            tailX = Mathf.Lerp(tailX, anm.GetFloat("Turn") * Spec.TailFactor, Spec.TailRate);
+            tailX = Mathf.Lerp(tailX, anm.GetFloat("Turn") * Member.TailFactor, Member.TailRate);
             // Tail bones of the walk rigs all swing sideways about y.
             var swing = Mathf.Euler(new Vector3(0f, tailX, 0f));
             foreach (var bone in Tail) bone.LocalRotation *= swing;
         }
-        if (Spec.Arms)
+        if (Member.Arms)
         {
             if (Arm1 is not null) Arm1.LocalRotation *= Mathf.Euler(new Vector3(spineY * 8f, 0f, 0f));
             if (Arm2 is not null) Arm2.LocalRotation *= Mathf.Euler(new Vector3(spineY * 8f, 0f, 0f));
         }
 
         FeetIK(s);
-        bool quad = Spec.Solver is FeetSolver.Quad or FeetSolver.ConvexQuad or FeetSolver.Flying;
+        bool quad = Member.Solver is FeetSolver.Quad or FeetSolver.ConvexQuad or FeetSolver.Flying;
         s.GetGroundAlt(quad, crouch);
 
-        if (s.AI && s.Health != 0f) s.Brain?.AICore(Spec.Brain[0], Spec.Brain[1], Spec.Brain[2], Spec.Brain[3], Spec.Brain[4], Spec.Brain[5], Spec.Brain[6]);
+        if (s.AI && s.Health != 0f) s.Brain?.AICore(Member.Brain[0], Member.Brain[1], Member.Brain[2], Member.Brain[3], Member.Brain[4], Member.Brain[5], Member.Brain[6]);
         else if (s.Health == 0f) DeathParameters(s);
-        else s.GetUserInputs(Spec.Brain[0], Spec.Brain[1], Spec.Brain[2], Spec.Brain[3], Spec.Brain[4], Spec.Brain[5], Spec.Brain[6], Spec.Rise);
+        else s.GetUserInputs(Member.Brain[0], Member.Brain[1], Member.Brain[2], Member.Brain[3], Member.Brain[4], Member.Brain[5], Member.Brain[6], Member.Rise);
     }
 
     private void DeathParameters(shared s)
@@ -288,7 +288,7 @@ public abstract partial class SpeciesController : Behaviour
 
     private void FeetIK(shared s)
     {
-        switch (Spec.Solver)
+        switch (Member.Solver)
         {
             case FeetSolver.SmallBiped when RightLeg.Length == 4 && LeftLeg.Length == 4:
                 s.SmallBipedIK(RightLeg[0], RightLeg[1], RightLeg[2], RightLeg[3], LeftLeg[0], LeftLeg[1], LeftLeg[2], LeftLeg[3]);

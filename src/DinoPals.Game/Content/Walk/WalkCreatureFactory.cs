@@ -122,7 +122,7 @@ public static class WalkCreatureFactory
         record.ArmorMultiplier = 1f;
         record.CrouchUnit = rig.HipHeight * CrouchPerHip;
         var controller = Controllers[member.Name](go);
-        controller.Spec = member;
+        controller.Member = member;
         return record;
     }
 }

@@ -141,7 +141,7 @@ public abstract class ComputerForm(ComputerKind kind) : SpeciesController(kind.M
         {
             case "Growl": return Play(0, OneOf(Kind.Voices), 1f, 1.25f, 1f);
             case "Chew": return Play(0, "Chew", 2f, 2.25f, 0.5f);
-            case "Sleep": return Play(0, Spec.Diet == shared.CarnivorousTag ? "Idlecarn" : "Idleherb", 3.5f, 3.75f, 0.25f);
+            case "Sleep": return Play(0, Member.Diet == shared.CarnivorousTag ? "Idlecarn" : "Idleherb", 3.5f, 3.75f, 0.25f);
             case "Sniff": return Play(0, "Sniff2", 2f, 2.5f, 0.25f);
             case "Slip": return Play(1, shared?.IsOnWater == true ? "Largesplash" : "Slip", 1f, 1.25f, 0.5f);
             case "Step":

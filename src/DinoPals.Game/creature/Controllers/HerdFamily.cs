@@ -7,7 +7,7 @@ namespace DinoPals.Game.Creature;
 /// that damage in their striking part, resting states that hold the body, and a getting-up state that
 /// ends the carcass. Each member names its states and clips.
 /// </summary>
-public abstract class HerdFamily(MemberSpec spec) : SpeciesController(spec)
+public abstract class HerdFamily(MemberSpec member) : SpeciesController(member)
 {
     /// <summary>States attacking in full, and those attacking only in the first part given.</summary>
     protected abstract string[] Attacks { get; }
@@ -131,7 +131,7 @@ public abstract class HerdFamily(MemberSpec spec) : SpeciesController(spec)
             case "Growl": return Play(0, VoiceClip(), 1f, 1.25f, 1f);
             case "Atk": return Play(0, VoiceClip(), 1f, 1.25f, 1f);
             case "Chew": return Play(0, "Chew", 2f, 2.25f, 0.5f);
-            case "Sleep": return Play(0, Spec.Diet == shared.CarnivorousTag ? "Idlecarn" : "Idleherb", 3.5f, 3.75f, 0.25f);
+            case "Sleep": return Play(0, Member.Diet == shared.CarnivorousTag ? "Idlecarn" : "Idleherb", 3.5f, 3.75f, 0.25f);
             case "Sniff": return Play(0, "Sniff2", 2f, 2.5f, 0.25f);
             case "Step":
             {

@@ -107,7 +107,7 @@ public class carnMove : HerdFamily
 {
     public carnMove() : base(Members.carnMove) { }
 
-    protected carnMove(MemberSpec spec) : base(spec) { }
+    protected carnMove(MemberSpec member) : base(member) { }
 
     private static readonly string[] _attacks = ["WalkAtk1", "WalkAtk2", "IdleAtk1", "IdleAtk2"];
     protected override string[] Attacks => _attacks;

@@ -3,7 +3,7 @@ using DinoPals.Engine;
 namespace DinoPals.Game.Creature;
 
 /// <summary>The raptor's state table, which the microraptor and the compsognathus share with their own clips and turns.</summary>
-public abstract class RaptorFamily(MemberSpec spec) : SpeciesController(spec)
+public abstract class RaptorFamily(MemberSpec member) : SpeciesController(member)
 {
     /// <summary>Degrees per "Turn" the standing attacks and jumps turn the body (the raptor turns only while jumping).</summary>
     protected virtual float AttackTurn => 0f;
@@ -32,8 +32,8 @@ public abstract class RaptorFamily(MemberSpec spec) : SpeciesController(spec)
             Turning(4f);
             if (Progress > 0.4f && body is not null)
             {
-                body.AddForce(UnityUp * (Spec.JumpUp * Scale));
-                if (Is("RunJumpStart")) body.AddForce(dir * (Spec.JumpForward * Scale * speed));
+                body.AddForce(UnityUp * (Member.JumpUp * Scale));
+                if (Is("RunJumpStart")) body.AddForce(dir * (Member.JumpForward * Scale * speed));
             }
             PlaySound("Step", 1);
             PlaySound("Step", 2);
@@ -43,12 +43,12 @@ public abstract class RaptorFamily(MemberSpec spec) : SpeciesController(spec)
         {
             s.IsJumping = true;
             Turning(4f);
-            if (body is not null && Spec.Name != "MicroraptorMove")
+            if (body is not null && Member.Name != "MicroraptorMove")
             {
                 body.Drag = 4f;
                 body.Velocity = body.Velocity with { Y = 0f };
             }
-            if (Is("RunJumpEnd") && body is not null) body.AddForce(Transform.Forward * (Spec.JumpForward * Scale * speed));
+            if (Is("RunJumpEnd") && body is not null) body.AddForce(Transform.Forward * (Member.JumpForward * Scale * speed));
             PlaySound("Step", 3);
             PlaySound("Step", 4);
             return;
