@@ -138,20 +138,7 @@ public sealed class HomeSceneBuilder(EditionCatalog catalog, Edition edition) : 
     /// </summary>
     private static void Frame(Camera camera, GameObject pet)
     {
-        var min = new Vector3(float.MaxValue);
-        var max = new Vector3(float.MinValue);
-        foreach (var part in pet.GetComponentsInChildren<MeshRenderer>())
-        {
-            if (part.Mesh is null) continue;
-            var (lo, hi) = part.Mesh.Bounds();
-            var world = part.Transform.LocalToWorldMatrix;
-            for (int i = 0; i < 8; i++)
-            {
-                var corner = Vector3.Transform(new Vector3((i & 1) == 0 ? lo.X : hi.X, (i & 2) == 0 ? lo.Y : hi.Y, (i & 4) == 0 ? lo.Z : hi.Z), world);
-                min = Vector3.Min(min, corner);
-                max = Vector3.Max(max, corner);
-            }
-        }
+        var (min, max) = ModelBounds.Of(pet);
         if (min.X > max.X) return;
         var size = max - min;
         var centre = (min + max) / 2f;

@@ -51,32 +51,13 @@ public sealed class LoadingHomeBuilder(PlayerType species) : ISceneBuilder
     private static void StandSideOn(GameObject model)
     {
         model.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(MathF.PI / 2f, 0f, 0f);
-        var (min, max) = Bounds(model);
+        var (min, max) = ModelBounds.Of(model);
         if (min.X > max.X) return;
         var size = max - min;
         float scale = DinoSize / MathF.Max(size.Y, MathF.Max(size.X, size.Z));
         model.Transform.LocalScale = new Vector3(scale);
-        (min, max) = Bounds(model);
+        (min, max) = ModelBounds.Of(model);
         // Feet just above the bar (its top is 1.1 units below the path), centred on the path.
         model.Transform.LocalPosition -= new Vector3((min.X + max.X) / 2f, min.Y + 1.0f, 0f);
-    }
-
-    private static (Vector3 min, Vector3 max) Bounds(GameObject model)
-    {
-        var min = new Vector3(float.MaxValue);
-        var max = new Vector3(float.MinValue);
-        foreach (var part in model.GetComponentsInChildren<MeshRenderer>())
-        {
-            if (part.Mesh is null) continue;
-            var (lo, hi) = part.Mesh.Bounds();
-            var world = part.Transform.LocalToWorldMatrix;
-            for (int i = 0; i < 8; i++)
-            {
-                var corner = Vector3.Transform(new Vector3((i & 1) == 0 ? lo.X : hi.X, (i & 2) == 0 ? lo.Y : hi.Y, (i & 4) == 0 ? lo.Z : hi.Z), world);
-                min = Vector3.Min(min, corner);
-                max = Vector3.Max(max, corner);
-            }
-        }
-        return (min, max);
     }
 }
