@@ -86,6 +86,11 @@ public sealed class ComputerSpeciesTests
         Assert.Equal(prefix, s.specie);
         Assert.Equal((true, Flyers.Contains(name), false, false), (s.CanAttack, s.CanFly, s.CanSwim, s.CanJump));
         Assert.True(s.AI && !s.IsPlayer);
+        // Every part is a real shape: one broken vertex leaves the creature without a size, and a
+        // creature without a size never reaches a goal (it is never within its own length of it).
+        Assert.All(go.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Where(r => r.Mesh is not null),
+            r => Assert.True(r.Mesh!.Vertices.All(v => Mathf.IsFinite(v)), $"{name}: part {r.GameObject.Name} has a broken vertex"));
+        Assert.True(s.scale.X > 0f && s.scale.Y > 0f && s.scale.Z > 0f, $"{name}: size {s.scale}");
 
         float sink = MathF.Max(0.5f, 0.35f * s.withersSize);
         for (int i = 0; i < 600; i++)

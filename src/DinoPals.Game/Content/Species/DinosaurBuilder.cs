@@ -244,7 +244,8 @@ public static class DinosaurBuilder
             for (int i = 0; i <= n; i++)
             {
                 float a = MathF.PI * i / n;
-                float r = MathF.Pow(MathF.Sin(a), 0.7f);
+                // Sine of pi comes out a hair below zero in floats, and a fractional power of it is NaN.
+                float r = MathF.Pow(MathF.Max(0f, MathF.Sin(a)), 0.7f);
                 outline.Add(at + along * (MathF.Cos(a) * half) + Vector3.UnitY * (r * height * (1f - 0.25f * MathF.Abs(MathF.Cos(a)))) + Vector3.UnitX * (lean * r * height));
             }
             outline[n / 2] += Vector3.UnitY * (height * 0.12f);
@@ -545,7 +546,8 @@ public static class DinosaurBuilder
                 {
                     float x = 0.15f + 0.75f * i / n;
                     var b = SkullPoint(x) + _headUp * (HeadRadius(x).Y * 0.8f) + Vector3.UnitX * x0;
-                    float h = s.HeadFinHeight * MathF.Pow(MathF.Sin(MathF.PI * i / n), 0.6f);
+                    // As for the plates: the sine of pi is a hair below zero, and its fractional power NaN.
+                    float h = s.HeadFinHeight * MathF.Pow(MathF.Max(0f, MathF.Sin(MathF.PI * i / n)), 0.6f);
                     basePts.Add(b);
                     top.Add(b + _headUp * h);
                 }
