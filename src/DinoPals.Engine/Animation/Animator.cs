@@ -23,9 +23,9 @@ public sealed class Animator : Behaviour
         public readonly Dictionary<AnimatorState, StateMachineBehaviour[]> Behaviours = new();
     }
 
-    private readonly Dictionary<string, float> _values = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, AnimatorParameterType> _types = new(StringComparer.Ordinal);
-    private readonly List<LayerState> _layers = new();
+    private Dictionary<string, float> _values = new(StringComparer.Ordinal);
+    private Dictionary<string, AnimatorParameterType> _types = new(StringComparer.Ordinal);
+    private List<LayerState> _layers = new();
     private AnimatorController? _controller;
     private AnimatorBones? _bones;
     private bool _bound;
@@ -62,6 +62,29 @@ public sealed class Animator : Behaviour
     }
 
     private bool _entered;
+
+    /// <summary>
+    /// A copied animator starts where its original stood (parameters, states, times) but plays on its
+    /// own: copies of one creature template must not share one set of parameters and states, nor pose
+    /// the original's bones.
+    /// </summary>
+    private protected override void OwnCopiedState()
+    {
+        _values = new Dictionary<string, float>(_values, StringComparer.Ordinal);
+        _types = new Dictionary<string, AnimatorParameterType>(_types, StringComparer.Ordinal);
+        _layers = _layers.Select(l => new LayerState
+        {
+            Layer = l.Layer, Current = l.Current, Time = l.Time, Next = l.Next, NextTime = l.NextTime,
+            TransitionElapsed = l.TransitionElapsed, TransitionDuration = l.TransitionDuration,
+        }).ToList();
+        _entered = false;
+        _bones = null;
+        _bound = false;
+        _from = _to = null;
+        _rotations = [];
+        _offsets = [];
+        _scales = [];
+    }
 
     public void SetBool(string name, bool value) => Set(name, value ? 1f : 0f, AnimatorParameterType.Bool);
     public bool GetBool(string name) => Get(name) != 0f;

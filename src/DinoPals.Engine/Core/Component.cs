@@ -31,8 +31,15 @@ public abstract class Component : EngineObject
         var copy = (Component)MemberwiseClone();
         copy._gameObject = null;
         copy.Serial = Interlocked.Increment(ref s_lastSerial);
+        copy.OwnCopiedState();
         return copy;
     }
+
+    /// <summary>
+    /// Called on a fresh field-by-field copy: a component whose fields hold containers or helpers of
+    /// its own (not objects the copy may share) replaces them with copies here.
+    /// </summary>
+    private protected virtual void OwnCopiedState() { }
 
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
     public T[] GetComponents<T>() where T : class => GameObject.GetComponents<T>();
