@@ -20,6 +20,12 @@ public static class IslandPopulation
     /// <summary>How far from a meadow's spawn point, toward the lake, its drinking pool lies.</summary>
     public const float WaterOffset = 12f;
     public const string WaterSourceName = "DrinkingWater";
+    /// <summary>
+    /// How far from the player, along x and along z, the spawner drops newcomers. The coast lies some
+    /// 125–170 m from the island's middle: half the terrain's width (200) put two attempts in three
+    /// in the sea, so most top-up passes brought nobody; from the middle nineteen in twenty of these land.
+    /// </summary>
+    public const float SpawnReach = 100f;
 
     public static RandomDino Populate(IslandWorld island, manager creatures, shared player, SpawnPool pool, IReadOnlyList<SpawnKind> kinds)
     {
@@ -27,8 +33,7 @@ public static class IslandPopulation
         spawner.EffectPool = pool;
         spawner.CreatureManager = creatures;
         spawner.PlayerTrans = player.Transform;
-        // The island is 400 across: a 400-unit reach would drop most attempts in the sea.
-        spawner.Range = IslandShape.Size / 2f;
+        spawner.Range = SpawnReach;
         var made = kinds.Select(k => (kind: k, template: Template(k, pool))).Where(m => m.template is not null).ToList();
         var usable = made.Select(m => m.kind).ToList();
         spawner.Dinos = made.Select(m => m.template!).ToArray();
