@@ -9,7 +9,9 @@ ImageMagick's montage):
 - walk-slope-pair.png: the two side by side, cut to the dinosaur;
 - walk-drinking.png: the Raptor at the lake's edge holding Eat or drink (key 2) ("WalkShore");
 - walk-rigs.png: a contact sheet of the nine player rigs, each seen from the side where the walk scene
-  puts it ("WalkProfile").
+  puts it ("WalkProfile");
+- walk-hunt.png, walk-carcass.png, walk-herd-at-the-lake.png: the island's creatures at a hunt with
+  their health bars, at a carcass and drinking at the lake ("WalkHunt", "WalkMeal", "WalkHerd").
 """
 import argparse
 import json
@@ -61,6 +63,9 @@ def main():
                     "-crop", "700x420+290+160", "-geometry", "+6+6", "-tile", "2x1", "-font", FONT, "-pointsize", "22", pair], check=True)
     print("wrote", pair)
     shoot(dll, "WalkShore", "rapMove", os.path.join(out, "walk-drinking.png"), 180, [{"frame": 10, "keyDown": "Alpha2"}])
+    shoot(dll, "WalkHunt", "rapMove", os.path.join(out, "walk-hunt.png"), 40)
+    shoot(dll, "WalkMeal", "rapMove", os.path.join(out, "walk-carcass.png"), 400)
+    shoot(dll, "WalkHerd", "rapMove", os.path.join(out, "walk-herd-at-the-lake.png"), 240)
 
     sheet = os.path.join(out, "walk-rigs.png")
     with tempfile.TemporaryDirectory(prefix="dinopals-rigs-") as folder:

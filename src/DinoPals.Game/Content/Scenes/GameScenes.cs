@@ -18,6 +18,7 @@ public static class GameScenes
         SceneNames.PaintAlbum, SceneNames.PaintGame, SceneNames.PhysicBallHome, SceneNames.PhysicBallLevel,
         SceneNames.VolcanoGame, SceneNames.Stress, SceneNames.IslandView,
         SceneNames.WalkSlope, SceneNames.WalkSlopeNoIK, SceneNames.WalkShore, SceneNames.WalkProfile,
+        SceneNames.WalkHunt, SceneNames.WalkMeal, SceneNames.WalkHerd,
     }.Concat(Creature.ComputerSpecies.Names.Select(SpeciesPortraitBuilder.SceneName)).Concat(HerdSizes.Select(SpeciesHerdBuilder.SceneName))
         .ToHashSet(StringComparer.Ordinal);
 
@@ -47,6 +48,9 @@ public static class GameScenes
         scenes.Register(SceneNames.WalkSlopeNoIK, new WalkPoseSceneBuilder(walker, WalkPose.SlopeWithoutIK));
         scenes.Register(SceneNames.WalkShore, new WalkPoseSceneBuilder(walker, WalkPose.Shore));
         scenes.Register(SceneNames.WalkProfile, new WalkPoseSceneBuilder(walker, WalkPose.Profile));
+        scenes.Register(SceneNames.WalkHunt, new WalkLifeSceneBuilder(walker, WalkLife.Hunt));
+        scenes.Register(SceneNames.WalkMeal, new WalkLifeSceneBuilder(walker, WalkLife.Meal));
+        scenes.Register(SceneNames.WalkHerd, new WalkLifeSceneBuilder(walker, WalkLife.Herd));
     }
 
     /// <summary>The controller the island is walked with: the one asked for by name, else the edition's.</summary>

@@ -24,4 +24,6 @@ public static class SceneNames
     public const string IslandView = "IslandView";
     /// <summary>The walk scene's player staged for screenshots (feet on a hillside with and without the solvers, at the lake's edge, in profile); nothing in the game opens them.</summary>
     public const string WalkSlope = "WalkSlope", WalkSlopeNoIK = "WalkSlopeNoIK", WalkShore = "WalkShore", WalkProfile = "WalkProfile";
+    /// <summary>The island's creatures staged for screenshots (a hunt, a carcass eaten, a herd at the lake); nothing in the game opens them.</summary>
+    public const string WalkHunt = "WalkHunt", WalkMeal = "WalkMeal", WalkHerd = "WalkHerd";
 }
