@@ -10,7 +10,8 @@ namespace DinoPals.Game.Content.Walk;
 
 /// <summary>
 /// The island's small goals: a tour of waypoints at places worth the walk (a meadow, the big hill's
-/// top, the rocks, the beaches, the lake shore, the small hill) and the home zone round the spawn.
+/// top, the rocks, the beaches, the lake shore, the small hill; the first on the lake shore in
+/// front of the spawn, in sight from the start) and the home zone round the spawn.
 /// Each waypoint has a glowing pad, bright sparkles and a chime when the player walks in, a touch
 /// object (a flower, a totem or a glowing stone) and, while it is the one offered, a floating star
 /// that the minimap shows too. Waypoints start switched off: the chain turns on the one it offers.
@@ -29,12 +30,12 @@ public static class WalkPointsBuilder
     /// <summary>The tour in the order it is offered: where to look (a point near which the place is found) and what to look for.</summary>
     public static readonly (Place Kind, Vector2 Near)[] Tour =
     [
+        (Place.LakeShore, new(-5f, 15f)),
         (Place.Meadow, new(25f, 35f)),
         (Place.Hilltop, new(70f, 60f)),
         (Place.Rocks, new(105f, -15f)),
         (Place.Beach, new(140f, -45f)),
         (Place.Meadow, new(30f, -70f)),
-        (Place.LakeShore, new(-25f, -45f)),
         (Place.Beach, new(-140f, 30f)),
         (Place.Hilltop, new(-70f, 90f)),
     ];
@@ -55,10 +56,12 @@ public static class WalkPointsBuilder
         var chime = StorySounds.Sparkle();
         var pop = StorySounds.HeartPop();
         var points = new GameObject[Tour.Length];
+        var from = island.SpawnPoints[0].Position;
         for (int i = 0; i < Tour.Length; i++)
         {
             var at = Find(island, Tour[i].Kind, Tour[i].Near);
-            points[i] = Waypoint(root.Transform, island, i, at, chime, pop);
+            points[i] = Waypoint(root.Transform, island, i, at, from, chime, pop);
+            from = at;
         }
         var chain = root.AddComponent<PointShowControl>();
         chain.Points = points;
@@ -180,7 +183,8 @@ public static class WalkPointsBuilder
 
     // ---- a waypoint ----
 
-    private static GameObject Waypoint(Transform root, IslandWorld island, int index, Vector3 at, AudioClip chime, AudioClip pop)
+    /// <summary>A waypoint at <paramref name="at"/>, reached from <paramref name="from"/>: its touch object stands beyond the middle, in view as the player walks in.</summary>
+    private static GameObject Waypoint(Transform root, IslandWorld island, int index, Vector3 at, Vector3 from, AudioClip chime, AudioClip pop)
     {
         var glow = Glows[index % Glows.Length];
         var go = new GameObject("Point" + index) { Layer = IgnoreRaycast };
@@ -192,7 +196,7 @@ public static class WalkPointsBuilder
         trigger.Radius = PointRadius;
         trigger.Center = new Vector3(0f, 1f, 0f);
 
-        Pad(go.Transform, island, at, PointRadius * 0.7f, Color.FromHex("#FFF6C8"), glow);
+        Pad(go.Transform, island, at, PointRadius * 0.7f, Color.FromHex("#FFE98A"), glow);
 
         var sparkles = Sparkles(go.Transform, "Sparkles", glow, rate: 16f, speed: 2.6f);
         var shot = go.AddComponent<AudioSource>();
@@ -202,10 +206,17 @@ public static class WalkPointsBuilder
         control.ParticleSet = sparkles;
         control.IsParticleLoop = true;
         control.AudioShotSet = shot;
-        control.PointClickSet = TouchObject(go.Transform, index, glow, pop);
+        var ahead = new Vector2(at.X - from.X, at.Z - from.Z);
+        ahead = ahead.LengthSquared() > 1e-4f ? Vector2.Normalize(ahead) * TouchAhead : Vector2.Zero;
+        var touchAt = at + new Vector3(ahead.X, 0f, ahead.Y);
+        touchAt.Y = island.GroundHeight(touchAt);
+        control.PointClickSet = TouchObject(go.Transform, index, glow, pop, touchAt);
         control.NavigationEle = Marker(go.Transform, "Marker", MarkerColor, HomeIcons.Star, 5.5f);
         return go;
     }
+
+    /// <summary>How far beyond a waypoint's middle its touch object stands.</summary>
+    public const float TouchAhead = 1.8f;
 
     /// <summary>The "Ignore Raycast" layer: the zones' triggers must not catch the taps meant for what stands in them.</summary>
     private const int IgnoreRaycast = 2;
@@ -263,7 +274,7 @@ public static class WalkPointsBuilder
         pad.Transform.SetParent(parent, false);
         var renderer = pad.AddComponent<MeshRenderer>();
         renderer.Mesh = mesh;
-        renderer.Material = new Material("pad") { Emission = new Color(0.35f, 0.3f, 0.2f) };
+        renderer.Material = new Material("pad") { Emission = new Color(0.12f, 0.1f, 0.06f) };
     }
 
     /// <summary>A star floating over a place, shown on the minimap too.</summary>
@@ -287,11 +298,11 @@ public static class WalkPointsBuilder
     private enum Kind { Flower, Totem, Stone }
 
     /// <summary>The waypoint's tappable object, taking turns between a flower, a totem and a glowing stone.</summary>
-    private static TouchPoint TouchObject(Transform parent, int index, Color glow, AudioClip pop)
+    private static TouchPoint TouchObject(Transform parent, int index, Color glow, AudioClip pop, Vector3 at)
     {
         var go = new GameObject("Touch");
         go.Transform.SetParent(parent, false);
-        go.Transform.LocalPosition = new Vector3(0f, 0f, 0f);
+        go.Transform.Position = at;
         var tap = go.AddComponent<SphereCollider>();
         tap.IsTrigger = true;
         MeshRenderer lit;
@@ -355,7 +366,7 @@ public static class WalkPointsBuilder
         trigger.IsTrigger = true;
         trigger.Radius = HomeRadius;
         trigger.Center = new Vector3(0f, 1f, 0f);
-        Pad(go.Transform, island, at, HomeRadius * 0.75f, Color.FromHex("#FFE3EC"), HomeColor);
+        Pad(go.Transform, island, at, HomeRadius * 0.6f, Color.FromHex("#F9B8CB"), HomeColor);
         var home = go.AddComponent<HomeControl>();
         home.IsParticleLoop = true;
         home.ParticleSet = Sparkles(go.Transform, "Hearts", HomeColor, rate: 12f, speed: 1.8f);
