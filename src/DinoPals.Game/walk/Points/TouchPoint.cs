@@ -40,7 +40,9 @@ public sealed class TouchPoint : Behaviour
     {
         if (!TouchState || !Input.GetMouseButtonDown(0) || PlayerPrefsKey.IsMouseOverUGUI) return;
         if (Camera.Main is not { } camera || _collider is null) return;
-        if (Physics.Raycast(camera.ScreenPointToRay(Input.MousePosition), out var hit, TapReach) && hit.Collider == _collider) Tap();
+        // The player's own dinosaur, standing in the waypoint between the camera and the object, does not stop the tap.
+        int seen = Physics.DefaultRaycastLayers & ~LayerMask.GetMask(GameLayers.Player);
+        if (Physics.Raycast(camera.ScreenPointToRay(Input.MousePosition), out var hit, TapReach, seen) && hit.Collider == _collider) Tap();
     }
 
     /// <summary>What a tap does while tapping is allowed: a sound, a new colour, the guide gone for good.</summary>
