@@ -24,7 +24,7 @@ public sealed class MapMarker : Behaviour
     public bool OnTop;
 
     /// <summary>This marker's picture on the minimap, made by the minimap the first time it shows it.</summary>
-    internal Image? Badge;
+    public Image? Badge { get; internal set; }
 
     protected override void OnEnable()
     {
