@@ -183,7 +183,7 @@ public static class WalkPointsBuilder
 
     // ---- a waypoint ----
 
-    /// <summary>A waypoint at <paramref name="at"/>, reached from <paramref name="from"/>: its touch object stands beyond the middle, in view as the player walks in.</summary>
+    /// <summary>A waypoint at <paramref name="at"/>, reached from <paramref name="from"/>: its touch object stands beside the middle, in view as the player walks in.</summary>
     private static GameObject Waypoint(Transform root, IslandWorld island, int index, Vector3 at, Vector3 from, AudioClip chime, AudioClip pop)
     {
         var glow = Glows[index % Glows.Length];
@@ -198,7 +198,7 @@ public static class WalkPointsBuilder
 
         Pad(go.Transform, island, at, PointRadius * 0.7f, Color.FromHex("#FFE98A"), glow);
 
-        var sparkles = Sparkles(go.Transform, "Sparkles", glow, rate: 16f, speed: 2.6f);
+        var sparkles = Sparkles(go.Transform, "Sparkles", glow, rate: 22f, speed: 3.4f);
         var shot = go.AddComponent<AudioSource>();
         shot.Clip = chime;
 
@@ -207,16 +207,18 @@ public static class WalkPointsBuilder
         control.IsParticleLoop = true;
         control.AudioShotSet = shot;
         var ahead = new Vector2(at.X - from.X, at.Z - from.Z);
-        ahead = ahead.LengthSquared() > 1e-4f ? Vector2.Normalize(ahead) * TouchAhead : Vector2.Zero;
-        var touchAt = at + new Vector3(ahead.X, 0f, ahead.Y);
+        ahead = ahead.LengthSquared() > 1e-4f ? Vector2.Normalize(ahead) : Vector2.UnitY;
+        // To the right of the way in, so the dinosaur walking in does not stand in front of it.
+        var side = new Vector2(ahead.Y, -ahead.X) * TouchAside;
+        var touchAt = at + new Vector3(side.X, 0f, side.Y);
         touchAt.Y = island.GroundHeight(touchAt);
         control.PointClickSet = TouchObject(go.Transform, index, glow, pop, touchAt);
         control.NavigationEle = Marker(go.Transform, "Marker", MarkerColor, HomeIcons.Star, 5.5f);
         return go;
     }
 
-    /// <summary>How far beyond a waypoint's middle its touch object stands.</summary>
-    public const float TouchAhead = 1.8f;
+    /// <summary>How far to the side of a waypoint's middle its touch object stands.</summary>
+    public const float TouchAside = 2.2f;
 
     /// <summary>The "Ignore Raycast" layer: the zones' triggers must not catch the taps meant for what stands in them.</summary>
     private const int IgnoreRaycast = 2;
@@ -231,11 +233,11 @@ public static class WalkPointsBuilder
         p.Loop = true;
         p.Duration = 2f;
         p.EmissionRate = rate;
-        p.Burst = 10;
+        p.Burst = 16;
         p.Lifetime = 1.8f;
         p.StartSpeed = speed;
-        p.SpreadAngle = 40f;
-        p.StartSize = 0.28f;
+        p.SpreadAngle = 45f;
+        p.StartSize = 0.32f;
         p.GravityModifier = 0.12f;
         p.Color = colour;
         return p;
@@ -297,12 +299,16 @@ public static class WalkPointsBuilder
 
     private enum Kind { Flower, Totem, Stone }
 
+    /// <summary>Touch objects are big enough for a small finger and to be seen beside a large dinosaur.</summary>
+    private const float TouchScale = 1.5f;
+
     /// <summary>The waypoint's tappable object, taking turns between a flower, a totem and a glowing stone.</summary>
     private static TouchPoint TouchObject(Transform parent, int index, Color glow, AudioClip pop, Vector3 at)
     {
         var go = new GameObject("Touch");
         go.Transform.SetParent(parent, false);
         go.Transform.Position = at;
+        go.Transform.LocalScale = new Vector3(TouchScale);
         var tap = go.AddComponent<SphereCollider>();
         tap.IsTrigger = true;
         MeshRenderer lit;
