@@ -76,6 +76,9 @@ try
     var shown = new List<double>();
     var hidden = new List<double>();
     var capture = new List<double>();
+    // Each turn's median, so a turn with the minimap is compared with the turn without just after it.
+    var turns = new List<(bool on, double median)>();
+    var turn = new List<double>();
     for (int frame = 0; frame < warmup + 2 * frames; frame++)
     {
         float t = frame / 60f;
@@ -92,8 +95,16 @@ try
         runtime.Step(1f / 60f);
         double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         if (frame < 3) capture.Add(ms);
-        if (frame < warmup || (frame - warmup) % 20 < 3) continue;
+        if (frame < warmup) continue;
+        if ((frame - warmup) % 20 == 19)
+        {
+            turn.Sort();
+            turns.Add((on, turn[turn.Count / 2]));
+            turn.Clear();
+        }
+        if ((frame - warmup) % 20 < 3) continue;
         (on ? shown : hidden).Add(ms);
+        turn.Add(ms);
     }
     map.Show();
     runtime.Step(1f / 60f);
@@ -106,7 +117,12 @@ try
     double median = shown[shown.Count / 2], medianWithout = hidden[hidden.Count / 2];
     Console.WriteLine($"minimap {map.PicturePixels}² picture, {markers + 1} markers, zoom {zoom}, picture taken: {map.HasPicture}");
     Console.WriteLine($"frame with the minimap: mean {mean:F2} ms, median {median:F2}; without: mean {without:F2} ms, median {medianWithout:F2}");
-    Console.WriteLine($"minimap cost: mean {mean - without:F3} ms, median {median - medianWithout:F3} ms a frame (goal <= 1 ms)");
+    var pairs = new List<double>();
+    for (int i = 0; i + 1 < turns.Count; i += 2)
+        if (turns[i].on && !turns[i + 1].on) pairs.Add(turns[i].median - turns[i + 1].median);
+    pairs.Sort();
+    Console.WriteLine($"minimap cost: mean {mean - without:F3} ms, median {median - medianWithout:F3} ms; "
+        + $"median of {pairs.Count} neighbouring turns {pairs[pairs.Count / 2]:F3} ms a frame (goal <= 1 ms)");
     Console.WriteLine($"first frames (the picture is drawn in the first, read back in the second): {string.Join(", ", capture.Select(c => c.ToString("F1", CultureInfo.InvariantCulture)))} ms");
 }
 finally

@@ -142,21 +142,24 @@ public sealed partial class MiniMap : Behaviour, IPointerClickHandler
 
     /// <summary>
     /// Makes a minimap under <paramref name="parent"/>, <paramref name="side"/> canvas units square: a rim,
-    /// the clipped view with the picture and the markers over it. Place its root and give it its area.
+    /// the clipped view with the picture (plain <paramref name="ground"/> until it is taken) and the markers over it. Place its root and give it its area.
     /// </summary>
     public static MiniMap Create(Transform parent, float side, Color rim, Color ground)
     {
         var root = GameObject.CreateUI(RootName, parent);
         root.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(side, side));
-        var frame = root.AddComponent<Image>();
-        frame.Color = rim;
+        // The rim is four strips round the view, not a panel under it: the software renderer pays for
+        // every pixel drawn, and a panel's middle would be covered by the map anyway.
+        const float border = 4f;
+        Edge(root.Transform, "RimTop", new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, border), rim);
+        Edge(root.Transform, "RimBottom", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, border), rim);
+        Edge(root.Transform, "RimLeft", new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(border, -2f * border), rim);
+        Edge(root.Transform, "RimRight", new Vector2(1f, 0f), new Vector2(1f, 1f), new Vector2(border, -2f * border), rim);
         var view = GameObject.CreateUI("View", root.Transform);
-        view.RectTransform.Stretch(4f);
+        view.RectTransform.Stretch(border);
         view.AddComponent<RectMask2D>();
-        var back = view.AddComponent<Image>();
-        back.Color = ground;
         var map = GameObject.CreateUI("Map", view.Transform).AddComponent<Image>();
-        map.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(side - 8f, side - 8f));
+        map.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(side - 2f * border, side - 2f * border));
         map.Color = ground;
         var markers = GameObject.CreateUI("Markers", view.Transform).RectTransform.Stretch();
         var top = GameObject.CreateUI("TopMarkers", view.Transform).RectTransform.Stretch();
@@ -166,5 +169,20 @@ public sealed partial class MiniMap : Behaviour, IPointerClickHandler
         mini.Markers = markers;
         mini.TopMarkers = top;
         return mini;
+    }
+
+    /// <summary>A strip along one side of its parent: anchored from <paramref name="from"/> to <paramref name="to"/>, <paramref name="size"/> thick.</summary>
+    private static void Edge(Transform parent, string name, Vector2 from, Vector2 to, Vector2 size, Color colour)
+    {
+        var go = GameObject.CreateUI(name, parent);
+        var rect = go.RectTransform;
+        rect.AnchorMin = from;
+        rect.AnchorMax = to;
+        rect.Pivot = new Vector2(from.X == to.X ? from.X : 0.5f, from.Y == to.Y ? from.Y : 0.5f);
+        rect.AnchoredPosition = Vector2.Zero;
+        rect.SizeDelta = size;
+        var image = go.AddComponent<Image>();
+        image.Color = colour;
+        image.RaycastTarget = false;
     }
 }

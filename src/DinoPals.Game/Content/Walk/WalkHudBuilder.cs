@@ -132,12 +132,9 @@ public static class WalkHudBuilder
     private static void MiniMapCorner(Transform common, shared player)
     {
         const float side = 140f;
-        var map = MiniMap.Create(common, side, Glass, WaterColor);
+        var map = MiniMap.Create(common, side, Color.White, WaterColor);
         var rect = map.GameObject.RectTransform.Place(new Vector2(1f, 1f), new Vector2(-14f, -126f), new Vector2(side, side));
         Positioned(map.GameObject, rect, new Vector3(-14f, -126f, 0f));
-        var frame = map.GetComponent<Image>()!;
-        frame.Texture = Pictures.RoundedBox;
-        frame.SliceBorder = Pictures.RoundedBoxBorder;
         map.WorldCentre = Vector2.Zero;
         map.WorldSize = MiniMapArea;
         map.PictureBackground = WaterColor;
