@@ -287,8 +287,9 @@ public static class WalkPointsBuilder
         go.Transform.LocalPosition = new Vector3(0f, height, 0f);
         go.AddComponent<Beacon>();
         var gem = new Material("marker") { Color = colour, Emission = colour * new Color(0.6f, 0.6f, 0.6f) };
-        Part(go.Transform, "Top", MeshShapes.Cylinder("marker top", 0.55f, 0f, 0.8f, 8), gem, Vector3.Zero, Quaternion.Identity);
-        Part(go.Transform, "Bottom", MeshShapes.Cylinder("marker bottom", 0.55f, 0f, 0.9f, 8), gem, Vector3.Zero, Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI));
+        Part(go.Transform, "Gem", Join("marker",
+            (MeshShapes.Cylinder("marker top", 0.55f, 0f, 0.8f, 8), Matrix4x4.Identity),
+            (MeshShapes.Cylinder("marker bottom", 0.55f, 0f, 0.9f, 8), Matrix4x4.CreateRotationX(MathF.PI))), gem, Vector3.Zero, Quaternion.Identity);
         var marker = go.AddComponent<MapMarker>();
         marker.Icon = icon;
         marker.Color = colour;
@@ -316,8 +317,10 @@ public static class WalkPointsBuilder
         {
             case Kind.Flower:
                 var stem = new Material("stem") { Color = Color.FromHex("#3E9B3A") };
-                Part(go.Transform, "Stem", MeshShapes.Cylinder("stem", 0.08f, 0.06f, 1.3f, 6), stem, Vector3.Zero, Quaternion.Identity);
-                Part(go.Transform, "Leaf", MeshShapes.Sphere("leaf", new Vector3(0.35f, 0.05f, 0.15f), 4, 8), stem, new Vector3(0.25f, 0.5f, 0f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.4f));
+                Part(go.Transform, "Stem", Join("stem",
+                    (MeshShapes.Cylinder("stem", 0.08f, 0.06f, 1.3f, 6), Matrix4x4.Identity),
+                    (MeshShapes.Sphere("leaf", new Vector3(0.35f, 0.05f, 0.15f), 4, 8), Matrix4x4.CreateRotationZ(0.4f) * Matrix4x4.CreateTranslation(0.25f, 0.5f, 0f))),
+                    stem, Vector3.Zero, Quaternion.Identity);
                 lit = Part(go.Transform, "Petals", MeshShapes.Sphere("petals", new Vector3(0.6f, 0.14f, 0.6f), 6, 12), Glowing(glow, 0.25f), new Vector3(0f, 1.35f, 0f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.35f));
                 Part(go.Transform, "Heart", MeshShapes.Sphere("heart", new Vector3(0.22f), 5, 8), new Material("heart") { Color = Color.FromHex("#FFE15A"), Emission = new Color(0.3f, 0.25f, 0f) }, new Vector3(0f, 1.45f, 0.05f), Quaternion.Identity);
                 tap.Radius = 0.9f;
@@ -346,6 +349,26 @@ public static class WalkPointsBuilder
 
     private static Material Glowing(Color colour, float glow) =>
         new("touch") { Color = colour, Emission = colour * new Color(glow, glow, glow) };
+
+    /// <summary>Several shapes of one material as one mesh, each placed by its matrix: one draw instead of several.</summary>
+    private static Mesh Join(string name, params (Mesh mesh, Matrix4x4 at)[] parts)
+    {
+        var vertices = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var uv = new List<Vector2>();
+        var triangles = new List<int>();
+        foreach (var (mesh, at) in parts)
+        {
+            int first = vertices.Count;
+            foreach (var v in mesh.Vertices) vertices.Add(Vector3.Transform(v, at));
+            foreach (var n in mesh.Normals) normals.Add(Vector3.Normalize(Vector3.TransformNormal(n, at)));
+            uv.AddRange(mesh.UV);
+            foreach (int t in mesh.Triangles) triangles.Add(first + t);
+        }
+        var joined = new Mesh(name) { Vertices = vertices.ToArray(), Normals = normals.ToArray(), UV = uv.ToArray(), Triangles = triangles.ToArray() };
+        joined.Apply();
+        return joined;
+    }
 
     private static MeshRenderer Part(Transform parent, string name, Mesh mesh, Material material, Vector3 at, Quaternion rotation)
     {
