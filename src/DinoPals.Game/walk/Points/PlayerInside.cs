@@ -13,8 +13,6 @@ internal struct PlayerInside
 
     private int _colliders;
 
-    public readonly bool IsInside => _colliders > 0;
-
     /// <summary>Counts an entering collider; true when it brings the player in.</summary>
     public bool Enter(Collider other)
     {

@@ -25,8 +25,6 @@ public sealed class PointControl : Behaviour
 
     private PlayerInside _player;
 
-    public bool PlayerInside => _player.IsInside;
-
     protected override void OnDisable() => _player.Clear();
 
     protected override void OnTriggerEnter(Collider other)
