@@ -153,4 +153,25 @@ public sealed class MiniMapTests
         game.Step(30);
         Assert.Null(EngineObject.FindObjectOfType<Camera>());
     }
+
+    [Fact]
+    public void A_map_hidden_while_its_picture_is_drawn_gives_the_fog_back_and_takes_the_picture_when_shown_again()
+    {
+        using var game = new KitGame();
+        var canvas = Canvas.Create("Hud");
+        var map = MiniMap.Create(canvas.Transform, 208f, Color.White, Color.Blue);
+        RenderSettings.Fog = true;
+        game.Step();
+        Assert.False(RenderSettings.Fog);
+        map.Hide();
+        game.Step(2);
+        Assert.True(RenderSettings.Fog);
+        Assert.False(map.HasPicture);
+        Assert.Null(EngineObject.FindObjectOfType<Camera>());
+
+        map.Show();
+        game.Step(2);
+        Assert.True(map.HasPicture);
+        Assert.True(RenderSettings.Fog);
+    }
 }
