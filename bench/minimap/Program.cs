@@ -8,7 +8,8 @@ using DinoPals.Kits.Navigation;
 // The minimap's cost in the 1280 × 720 window: a hilly terrain seen from a walker's height, and over it
 // the HUD minimap (its picture taken from above on the first frame) with a turning player marker and
 // places moving about, some of them off the view behind edge arrows.
-//   dotnet run -c Release --project bench/minimap -- [--frames N] [--warmup N] [--markers N] [--zoom Z] [--screenshot FILE]
+//   dotnet run -c Release --project bench/minimap -- [--frames N] [--warmup N] [--markers N] [--zoom Z] [--picture 0] [--screenshot FILE]
+// --picture 0 takes no picture, for the first frames' times without it.
 // The minimap is shown and hidden in turns of 20 frames, so the machine's load falls on both alike; its
 // cost is the difference. The frame that draws the picture is timed on its own.
 var settings = new Dictionary<string, string>();
@@ -58,6 +59,7 @@ try
     var map = MiniMap.Create(canvas.Transform, 140f, new Color(1f, 1f, 1f, 0.82f), new Color(0.24f, 0.65f, 0.96f));
     map.GameObject.RectTransform.Place(new Vector2(1f, 1f), new Vector2(-14f, -126f), new Vector2(140f, 140f));
     map.WorldSize = size;
+    map.CaptureOnStart = Int("picture", 1) != 0;
     var player = new GameObject("Player").Transform;
     map.Follow = player;
     map.Scale = zoom;
