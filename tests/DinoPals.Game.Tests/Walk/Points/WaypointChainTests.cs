@@ -92,4 +92,36 @@ public sealed class WaypointChainTests
         Assert.Equal(0, p.Stored(PlayerPrefsKey.CurrentPointKey));
         Assert.Equal([p.Chain.Points[0]], p.Active);
     }
+
+    [Fact]
+    public void The_player_is_inside_while_any_of_its_colliders_is_so_a_head_poking_out_leaves_the_waypoint_lit()
+    {
+        using var p = new PointsPlay();
+        var point = p.Point(0);
+        var trigger = point.GetComponent<Engine.SphereCollider>()!;
+        var middle = point.Transform.TransformPoint(trigger.Center);
+        var head = p.Player.GetComponentsInChildren<Engine.SphereCollider>().OrderByDescending(c => c.Radius).First();
+        var body = p.Player.GetComponentInChildren<Engine.BoxCollider>()!;
+        p.Place(point.Transform.Position);
+        Assert.True(point.PointClickSet!.TouchState);
+
+        // Facing out of the waypoint, stepping back until the head is out and the body still in.
+        var outward = new System.Numerics.Vector3(1f, 0f, 0f);
+        p.Player.Transform.Rotation = System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitY, MathF.PI / 2f);
+        float? found = null;
+        for (float d = 0f; d < trigger.Radius && found is null; d += 0.05f)
+        {
+            p.Player.Transform.Position = point.Transform.Position + outward * d;
+            float headOut = System.Numerics.Vector3.Distance(head.Transform.TransformPoint(head.Center), middle) - head.Radius * head.Transform.LossyScale.X;
+            float bodyIn = System.Numerics.Vector3.Distance(body.Transform.TransformPoint(body.Center), middle);
+            if (headOut > trigger.Radius + 0.05f && bodyIn < trigger.Radius - 0.5f) found = d;
+        }
+        Assert.NotNull(found);
+        p.Place(point.Transform.Position + outward * found!.Value);
+        Assert.True(point.PointClickSet.TouchState);
+        Assert.True(point.ParticleSet!.IsPlaying);
+
+        p.Place(p.Away(point.Transform.Position));
+        Assert.False(point.PointClickSet.TouchState);
+    }
 }
