@@ -6,6 +6,7 @@ using DinoPals.Game.Content.Volcano;
 using DinoPals.Game.Creature;
 using DinoPals.Game.Walk;
 using DinoPals.Kits.InputDevices;
+using DinoPals.Kits.Navigation;
 
 namespace DinoPals.Game.Content.Walk;
 
@@ -37,6 +38,7 @@ public static class WalkHudBuilder
 
         HealthBars(root);
         Common(hud, root, member.Diet == shared.CarnivorousTag ? WalkIcons.Meat : WalkIcons.Leaf);
+        MiniMapCorner(hud.CommmonPanel!.Transform, player);
         NoFood(hud, root);
         Rewards(hud, root);
         GameOver(hud, root);
@@ -122,6 +124,32 @@ public static class WalkHudBuilder
         hud.MaxExp = UiFactory.Label("MaxExp", level.Transform, "", 14f, UiFactory.Ink, TextAnchor.MiddleLeft);
         hud.MaxExp.RectTransform.Place(new Vector2(1f, 0f), new Vector2(-12f, 2f), new Vector2(80f, 18f));
     }
+
+    /// <summary>
+    /// The minimap under the level card: the island from above with the player (turned as it faces),
+    /// home and the waypoint offered; a tap zooms in on the player and out again.
+    /// </summary>
+    private static void MiniMapCorner(Transform common, shared player)
+    {
+        const float side = 140f;
+        var map = MiniMap.Create(common, side, Color.White, WaterColor);
+        var rect = map.GameObject.RectTransform.Place(new Vector2(1f, 1f), new Vector2(-14f, -126f), new Vector2(side, side));
+        Positioned(map.GameObject, rect, new Vector3(-14f, -126f, 0f));
+        map.WorldCentre = Vector2.Zero;
+        map.WorldSize = MiniMapArea;
+        map.PictureBackground = WaterColor;
+        var above = new GameObject("MiniMapFollow").AddComponent<CameraFollow>();
+        above.Player = player.Transform;
+        map.Follow = above.Transform;
+        var me = player.GameObject.AddComponent<MapMarker>();
+        me.ShowHeading = true;
+        me.OnTop = true;
+        me.Color = Color.FromHex("#FF8A1F");
+        me.Size = 20f;
+    }
+
+    /// <summary>The side of the square the minimap shows: the island and a rim of sea.</summary>
+    public const float MiniMapArea = 370f;
 
     /// <summary>A HUD group anchored at a corner and kept clear of the screen's cut-out.</summary>
     private static RectTransform Group(string name, Transform parent, Vector2 anchor, Vector2 offset, Vector2 size)

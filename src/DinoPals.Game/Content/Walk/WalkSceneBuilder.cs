@@ -65,6 +65,7 @@ public sealed class WalkSceneBuilder(MemberSpec member, int skin = 0) : ISceneBu
 
         var touch = OnScreenControls.Create(labels: ButtonLabels);
         WalkHudBuilder.Build(player, member, touch);
+        WalkPointsBuilder.Build(island);
         IslandPopulation.Populate(island, creatures, player, pool, ComputerKinds.All);
     }
 
