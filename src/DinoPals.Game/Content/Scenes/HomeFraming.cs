@@ -44,53 +44,92 @@ public static class HomeFraming
     public static void Frame(Camera camera, GameObject pet, float reach, Rect room)
     {
         var corners = ModelBounds.Corners(pet);
-        if (corners.Count == 0 || room.Width <= 0f || room.Height <= 0f) return;
-        var (min, max) = ModelBounds.Of(pet);
+        if (corners.Count == 0) return;
+        float ground = corners.Min(c => c.Y);
         // Each point rises in proportion to its height, so the head, at the top, rises by the most.
         float stretch = MathF.Max(reach, 1f);
-        for (int i = 0; i < corners.Count; i++) corners[i] = corners[i] with { Y = min.Y + (corners[i].Y - min.Y) * stretch };
-        max.Y = min.Y + (max.Y - min.Y) * stretch;
-        var centre = (min + max) / 2f;
-        float tan = MathF.Tan(camera.FieldOfView * Mathf.Deg2Rad / 2f);
-        float pixelHeight = camera.PixelHeight, midX = camera.PixelWidth / 2f;
-        float distance = MathF.Max((max.Y - min.Y) / (tan * room.Height / pixelHeight), NearestDistance);
-        float aim = centre.Y;
-        // Screen size goes as one over distance, so a few rounds of rescaling and recentring settle it.
-        for (int round = 0; round < 12; round++)
+        for (int i = 0; i < corners.Count; i++) corners[i] = corners[i] with { Y = ground + (corners[i].Y - ground) * stretch };
+        Fit(camera, corners, room);
+    }
+
+    /// <summary>
+    /// The pet turning a full circle on its spot and hopping, as the dressing room's change of clothes
+    /// makes it: the ring its farthest part sweeps, at its feet and over its head.
+    /// </summary>
+    public static List<Vector3> Spin(GameObject pet, Vector3 axis, float hop)
+    {
+        var corners = ModelBounds.Corners(pet);
+        var ring = new List<Vector3>();
+        if (corners.Count == 0) return ring;
+        float ground = corners.Min(c => c.Y), top = corners.Max(c => c.Y);
+        float radius = corners.Max(c => new Vector2(c.X - axis.X, c.Z - axis.Z).Length());
+        top += (top - ground) * hop;
+        for (int i = 0; i < 16; i++)
         {
-            Place(camera, centre, aim, distance);
-            float high = float.MinValue, low = float.MaxValue, halfWidth = 0f;
+            float angle = MathF.PI * 2f * i / 16f;
+            var round = new Vector3(axis.X + radius * MathF.Cos(angle), 0f, axis.Z + radius * MathF.Sin(angle));
+            ring.Add(round with { Y = ground });
+            ring.Add(round with { Y = top });
+        }
+        return ring;
+    }
+
+    /// <summary>
+    /// Places the camera, looking a little down along +z, so the points fill <paramref name="room"/>
+    /// (pixels, origin at the bottom left): as big as it allows, centred in it, or standing on its floor
+    /// when their width is what limits them.
+    /// </summary>
+    public static void Fit(Camera camera, IReadOnlyList<Vector3> points, Rect room)
+    {
+        if (points.Count == 0 || room.Width <= 0f || room.Height <= 0f) return;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var p in points)
+        {
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        var target = (min + max) / 2f;
+        float tan = MathF.Tan(camera.FieldOfView * Mathf.Deg2Rad / 2f);
+        var screen = new Vector2(camera.PixelWidth, camera.PixelHeight);
+        var centre = screen / 2f;
+        float distance = MathF.Max((max.Y - min.Y) / (tan * room.Height / screen.Y), NearestDistance);
+        // Screen size goes as one over distance, so a few rounds of rescaling and recentring settle it.
+        for (int round = 0; round < 16; round++)
+        {
+            Place(camera, target, distance);
+            var low = new Vector2(float.MaxValue);
+            var high = new Vector2(float.MinValue);
             bool behind = false;
-            foreach (var corner in corners)
+            foreach (var p in points)
             {
-                var at = camera.WorldToScreenPoint(corner);
+                var at = camera.WorldToScreenPoint(p);
                 behind |= at.Z <= 0f;
-                high = MathF.Max(high, at.Y);
-                low = MathF.Min(low, at.Y);
-                halfWidth = MathF.Max(halfWidth, MathF.Abs(at.X - midX));
+                low = Vector2.Min(low, new Vector2(at.X, at.Y));
+                high = Vector2.Max(high, new Vector2(at.X, at.Y));
             }
             if (behind)
             {
                 distance *= 2f;
                 continue;
             }
-            float tall = (high - low) / room.Height, wide = halfWidth / (room.Width / 2f);
+            float tall = (high.Y - low.Y) / room.Height, wide = (high.X - low.X) / room.Width;
             float grow = MathF.Max(tall, wide);
-            // Where its middle goes: mid-room when its height limits it, on the room's floor when its length does.
-            float want = tall >= wide ? room.Y + room.Height / 2f : room.Y + (high - low) / grow / 2f;
-            // Standing back by `grow` draws everything `grow` times closer to the screen's middle.
-            float middle = pixelHeight / 2f + ((high + low) / 2f - pixelHeight / 2f) / grow;
+            // Standing back by `grow` draws everything `grow` times closer to the screen's centre.
+            var middle = centre + ((high + low) / 2f - centre) / grow;
+            var want = new Vector2(room.X + room.Width / 2f,
+                tall >= wide ? room.Y + room.Height / 2f : room.Y + (high.Y - low.Y) / grow / 2f);
             distance = MathF.Max(distance * grow, NearestDistance);
-            aim += (middle - want) * 2f * distance * tan / pixelHeight;
+            float metresPerPixel = 2f * distance * tan / screen.Y;
+            target += new Vector3((middle.X - want.X) * metresPerPixel, (middle.Y - want.Y) * metresPerPixel, 0f);
         }
-        Place(camera, centre, aim, distance);
+        Place(camera, target, distance);
     }
 
     private const float NearestDistance = 1.2f;
 
-    private static void Place(Camera camera, Vector3 centre, float aim, float distance)
+    private static void Place(Camera camera, Vector3 target, float distance)
     {
-        var target = new Vector3(centre.X, aim, centre.Z);
         camera.Transform.Position = target + new Vector3(0f, Rise * distance, -distance);
         camera.Transform.LookAt(target);
     }

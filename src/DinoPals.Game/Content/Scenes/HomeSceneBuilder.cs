@@ -119,7 +119,13 @@ public sealed class HomeSceneBuilder(EditionCatalog catalog, Edition edition) : 
         var wearer = body.AddComponent<SkinWearer>();
         wearer.Species = edition.PlayerType;
         var noCoins = HomePanelsBuilder.NoCoins(canvas.Transform, home);
-        HomePanelsBuilder.Dress(canvas.Transform, home, wearer, controller, edition.PlayerType, noCoins);
+        var dress = HomePanelsBuilder.Dress(canvas.Transform, home, wearer, controller, edition.PlayerType, noCoins);
+        var dressView = camera.GameObject.AddComponent<DressingRoomView>();
+        dressView.View = camera;
+        dressView.DressPanel = dress.GameObject;
+        dressView.Wardrobe = dress.Transform.Find("Wardrobe") as RectTransform;
+        dressView.TitleBand = titleBand;
+        dressView.Pet = body;
         noCoins.Transform.SetAsLastSibling();
         HomePanelsBuilder.Rate(canvas.Transform, home);
         HomePanelsBuilder.MoreApps(canvas.Transform, home);
