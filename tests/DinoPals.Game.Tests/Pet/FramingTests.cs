@@ -1,7 +1,9 @@
+using System.Numerics;
 using DinoPals.Engine;
 using DinoPals.Game.Content.Pets;
 using DinoPals.Game.Content.Scenes;
 using DinoPals.Game.Content.Species;
+using DinoPals.Game.Pet;
 using DinoPals.Testing;
 
 namespace DinoPals.Game.Tests.Pet;
@@ -76,5 +78,40 @@ public sealed class FramingTests
             float between = game.Find("Action1Button")!.RectTransform.ScreenRect.X - game.Find("DressButton")!.RectTransform.ScreenRect.XMax;
             Assert.True(halfWidth > 0.4f * between, $"the pet reaches {halfWidth:0} to a side, the buttons leave {between:0} between them");
         }
+    }
+
+    [Theory]
+    [InlineData("Tyrannosaurus")]
+    [InlineData("Diplodocus")]
+    [InlineData("Raptor")]
+    [InlineData("Compsognathus")]
+    public void A_pet_twirling_in_new_clothes_stays_whole_in_view_beside_the_wardrobe_and_the_camera_goes_home_after(string edition)
+    {
+        using var game = GameHost.Start(scene: SceneNames.OutDoor, edition: edition);
+        game.Step();
+        var pet = game.Find("Pet")!;
+        var model = pet.GetComponentInChildren<MergedMeshRenderer>()!.GameObject;
+        Assert.True(Standing.Wait(game, pet.GetComponent<Animator>()!));
+        var camera = Camera.Main!.Transform;
+        var home = camera.Position;
+        game.Tap(game.Find("DressButton")!);
+        // The camera turns to the meadow beside the wardrobe as the room opens.
+        game.StepSeconds(DressingRoomView.MoveSeconds);
+        game.Tap(game.Find("Skin1")!);
+        Assert.Equal(1, game.Store.GetInt("CurrentSkin", 0));
+        var wardrobe = game.Find("Wardrobe")!.RectTransform.ScreenRect;
+        for (int frame = 0; frame < 120; frame++)
+        {
+            game.Step();
+            foreach (var corner in ModelBounds.Corners(model))
+            {
+                var at = Camera.Main!.WorldToScreenPoint(corner);
+                Assert.True(at.X > 0f && at.X < wardrobe.X && at.Y > 0f && at.Y < game.Renderer.Height,
+                    $"frame {frame}: a part of the pet is at ({at.X:0}, {at.Y:0}), out of view or behind the wardrobe from {wardrobe.X:0}");
+            }
+        }
+        game.Tap(game.Find("DressBackButton")!);
+        game.StepSeconds(1.2f);
+        Assert.True(Vector3.Distance(home, camera.Position) < 1e-3f, $"the camera stands at {camera.Position}, it stood at {home}");
     }
 }
