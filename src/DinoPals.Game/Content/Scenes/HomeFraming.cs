@@ -49,7 +49,8 @@ public static class HomeFraming
         // Each point rises in proportion to its height, so the head, at the top, rises by the most.
         float stretch = MathF.Max(reach, 1f);
         for (int i = 0; i < corners.Count; i++) corners[i] = corners[i] with { Y = ground + (corners[i].Y - ground) * stretch };
-        Fit(camera, corners, room);
+        // Straight down the meadow at the pet's middle, as the touch zones of its far side are laid out to be seen.
+        Fit(camera, corners, room, centreAcross: false);
     }
 
     /// <summary>
@@ -77,9 +78,11 @@ public static class HomeFraming
     /// <summary>
     /// Places the camera, looking a little down along +z, so the points fill <paramref name="room"/>
     /// (pixels, origin at the bottom left): as big as it allows, centred in it, or standing on its floor
-    /// when their width is what limits them.
+    /// when their width is what limits them. Without <paramref name="centreAcross"/> the camera keeps
+    /// in line with the points' middle and the room is taken as reaching as far each way from the
+    /// screen's middle as its nearer side does.
     /// </summary>
-    public static void Fit(Camera camera, IReadOnlyList<Vector3> points, Rect room)
+    public static void Fit(Camera camera, IReadOnlyList<Vector3> points, Rect room, bool centreAcross = true)
     {
         if (points.Count == 0 || room.Width <= 0f || room.Height <= 0f) return;
         var min = new Vector3(float.MaxValue);
@@ -113,7 +116,10 @@ public static class HomeFraming
                 distance *= 2f;
                 continue;
             }
-            float tall = (high.Y - low.Y) / room.Height, wide = (high.X - low.X) / room.Width;
+            float wide = centreAcross
+                ? (high.X - low.X) / room.Width
+                : MathF.Max(high.X - centre.X, centre.X - low.X) / MathF.Max(MathF.Min(room.XMax - centre.X, centre.X - room.X), 1f);
+            float tall = (high.Y - low.Y) / room.Height;
             float grow = MathF.Max(tall, wide);
             // Standing back by `grow` draws everything `grow` times closer to the screen's centre.
             var middle = centre + ((high + low) / 2f - centre) / grow;
@@ -121,7 +127,8 @@ public static class HomeFraming
                 tall >= wide ? room.Y + room.Height / 2f : room.Y + (high.Y - low.Y) / grow / 2f);
             distance = MathF.Max(distance * grow, NearestDistance);
             float metresPerPixel = 2f * distance * tan / screen.Y;
-            target += new Vector3((middle.X - want.X) * metresPerPixel, (middle.Y - want.Y) * metresPerPixel, 0f);
+            float across = centreAcross ? middle.X - want.X : 0f;
+            target += new Vector3(across * metresPerPixel, (middle.Y - want.Y) * metresPerPixel, 0f);
         }
         Place(camera, target, distance);
     }
