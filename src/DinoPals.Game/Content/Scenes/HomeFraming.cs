@@ -120,7 +120,7 @@ public static class HomeFraming
                 ? (high.X - low.X) / room.Width
                 : MathF.Max(high.X - centre.X, centre.X - low.X) / MathF.Max(MathF.Min(room.XMax - centre.X, centre.X - room.X), 1f);
             float tall = (high.Y - low.Y) / room.Height;
-            float grow = MathF.Max(tall, wide);
+            float grow = MathF.Max(MathF.Max(tall, wide), 1e-3f);
             // Standing back by `grow` draws everything `grow` times closer to the screen's centre.
             var middle = centre + ((high + low) / 2f - centre) / grow;
             var want = new Vector2(room.X + room.Width / 2f,

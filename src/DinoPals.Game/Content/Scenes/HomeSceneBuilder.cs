@@ -142,7 +142,7 @@ public sealed class HomeSceneBuilder(EditionCatalog catalog, Edition edition) : 
     private static Rect Room(Camera camera, Engine.Canvas canvas, RectTransform titleBand)
     {
         float scale = canvas.ScaleFactor, gap = 6f * scale;
-        float floor = (BannerClearance + 64f) * scale + gap, ceiling = titleBand.ScreenRect.Y - gap;
+        float floor = (BannerClearance + WayOutHeight) * scale + gap, ceiling = titleBand.ScreenRect.Y - gap;
         float side = 150f * scale;
         return new Rect(side, floor, camera.PixelWidth - 2f * side, ceiling - floor);
     }
@@ -234,18 +234,20 @@ public sealed class HomeSceneBuilder(EditionCatalog catalog, Edition edition) : 
         return band.RectTransform;
     }
 
-    /// <summary>The ways out along the bottom, and the dressing room, sharing, other apps and rating down the left.</summary>
     /// <summary>The bottom banner's height and a little: nothing to press sits below it in the middle of the screen.</summary>
     private const float BannerClearance = 56f;
+    /// <summary>The height of Walk and Games, the ways out.</summary>
+    private const float WayOutHeight = 64f;
 
+    /// <summary>The ways out along the bottom, and the dressing room, sharing, other apps and rating down the left.</summary>
     private static void MainButtons(Transform main, UIOutDoor home)
     {
         var walk = UiFactory.Button("WalkButton", main, "Walk", UiFactory.Orange, home.GoMoveModel, icon: HomeIcons.Footprint);
         // Their lower edge sits above the 50-unit banner at the bottom centre, which would take their taps.
-        walk.GameObject.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(-107f, BannerClearance + 32f), new Vector2(190f, 64f));
+        walk.GameObject.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(-107f, BannerClearance + WayOutHeight / 2f), new Vector2(190f, WayOutHeight));
         walk.GameObject.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
         var games = UiFactory.Button("GamesButton", main, "Games", UiFactory.Leaf, home.SmallGames, icon: HomeIcons.Ball);
-        games.GameObject.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(107f, BannerClearance + 32f), new Vector2(190f, 64f));
+        games.GameObject.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(107f, BannerClearance + WayOutHeight / 2f), new Vector2(190f, WayOutHeight));
         games.GameObject.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
         (string name, string label, Action act, Texture2D icon)[] side =
         [
