@@ -30,7 +30,7 @@ public sealed class HomeSceneBuilder(EditionCatalog catalog, Edition edition) : 
         StandOn(meadow);
 
         var canvas = Engine.Canvas.Create("Canvas");
-        TitleBackdrop(canvas.Transform, edition.ProductTitle);
+        var titleBand = TitleBackdrop(canvas.Transform, edition.ProductTitle);
         Backdrop.Title(canvas.Transform, edition.ProductTitle);
 
         // The pet: its root stands on its place and carries the controllers; the model is its child.
@@ -45,7 +45,7 @@ public sealed class HomeSceneBuilder(EditionCatalog catalog, Edition edition) : 
         body.Transform.SetParent(pet.Transform, false);
         bool roams = edition.PlayerType == RoamingPetBuilder.Species;
         if (roams) RoamingPetBuilder.Scale(body, SpeciesCatalog.Shape(edition.PlayerType).HipHeight);
-        Frame(camera, body);
+        HomeFraming.Frame(camera, body, HomeFraming.Reach(edition.PlayerType), Room(camera, canvas, titleBand));
         var face = body.GetComponentInChildren<SkinnedMeshRenderer>();
         Kits.EyeBlink.EyeBlink? blink = null;
         if (face is not null)
@@ -119,7 +119,13 @@ public sealed class HomeSceneBuilder(EditionCatalog catalog, Edition edition) : 
         var wearer = body.AddComponent<SkinWearer>();
         wearer.Species = edition.PlayerType;
         var noCoins = HomePanelsBuilder.NoCoins(canvas.Transform, home);
-        HomePanelsBuilder.Dress(canvas.Transform, home, wearer, controller, edition.PlayerType, noCoins);
+        var dress = HomePanelsBuilder.Dress(canvas.Transform, home, wearer, controller, edition.PlayerType, noCoins);
+        var dressView = camera.GameObject.AddComponent<DressingRoomView>();
+        dressView.View = camera;
+        dressView.DressPanel = dress.GameObject;
+        dressView.Wardrobe = dress.Transform.Find("Wardrobe") as RectTransform;
+        dressView.TitleBand = titleBand;
+        dressView.Pet = body;
         noCoins.Transform.SetAsLastSibling();
         HomePanelsBuilder.Rate(canvas.Transform, home);
         HomePanelsBuilder.MoreApps(canvas.Transform, home);
@@ -132,22 +138,13 @@ public sealed class HomeSceneBuilder(EditionCatalog catalog, Edition edition) : 
             new GameObject("AnalyticsSetup").AddComponent<AnalyticsSetup>().TitleKeys = catalog.TitleKeys;
     }
 
-    /// <summary>
-    /// Places the camera so the pet, whatever its species' size, fills the middle of the screen above
-    /// the buttons: far enough for its height and its length, looking a little below its middle.
-    /// </summary>
-    private static void Frame(Camera camera, GameObject pet)
+    /// <summary>The screen between the title band and the Walk and Games buttons, inside the buttons down each side: the pet's room.</summary>
+    private static Rect Room(Camera camera, Engine.Canvas canvas, RectTransform titleBand)
     {
-        var (min, max) = ModelBounds.Of(pet);
-        if (min.X > max.X) return;
-        var size = max - min;
-        var centre = (min + max) / 2f;
-        float tan = MathF.Tan(camera.FieldOfView * Mathf.Deg2Rad / 2f);
-        float distance = MathF.Max(size.Y / (0.45f * 2f * tan), MathF.Max(size.X, size.Z) / (0.5f * 2f * tan * 16f / 9f));
-        distance = MathF.Max(distance, 1.2f);
-        var target = new Vector3(centre.X, centre.Y - size.Y * 0.12f, centre.Z);
-        camera.Transform.Position = target + new Vector3(0f, MathF.Max(size.Y * 0.45f, distance * 0.18f), -distance);
-        camera.Transform.LookAt(target);
+        float scale = canvas.ScaleFactor, gap = 6f * scale;
+        float floor = (BannerClearance + WayOutHeight) * scale + gap, ceiling = titleBand.ScreenRect.Y - gap;
+        float side = 150f * scale;
+        return new Rect(side, floor, camera.PixelWidth - 2f * side, ceiling - floor);
     }
 
     private static AudioSource Source(GameObject pet, string name)
@@ -226,7 +223,7 @@ public sealed class HomeSceneBuilder(EditionCatalog catalog, Edition edition) : 
     }
 
     /// <summary>A soft light band behind the edition's title, so it reads over the trees behind it.</summary>
-    private static void TitleBackdrop(Transform canvas, string title)
+    private static RectTransform TitleBackdrop(Transform canvas, string title)
     {
         // About the width the title's letters take at its size, with room at the ends.
         float width = Math.Min(720f, 40f + title.Length * 17f);
@@ -234,20 +231,23 @@ public sealed class HomeSceneBuilder(EditionCatalog catalog, Edition edition) : 
         band.RaycastTarget = false;
         band.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(width, 54f));
         band.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
+        return band.RectTransform;
     }
 
-    /// <summary>The ways out along the bottom, and the dressing room, sharing, other apps and rating down the left.</summary>
     /// <summary>The bottom banner's height and a little: nothing to press sits below it in the middle of the screen.</summary>
     private const float BannerClearance = 56f;
+    /// <summary>The height of Walk and Games, the ways out.</summary>
+    private const float WayOutHeight = 64f;
 
+    /// <summary>The ways out along the bottom, and the dressing room, sharing, other apps and rating down the left.</summary>
     private static void MainButtons(Transform main, UIOutDoor home)
     {
         var walk = UiFactory.Button("WalkButton", main, "Walk", UiFactory.Orange, home.GoMoveModel, icon: HomeIcons.Footprint);
         // Their lower edge sits above the 50-unit banner at the bottom centre, which would take their taps.
-        walk.GameObject.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(-107f, BannerClearance + 32f), new Vector2(190f, 64f));
+        walk.GameObject.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(-107f, BannerClearance + WayOutHeight / 2f), new Vector2(190f, WayOutHeight));
         walk.GameObject.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
         var games = UiFactory.Button("GamesButton", main, "Games", UiFactory.Leaf, home.SmallGames, icon: HomeIcons.Ball);
-        games.GameObject.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(107f, BannerClearance + 32f), new Vector2(190f, 64f));
+        games.GameObject.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(107f, BannerClearance + WayOutHeight / 2f), new Vector2(190f, WayOutHeight));
         games.GameObject.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
         (string name, string label, Action act, Texture2D icon)[] side =
         [

@@ -8,7 +8,7 @@ using DinoPals.Game.Pet;
 namespace DinoPals.Game.Content.Scenes;
 
 /// <summary>
-/// The loading screen into the home scene. The edition's own dinosaur, in its skin, walks side-on in
+/// The loading screen into the home scene. The edition's own dinosaur, in its skin, walks in
 /// the world from x = −3 to 3 while the bar fills beneath it; the canvas follows the screen's height
 /// as the orthographic camera does, so the bar's ends stay under the dinosaur's path at any window shape.
 /// </summary>
@@ -35,7 +35,7 @@ public sealed class LoadingHomeBuilder(PlayerType species) : ISceneBuilder
         var skin = Math.Clamp(PlayerPrefs.GetInt(PlayerPrefsKey.CurrentSkinKey, 0), 0, SkinLibrary.Count - 1);
         var model = DinosaurBuilder.Build(species, skin);
         model.Transform.SetParent(marker.Transform, false);
-        StandSideOn(model);
+        StandAboveTheBar(model);
         var sun = new GameObject("Sun");
         sun.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.5f, 0.6f, 0f);
         var light = sun.AddComponent<Light>();
@@ -48,9 +48,10 @@ public sealed class LoadingHomeBuilder(PlayerType species) : ISceneBuilder
     }
 
     /// <summary>Turns the model to walk to the right, scales it to <see cref="DinoSize"/> and stands it just above the bar.</summary>
-    private static void StandSideOn(GameObject model)
+    private static void StandAboveTheBar(GameObject model)
     {
-        model.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(MathF.PI / 2f, 0f, 0f);
+        // A little turned to the viewer: side-on, a frill, a crest or a sail is only its thin edge.
+        model.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(MathF.PI / 2f - 0.45f, 0f, 0f);
         var (min, max) = ModelBounds.Of(model);
         if (min.X > max.X) return;
         var size = max - min;
