@@ -28,6 +28,10 @@ public sealed class WalkSceneBuilder(MemberSpec member, int skin = 0) : ISceneBu
         int land = LayerMask.NameToLayer(GameLayers.Land);
         foreach (var layer in new[] { GameLayers.Player, GameLayers.Creature })
             if (LayerMask.NameToLayer(layer) is >= 0 and var l && land >= 0) Physics.IgnoreLayerCollision(l, land);
+        // Footprint triggers meet the ground and nothing else.
+        if (LayerMask.NameToLayer(GameLayers.Footstep) is >= 0 and var foot)
+            for (int other = 0; other < LayerMask.LayerCount; other++)
+                if (other != land) Physics.IgnoreLayerCollision(foot, other);
         var camera = Backdrop.Camera();
         IslandBuilder.DressCamera(camera);
         var creatures = camera.GameObject.AddComponent<manager>();
@@ -65,7 +69,13 @@ public sealed class WalkSceneBuilder(MemberSpec member, int skin = 0) : ISceneBu
 
         var touch = OnScreenControls.Create(labels: ButtonLabels);
         WalkHudBuilder.Build(player, member, touch);
-        IslandPopulation.Populate(island, creatures, player, pool, ComputerKinds.All);
+        var spawner = IslandPopulation.Populate(island, creatures, player, pool, ComputerKinds.All);
+
+        WalkEffects.Keeper();
+        var burst = WalkEffects.AttackBurst();
+        burst.Transform.SetParent(pool.Transform, false);
+        var stepMark = WalkEffects.StepMarkTemplate();
+        WalkCues.HandTemplates(spawner.Dinos.Prepend(player.GameObject), stepMark, burst);
     }
 
     /// <summary>The player's hip height: its body's root bone above its feet.</summary>
