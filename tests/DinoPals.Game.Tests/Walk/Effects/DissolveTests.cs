@@ -61,7 +61,7 @@ public sealed class DissolveTests
     public void A_carcass_taken_away_in_sight_leaves_a_still_copy_that_dissolves_while_the_creature_goes_back()
     {
         using var w = new WalkPlay(frames: 90);
-        var dead = w.Game.Runtime.FindObjectsOfType<shared>().First(s => !s.IsPlayer && s.IsVisible && s.IsSpawned);
+        var dead = w.Game.Runtime.FindObjectsOfType<shared>().First(s => !s.IsPlayer && s.IsSpawned && s.GetComponentInChildren<MergedMeshRenderer>() is { IsVisible: true });
         dead.Health = 0f;
         dead.IsFirstDead = false;
         dead.behaviorCount = shared.RemoveAtCount + 3f;
