@@ -68,7 +68,7 @@ public static class WalkCues
             ball.IsTrigger = true;
             ball.Radius = MathF.Max(0.03f, shape.HipHeight * SoleReach);
             var trigger = go.AddComponent<FootStepTrigger>();
-            trigger.markScale = MathF.Max(0.3f, shape.FootLength * 2.2f + shape.LegThickness * 1.5f);
+            trigger.markScale = MathF.Max(0.5f, shape.FootLength * 3.5f + shape.LegThickness * 2.5f);
             trigger.stride = shape.HipHeight * StridePerHip;
         }
     }

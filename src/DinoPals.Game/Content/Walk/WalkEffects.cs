@@ -29,10 +29,10 @@ public static class WalkEffects
         burst.Radius = 0.1f;
         burst.StartSpeed = 2.2f;
         burst.GravityModifier = 0.1f;
-        burst.StartSize = 0.28f;
-        burst.SizeOverLife = new Curve((0f, 0.5f), (0.3f, 1.3f), (1f, 0.6f));
-        burst.Color = new Color(1f, 0.95f, 0.7f);
-        burst.ColorOverLife = new ColorRamp((0f, Color.White), (0.4f, new Color(1f, 0.75f, 0.3f, 0.9f)), (1f, new Color(1f, 0.45f, 0.6f, 0f)));
+        burst.StartSize = 0.32f;
+        burst.SizeOverLife = new Curve((0f, 0.6f), (0.3f, 1.4f), (1f, 0.8f));
+        burst.Color = Color.White;
+        burst.ColorOverLife = new ColorRamp((0f, Color.White), (0.35f, new Color(1f, 0.88f, 0.4f, 0.95f)), (1f, new Color(1f, 0.78f, 0.35f, 0f)));
         burst.PlayOnEnable = true;
         return go;
     }

@@ -8,7 +8,11 @@ namespace DinoPals.Game.Walk;
 /// </summary>
 public sealed class StepMark : Behaviour
 {
+    /// <summary>A soft brown, half seen through: a print pressed into sand or grass.</summary>
+    public static readonly Color Earth = new(0.24f, 0.16f, 0.09f, 0.7f);
+    public const float DefaultWidth = 0.35f, DefaultLength = 0.45f;
+
     /// <summary>Size on the ground (across, along) at scale 1.</summary>
-    public float Width = 0.35f, Length = 0.45f;
-    public Color Color = new(0.22f, 0.15f, 0.09f, 0.55f);
+    public float Width = DefaultWidth, Length = DefaultLength;
+    public Color Color = Earth;
 }

@@ -93,9 +93,8 @@ public sealed class StepMarks : Behaviour
                 for (int v = 0; v < 4; v++) vertices[i * 4 + v] = Vector3.Zero;
                 continue;
             }
-            var (copy, look, born, life) = _out[i];
-            var t = copy;
-            float width = (look?.Width ?? 0.35f) * 0.5f, length = (look?.Length ?? 0.45f) * 0.5f;
+            var (t, look, born, life) = _out[i];
+            float width = (look?.Width ?? StepMark.DefaultWidth) * 0.5f, length = (look?.Length ?? StepMark.DefaultLength) * 0.5f;
             var scale = t.LossyScale;
             var right = t.Right * (width * scale.X);
             var ahead = t.Forward * (length * scale.Z);
@@ -106,7 +105,7 @@ public sealed class StepMarks : Behaviour
             vertices[i * 4 + 3] = centre - right + ahead;
             float left = life - (now - born);
             float fade = FadeShare > 0f && life > 0f ? Math.Clamp(left / (life * FadeShare), 0f, 1f) : 1f;
-            var c = look?.Color ?? new Color(0.22f, 0.15f, 0.09f, 0.55f);
+            var c = look?.Color ?? StepMark.Earth;
             var drawn = new Color(c.R, c.G, c.B, c.A * fade).ToColor32();
             for (int v = 0; v < 4; v++) colors[i * 4 + v] = drawn;
         }
