@@ -104,6 +104,32 @@ public sealed class FootprintTests
         Assert.Equal(0, w.Game.Log.ErrorCount);
     }
 
+    [Fact]
+    public void Without_the_scene_keeper_a_print_is_a_copy_of_its_own_that_goes_after_its_time()
+    {
+        using var w = new WalkPlay(frames: 30);
+        EngineObject.Destroy(w.Game.FindComponent<StepMarks>()!.GameObject);
+        var foot = w.Player.GetComponentsInChildren<FootStepTrigger>()[0];
+        var template = foot.stepMark!;
+        var spot = w.Player.Transform.Position + w.Player.Transform.Right * 6f;
+        spot.Y = w.Ground(spot);
+        var test = new GameObject("TestFoot") { Layer = LayerMask.NameToLayer(GameLayers.Footstep) };
+        test.Transform.Position = spot;
+        test.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
+        var body = test.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        test.AddComponent<SphereCollider>().IsTrigger = true;
+        var trigger = test.AddComponent<FootStepTrigger>();
+        trigger.stepMark = template;
+        trigger.timeToDestroy = 1f;
+
+        w.Game.Step(5);
+        var copy = Assert.Single(Prints(w), p => Vector3.Distance(p.Transform.Position, spot) < 0.5f);
+        Assert.False(template.ActiveSelf);
+        w.Game.StepSeconds(1.1f);
+        Assert.True(copy.IsDestroyed);
+    }
+
     private sealed class TouchLog : Behaviour
     {
         public readonly List<Collider> Entered = new();
