@@ -46,6 +46,15 @@ public static class WalkCues
         }
     }
 
+    /// <summary>Footprint triggers meet the ground and nothing else, in whichever scene the creature stands.</summary>
+    private static void OnlyTheGround(int footLayer)
+    {
+        int land = LayerMask.NameToLayer(App.GameLayers.Land);
+        if (footLayer < 0) return;
+        for (int other = 0; other < LayerMask.LayerCount; other++)
+            Physics.IgnoreLayerCollision(footLayer, other, ignore: other != land);
+    }
+
     private static void Feet(WalkRigBuilder.Rig rig)
     {
         var bones = rig.Member.Bones;
@@ -55,6 +64,7 @@ public static class WalkCues
         foreach (var arm in new[] { bones.RightArm, bones.LeftArm })
             if (arm.Length == 3) soles.Add(arm[2] + "/toe");
         int layer = LayerMask.NameToLayer(App.GameLayers.Footstep);
+        OnlyTheGround(layer);
         var shape = rig.Shape;
         foreach (var path in soles)
         {

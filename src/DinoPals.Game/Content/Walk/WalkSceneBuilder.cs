@@ -28,10 +28,6 @@ public sealed class WalkSceneBuilder(MemberSpec member, int skin = 0) : ISceneBu
         int land = LayerMask.NameToLayer(GameLayers.Land);
         foreach (var layer in new[] { GameLayers.Player, GameLayers.Creature })
             if (LayerMask.NameToLayer(layer) is >= 0 and var l && land >= 0) Physics.IgnoreLayerCollision(l, land);
-        // Footprint triggers meet the ground and nothing else.
-        if (LayerMask.NameToLayer(GameLayers.Footstep) is >= 0 and var foot)
-            for (int other = 0; other < LayerMask.LayerCount; other++)
-                if (other != land) Physics.IgnoreLayerCollision(foot, other);
         var camera = Backdrop.Camera();
         IslandBuilder.DressCamera(camera);
         var creatures = camera.GameObject.AddComponent<manager>();
