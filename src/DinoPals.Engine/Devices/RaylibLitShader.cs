@@ -9,7 +9,9 @@ namespace DinoPals.Engine.Devices;
 /// <summary>
 /// The world's shader: material colour × texture (unless the vertex leaves it out) × vertex colour, lit by one directional light
 /// (Lambert) and the ambient colour, with the emission added and linear distance fog over it; texels
-/// under the cut-off are dropped. Skinned meshes are posed by a palette of bone matrices.
+/// under the cut-off are dropped. Skinned meshes are posed by a palette of bone matrices. An unlit
+/// material shows its colour as it is; a dissolving one leaves out blotches of a world-space noise with
+/// a bright rim at their edges.
 /// </summary>
 internal sealed unsafe class RaylibLitShader : IDisposable
 {
@@ -61,6 +63,8 @@ internal sealed unsafe class RaylibLitShader : IDisposable
 
     // The normal is turned toward the viewer: the side seen is the side to light (open meshes are
     // seen from both sides). Fog fades by the distance from the eye; a blended surface keeps its alpha.
+    // The dissolve's noise is taken at the world position, which the fragment has anyway: a dissolving
+    // body lies still, and no further interpolated vector slows every other draw.
     private const string Fragment = """
         #version 330
         in vec3 fragPosition;
@@ -72,6 +76,8 @@ internal sealed unsafe class RaylibLitShader : IDisposable
         uniform vec3 emission;
         uniform float cutoff;
         uniform float blended;
+        uniform float unlit;
+        uniform float dissolve;
         uniform vec3 ambient;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
@@ -80,16 +86,43 @@ internal sealed unsafe class RaylibLitShader : IDisposable
         uniform vec3 fogColor;
         uniform vec3 fog;
         out vec4 finalColor;
+        float hash(vec3 p)
+        {
+            p = fract(p * 0.3183099 + 0.1) * 17.0;
+            return fract(p.x * p.y * p.z * (p.x + p.y + p.z));
+        }
+        float noise(vec3 x)
+        {
+            vec3 i = floor(x);
+            vec3 f = fract(x);
+            f = f * f * (3.0 - 2.0 * f);
+            return mix(mix(mix(hash(i), hash(i + vec3(1, 0, 0)), f.x), mix(hash(i + vec3(0, 1, 0)), hash(i + vec3(1, 1, 0)), f.x), f.y),
+                       mix(mix(hash(i + vec3(0, 0, 1)), hash(i + vec3(1, 0, 1)), f.x), mix(hash(i + vec3(0, 1, 1)), hash(i + vec3(1, 1, 1)), f.x), f.y), f.z);
+        }
         void main()
         {
+            float rim = 0.0;
+            if (dissolve > 0.0)
+            {
+                // Past 1 every fragment goes, whatever its noise.
+                float edge = noise(fragPosition * 3.0) * 0.7 + noise(fragPosition * 9.0) * 0.3 - dissolve * 1.05;
+                if (edge < 0.0) discard;
+                rim = 1.0 - smoothstep(0.0, 0.08, edge);
+            }
             vec4 texel = fragTexCoord.z > 0.5 ? vec4(1.0) : texture(texture0, fragTexCoord.xy);
             vec4 albedo = texel * colDiffuse * fragColor;
             if (cutoff > 0.0 && albedo.a < cutoff) discard;
-            vec3 n = normalize(fragNormal);
-            vec3 toViewer = viewer.w > 0.5 ? viewer.xyz - fragPosition : viewer.xyz;
-            if (dot(n, toViewer) < 0.0) n = -n;
-            float lambert = max(dot(n, -lightDirection), 0.0);
-            vec3 lit = albedo.rgb * (ambient + lightColor * lambert) + emission;
+            vec3 lit;
+            if (unlit > 0.5) lit = albedo.rgb + emission;
+            else
+            {
+                vec3 n = normalize(fragNormal);
+                vec3 toViewer = viewer.w > 0.5 ? viewer.xyz - fragPosition : viewer.xyz;
+                if (dot(n, toViewer) < 0.0) n = -n;
+                float lambert = max(dot(n, -lightDirection), 0.0);
+                lit = albedo.rgb * (ambient + lightColor * lambert) + emission;
+            }
+            lit += rim * vec3(1.0, 0.8, 0.35);
             if (fog.x > 0.5)
             {
                 float clear = clamp((fog.z - distance(fragPosition, eye)) / max(fog.z - fog.y, 1e-4), 0.0, 1.0);
@@ -103,7 +136,7 @@ internal sealed unsafe class RaylibLitShader : IDisposable
     public const int MaxBones = 64;
 
     private readonly int _mvp, _model, _normal, _diffuse, _texture;
-    private readonly int _emission, _cutoff, _blended, _ambient, _lightDirection, _lightColor, _viewer, _eye, _fogColor, _fog, _skinned, _bones, _boneNormals;
+    private readonly int _emission, _cutoff, _blended, _unlit, _dissolve, _ambient, _lightDirection, _lightColor, _viewer, _eye, _fogColor, _fog, _skinned, _bones, _boneNormals;
     private readonly Vector4[] _boneRows = new Vector4[MaxBones * 3];
     private readonly Vector3[] _normalRows = new Vector3[MaxBones * 3];
 
@@ -125,6 +158,8 @@ internal sealed unsafe class RaylibLitShader : IDisposable
         _fogColor = Raylib.GetShaderLocation(shader, "fogColor");
         _fog = Raylib.GetShaderLocation(shader, "fog");
         _blended = Raylib.GetShaderLocation(shader, "blended");
+        _unlit = Raylib.GetShaderLocation(shader, "unlit");
+        _dissolve = Raylib.GetShaderLocation(shader, "dissolve");
         _skinned = Raylib.GetShaderLocation(shader, "skinned");
         _bones = Raylib.GetShaderLocation(shader, "bones");
         _boneNormals = Raylib.GetShaderLocation(shader, "boneNormals");
@@ -143,7 +178,7 @@ internal sealed unsafe class RaylibLitShader : IDisposable
     // What the program holds already, so a draw sends only what changed; forgotten at each pass's start.
     private int _skinnedNow = -1;
     private Vector3 _emissionNow;
-    private float _cutoffNow = float.NaN, _blendedNow = float.NaN;
+    private float _cutoffNow = float.NaN, _blendedNow = float.NaN, _unlitNow = float.NaN, _dissolveNow = float.NaN;
     private Vector4 _diffuseNow = new(float.NaN);
 
     /// <summary>Makes the program current for a pass of draws, its texture on unit 0.</summary>
@@ -154,7 +189,7 @@ internal sealed unsafe class RaylibLitShader : IDisposable
         if (_texture >= 0) Rlgl.SetUniform(_texture, &unit, (int)RlUniform.Int, 1);
         _skinnedNow = -1;
         _emissionNow = new Vector3(float.NaN);
-        _cutoffNow = _blendedNow = float.NaN;
+        _cutoffNow = _blendedNow = _unlitNow = _dissolveNow = float.NaN;
         _diffuseNow = new Vector4(float.NaN);
     }
 
@@ -232,6 +267,11 @@ internal sealed unsafe class RaylibLitShader : IDisposable
         if (_blended >= 0 && blended != _blendedNow) Rlgl.SetUniform(_blended, &blended, (int)RlUniform.Float, 1);
         _cutoffNow = cutoff;
         _blendedNow = blended;
+        float unlit = material.Unlit ? 1f : 0f, dissolve = Math.Clamp(material.Dissolve, 0f, 1f);
+        if (_unlit >= 0 && unlit != _unlitNow) Rlgl.SetUniform(_unlit, &unlit, (int)RlUniform.Float, 1);
+        if (_dissolve >= 0 && dissolve != _dissolveNow) Rlgl.SetUniform(_dissolve, &dissolve, (int)RlUniform.Float, 1);
+        _unlitNow = unlit;
+        _dissolveNow = dissolve;
     }
 
     private void Set(int location, Vector3 value)

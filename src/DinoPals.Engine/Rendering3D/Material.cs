@@ -19,9 +19,16 @@ public sealed class Material
     /// depth (water, glass). Transparent surfaces are drawn farthest first.
     /// </summary>
     public bool Transparent { get; set; }
+    /// <summary>Shows its colour as it is, without the scene's light (glowing particles, decals that read the same by day and night).</summary>
+    public bool Unlit { get; set; }
+    /// <summary>
+    /// 0 draws the whole surface; towards 1 more of it is left out in soft blotches, with a bright rim
+    /// at their edges, until at 1 none is drawn (a body fading away).
+    /// </summary>
+    public float Dissolve { get; set; }
 
     public Material Clone() => new(Name)
     {
-        Color = Color, MainTexture = MainTexture, Emission = Emission, Cutoff = Cutoff, Transparent = Transparent,
+        Color = Color, MainTexture = MainTexture, Emission = Emission, Cutoff = Cutoff, Transparent = Transparent, Unlit = Unlit, Dissolve = Dissolve,
     };
 }

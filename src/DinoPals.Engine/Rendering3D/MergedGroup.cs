@@ -40,7 +40,8 @@ internal sealed class MergedGroup
 
     /// <summary>Whether two materials can share a draw once their colours are in the vertices.</summary>
     public static bool SameKind(Material a, Material b) =>
-        ReferenceEquals(a.MainTexture, b.MainTexture) && a.Emission == b.Emission && a.Cutoff == b.Cutoff && a.Transparent == b.Transparent;
+        ReferenceEquals(a.MainTexture, b.MainTexture) && a.Emission == b.Emission && a.Cutoff == b.Cutoff && a.Transparent == b.Transparent
+        && a.Unlit == b.Unlit && a.Dissolve == b.Dissolve;
 
     /// <summary>
     /// Whether <paramref name="host"/>'s coarser levels can draw every part of <paramref name="guests"/>
@@ -52,7 +53,8 @@ internal sealed class MergedGroup
     {
         var hostMaterial = host[0].Material!;
         var first = guests[0].Material!;
-        if (hostMaterial.Emission != first.Emission || hostMaterial.Cutoff != first.Cutoff || hostMaterial.Transparent != first.Transparent) return false;
+        if (hostMaterial.Emission != first.Emission || hostMaterial.Cutoff != first.Cutoff || hostMaterial.Transparent != first.Transparent
+            || hostMaterial.Unlit != first.Unlit || hostMaterial.Dissolve != first.Dissolve) return false;
         float coarseFrom = float.PositiveInfinity, farFrom = float.PositiveInfinity;
         foreach (var part in host)
         {
@@ -109,6 +111,7 @@ internal sealed class MergedGroup
         var material = new Material(first.Name + " (merged)")
         {
             MainTexture = first.MainTexture, Emission = first.Emission, Cutoff = first.Cutoff, Transparent = first.Transparent,
+            Unlit = first.Unlit, Dissolve = first.Dissolve,
         };
         var name = owner + " " + material.Name;
         return new MergedGroup(merger.Build(name), coarse?.Build(name + " (coarse)"), lodDistance,

@@ -35,12 +35,37 @@ public sealed class MergedMeshRenderer : Behaviour
     private List<MergedGroup> _groups = new();
     private bool _rebuild = true;
     private int _refreshedFrame = -1;
+    private MaterialPropertyBlock? _block;
+    private DrawnMaterial[] _drawn = [];
 
     /// <summary>Bakes the parts in place once instead of posing them every frame (scenery that never moves).</summary>
     public bool Static { get; set; }
 
     /// <summary>Whether a camera drew any of the merged meshes in the last frame.</summary>
     public bool IsVisible { get; internal set; }
+
+    /// <summary>Gives every merged draw its own values over its material's (a copy of <paramref name="block"/> is kept); null takes them away.</summary>
+    public void SetPropertyBlock(MaterialPropertyBlock? block)
+    {
+        if (block is null) _block = null;
+        else (_block ??= new MaterialPropertyBlock()).CopyFrom(block);
+    }
+
+    /// <summary>Copies this renderer's values into <paramref name="into"/> (empty when it has none).</summary>
+    public void GetPropertyBlock(MaterialPropertyBlock into)
+    {
+        if (_block is null) into.Clear();
+        else into.CopyFrom(_block);
+    }
+
+    /// <summary>The material merged draw <paramref name="group"/> is drawn with, the property block applied.</summary>
+    internal Material Drawn(int group)
+    {
+        var material = _groups[group].Material;
+        if (_block is null) return material;
+        if (_drawn.Length != _groups.Count) Array.Resize(ref _drawn, _groups.Count);
+        return _block.Apply(material, ref _drawn[group]);
+    }
 
     /// <summary>Merged draws as of the last frame drawn (one per kind of material, more past <c>64</c> parts).</summary>
     public int MergedDrawCount => _groups.Count;

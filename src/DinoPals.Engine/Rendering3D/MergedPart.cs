@@ -88,8 +88,8 @@ internal sealed class MergedPart(MergedMeshRenderer owner, MeshRenderer renderer
         return mesh is { Vertices.Length: > 0, Triangles.Length: >= 3 } ? mesh : null;
     }
 
-    private readonly record struct MaterialLook(Color Color, Texture2D? Texture, Color Emission, float Cutoff, bool Transparent)
+    private readonly record struct MaterialLook(Color Color, Texture2D? Texture, Color Emission, float Cutoff, bool Transparent, bool Unlit, float Dissolve)
     {
-        public MaterialLook(Material m) : this(m.Color, m.MainTexture, m.Emission, m.Cutoff, m.Transparent) { }
+        public MaterialLook(Material m) : this(m.Color, m.MainTexture, m.Emission, m.Cutoff, m.Transparent, m.Unlit, m.Dissolve) { }
     }
 }

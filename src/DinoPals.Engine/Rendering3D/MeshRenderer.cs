@@ -8,6 +8,8 @@ public class MeshRenderer : Behaviour
     private Mesh? _boundsOf;
     private int _boundsVersion;
     private (Vector3 min, Vector3 max) _bounds;
+    private MaterialPropertyBlock? _block;
+    private DrawnMaterial _drawn;
 
     public Mesh? Mesh { get; set; }
     public Material? Material { get; set; }
@@ -30,6 +32,23 @@ public class MeshRenderer : Behaviour
     /// texture are taken in that way anyway, since for them nothing changes.
     /// </summary>
     public bool UntexturedInTheDistance { get; set; }
+
+    /// <summary>Gives this renderer its own values over its material's (a copy of <paramref name="block"/> is kept); null takes them away.</summary>
+    public void SetPropertyBlock(MaterialPropertyBlock? block)
+    {
+        if (block is null) _block = null;
+        else (_block ??= new MaterialPropertyBlock()).CopyFrom(block);
+    }
+
+    /// <summary>Copies this renderer's values into <paramref name="into"/> (empty when it has none).</summary>
+    public void GetPropertyBlock(MaterialPropertyBlock into)
+    {
+        if (_block is null) into.Clear();
+        else into.CopyFrom(_block);
+    }
+
+    /// <summary>The material as this renderer draws it, its property block applied.</summary>
+    internal Material Drawn(Material material) => _block is null ? material : _block.Apply(material, ref _drawn);
 
     /// <summary>Whether a camera drew this renderer in the last frame.</summary>
     public bool IsVisible { get; internal set; }

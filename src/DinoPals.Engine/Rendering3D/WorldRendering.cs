@@ -79,7 +79,7 @@ internal sealed class WorldRendering
                 var bounds = r.LocalBounds(mesh);
                 if (!frustum.Sees(bounds, world * view)) continue;
                 r.IsVisible = true;
-                var material = r.Material ?? Fallback;
+                var material = r.Drawn(r.Material ?? Fallback);
                 if (material.Transparent) _blended.Add(new BlendedDraw(mesh, world, material, null, DistanceSquared(Vector3.Transform(Centre(bounds), world), eye)));
                 else renderer.DrawMesh(mesh, world, material);
             }
@@ -116,9 +116,10 @@ internal sealed class WorldRendering
             // Parts left out in the distance can leave a coarse group with nothing to draw.
             if (mesh.Triangles.Length < 3) continue;
             var bones = merged.Static ? null : group.Bones;
-            if (group.Material.Transparent) _blended.Add(new BlendedDraw(mesh, root, group.Material, bones, DistanceSquared(centre, eye)));
-            else if (bones is null) renderer.DrawMesh(mesh, root, group.Material);
-            else renderer.DrawSkinnedMesh(mesh, bones, group.Material);
+            var material = merged.Drawn(g);
+            if (material.Transparent) _blended.Add(new BlendedDraw(mesh, root, material, bones, DistanceSquared(centre, eye)));
+            else if (bones is null) renderer.DrawMesh(mesh, root, material);
+            else renderer.DrawSkinnedMesh(mesh, bones, material);
         }
     }
 

@@ -18,9 +18,12 @@ public static class GameLayers
     /// <summary>The ball puzzle's pointer object and the stroke being drawn: they never collide with each other.</summary>
     public const string Obstacle = "Obstacle";
 
+    /// <summary>The footprint triggers on the walk creatures' soles: they meet the ground only.</summary>
+    public const string Footstep = "Footstep";
+
     public static readonly IReadOnlyDictionary<int, string> Numbers = new Dictionary<int, string>
     {
-        [4] = Water, [8] = Land, [9] = PlayerAni, [10] = Player, [11] = Creature, [12] = Tree, [13] = Obstacle,
+        [4] = Water, [8] = Land, [9] = PlayerAni, [10] = Player, [11] = Creature, [12] = Tree, [13] = Obstacle, [14] = Footstep,
     };
 
     /// <summary>A fresh table for one run: names added during the run stay in it.</summary>

@@ -42,6 +42,10 @@ public abstract partial class SpeciesController : Behaviour
     protected Transform? Head, Arm1, Arm2;
     private Transform[] _bent = [];
     private bool _ready;
+    private Walk.AttackCall? _attackCue;
+    private Walk.PlaySoundCall? _soundCue;
+    private float _nextStrike;
+    private bool _wasAttacking;
 
     public float MAXYAW => Member.MaxYaw;
     public float MAXPITCH => Member.MaxPitch;
@@ -58,6 +62,8 @@ public abstract partial class SpeciesController : Behaviour
         anm = GetComponent<Animator>();
         body = GetComponent<Rigidbody>();
         source = GetComponents<AudioSource>();
+        _attackCue = GetComponent<Walk.AttackCall>();
+        _soundCue = GetComponent<Walk.PlaySoundCall>();
         var paths = Member.Bones;
         Transform? Find(string path)
         {
@@ -161,6 +167,9 @@ public abstract partial class SpeciesController : Behaviour
         KeepAboveGround(shared, height);
         MoveFixedUpdate(Current);
         StateEffects(shared);
+        // A strike starts when a state begins to do damage; a bite within it shows again.
+        if (shared.IsAttacking && !_wasAttacking) Strike();
+        _wasAttacking = shared.IsAttacking;
     }
 
     /// <summary>How far below its ground height, as a share of its withers, a standing body may sink before it is lifted.</summary>
@@ -328,6 +337,35 @@ public abstract partial class SpeciesController : Behaviour
         if (shared is null || shared.currframe != time || shared.currframe == shared.lastframe) return;
         if (!Sound(name)) return;
         shared.lastframe = shared.currframe;
+        Cue(name);
+    }
+
+    /// <summary>Shortest time between two attack bursts of one creature: an attack's voice and its bite make one.</summary>
+    public const float StrikeGap = 0.4f;
+
+    /// <summary>The cues of a sound event that played: steps and death to the HUD relay, a bite's burst at the mouth.</summary>
+    private void Cue(string name)
+    {
+        if (name == "Step")
+        {
+            _soundCue?.PlayMoveSound();
+            return;
+        }
+        if (name == "Die")
+        {
+            _soundCue?.PlayDeadSound();
+            return;
+        }
+        if (name == "Bite" && shared is { IsAttacking: true }) Strike();
+    }
+
+    /// <summary>An attack's cues: the burst at the mouth and the HUD's attack sound, at most once a <see cref="StrikeGap"/>.</summary>
+    private void Strike()
+    {
+        if (Time.Now < _nextStrike) return;
+        _nextStrike = Time.Now + StrikeGap;
+        _attackCue?.ShowAttackEffect();
+        _soundCue?.PlayAttackSound();
     }
 
     /// <summary>Plays the member's clip for event <paramref name="name"/>; false for a name it does not know.</summary>

@@ -157,6 +157,8 @@ public sealed partial class shared
     {
         manager?.creaturesList.Remove(GameObject);
         if (IsPlayer) return;
+        // In sight, the body does not blink out: a still copy of it dissolves where it lay.
+        if (Health <= 0f) Walk.Carcass.LeaveBehind(this);
         if (!IsSpawned)
         {
             Destroy(GameObject);

@@ -67,7 +67,8 @@ public sealed class WalkLifeTests
         float y = w.Player.Transform.Position.Y;
         w.Game.Step(150);
         Assert.True(w.Player.IsDead);
-        Assert.All(w.Player.GetComponentsInChildren<Collider>(), c => Assert.False(c.Enabled));
+        // Its solid colliders: the foot triggers that leave prints stay on and touch nothing but the ground.
+        Assert.All(w.Player.GetComponentsInChildren<Collider>().Where(c => !c.IsTrigger), c => Assert.False(c.Enabled));
         Assert.True(w.Player.Transform.Position.Y < y - 0.3f, $"{y} -> {w.Player.Transform.Position.Y}");
         Assert.Equal(0f, w.Player.Health);
     }

@@ -92,6 +92,7 @@ public static class WalkCreatureFactory
         record.DamageMultiplier = 1f;
         record.ArmorMultiplier = 1f;
         record.CrouchUnit = rig.HipHeight * CrouchPerHip;
+        WalkCues.Dress(rig, player: false);
         ComputerControllers[member.Name](go);
         return go;
     }
@@ -121,6 +122,7 @@ public static class WalkCreatureFactory
         record.DamageMultiplier = 1.5f;
         record.ArmorMultiplier = 1f;
         record.CrouchUnit = rig.HipHeight * CrouchPerHip;
+        WalkCues.Dress(rig, player: true);
         var controller = Controllers[member.Name](go);
         controller.Member = member;
         return record;

@@ -66,7 +66,13 @@ public sealed class WalkSceneBuilder(MemberSpec member, int skin = 0) : ISceneBu
         var touch = OnScreenControls.Create(labels: ButtonLabels);
         WalkHudBuilder.Build(player, member, touch);
         WalkPointsBuilder.Build(island);
-        IslandPopulation.Populate(island, creatures, player, pool, ComputerKinds.All);
+        var spawner = IslandPopulation.Populate(island, creatures, player, pool, ComputerKinds.All);
+
+        WalkEffects.Keeper();
+        var burst = WalkEffects.AttackBurst();
+        burst.Transform.SetParent(pool.Transform, false);
+        var stepMark = WalkEffects.StepMarkTemplate();
+        WalkCues.HandTemplates(spawner.Dinos.Prepend(player.GameObject), stepMark, burst);
     }
 
     /// <summary>The player's hip height: its body's root bone above its feet.</summary>
