@@ -91,6 +91,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         public RigidBody? StaticHost;
         public ShapeParams Params;
         public Matrix4x4 Relative;
+        public Matrix4x4 ShapeToCollider;
         public bool Failed;
         // The collider's and its host's transforms, by version, when the shape was last placed.
         public int SeenVersion = -1;
@@ -141,6 +142,9 @@ internal sealed partial class PhysicsWorld : IDisposable
         _colliders.Add(collider);
         _structureChanged = true;
     }
+
+    /// <summary>A transform changed parents: a collider may now move with another body.</summary>
+    public void HierarchyChanged() => _structureChanged = true;
 
     public void Remove(Collider collider)
     {
@@ -251,7 +255,8 @@ internal sealed partial class PhysicsWorld : IDisposable
             if (placed.IsTrigger) _triggerCount++;
             return;
         }
-        var owner = collider.AttachedRigidbody;
+        // The same structure keeps each placed collider on the body it was on: no search up the bones.
+        var owner = !structureChanged && cs.Shape is not null ? cs.HostOwner : collider.AttachedRigidbody;
         BodyState? ownerState = owner is not null && _bodyStates.TryGetValue(owner, out var found) ? found : null;
         RigidBody host;
         Transform hostTransform;
@@ -292,8 +297,9 @@ internal sealed partial class PhysicsWorld : IDisposable
         Matrix4x4.Invert(hostPose, out var toHost);
         var relative = collider.Transform.LocalToWorldMatrix * toHost;
         var parameters = collider.Params;
-        bool rebuild = cs.Shape is null || cs.Host != host || parameters != cs.Params || !Near(relative, cs.Relative);
-        if (rebuild && !(cs.Failed && parameters == cs.Params && Near(relative, cs.Relative)))
+        bool rebuild = cs.Shape is null || cs.Host != host || parameters != cs.Params;
+        if (!rebuild && !Near(relative, cs.Relative)) Replace(cs, relative, ownerState);
+        else if (rebuild && !(cs.Failed && parameters == cs.Params && Near(relative, cs.Relative)))
         {
             DetachShape(cs);
             cs.Params = parameters;
@@ -301,6 +307,7 @@ internal sealed partial class PhysicsWorld : IDisposable
             try
             {
                 var inner = collider.CreateBaseShape(out var shapeToCollider);
+                cs.ShapeToCollider = shapeToCollider;
                 var m = shapeToCollider * relative;
                 var shape = new ColliderShape(collider, inner, m.Translation.ToJ(), JitterMath.LinearToJ(m));
                 host.AddShape(shape, MassInertiaUpdateMode.Preserve);
@@ -323,6 +330,21 @@ internal sealed partial class PhysicsWorld : IDisposable
             s.Layer = collider.GameObject.Layer;
             if (s.IsTrigger) _triggerCount++;
         }
+    }
+
+    // A collider that moved on its body (a bone's collider as the bone animates) keeps its shape and
+    // the body's contacts with it: only where the shape sits on the body changes. Taking the shape off
+    // and adding a new one each frame cost more than the rest of the step together.
+    private void Replace(ColliderState cs, in Matrix4x4 relative, BodyState? ownerState)
+    {
+        var shape = cs.Shape!;
+        cs.Relative = relative;
+        var m = cs.ShapeToCollider * relative;
+        shape.Translation = m.Translation.ToJ();
+        shape.Transformation = JitterMath.LinearToJ(m);
+        // An awake body's shapes are placed in the tree by the step itself; a sleeping one's are not.
+        if (shape.RigidBody is { IsActive: false }) _world.DynamicTree.Update(shape);
+        if (ownerState is not null) ownerState.MassDirty = true;
     }
 
     private static bool Near(in Matrix4x4 a, in Matrix4x4 b)
@@ -437,8 +459,11 @@ internal sealed partial class PhysicsWorld : IDisposable
             }
             else
             {
-                rb.Transform.Position = body.Position.ToV();
-                rb.Transform.Rotation = body.Orientation.ToQ();
+                // A resting body leaves its transform, and the bones below it, as they are.
+                var position = body.Position.ToV();
+                var rotation = body.Orientation.ToQ();
+                if (rb.Transform.Position != position) rb.Transform.Position = position;
+                if (rb.Transform.Rotation != rotation) rb.Transform.Rotation = rotation;
                 bs.WrittenPosition = rb.Transform.Position;
                 bs.WrittenRotation = rb.Transform.Rotation;
             }
