@@ -227,6 +227,9 @@ internal sealed partial class PhysicsWorld
             }
             return;
         }
+        var hears = b.Moments;
+        bool listens = message.Phase switch { Phase.Enter => hears.CollisionEnter, Phase.Stay => hears.CollisionStay, _ => hears.CollisionExit };
+        if (!listens) return;
         collision ??= CollisionFor(self, touch, message.ForA, message.Phase);
         switch (message.Phase)
         {
