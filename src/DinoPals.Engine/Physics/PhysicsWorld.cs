@@ -79,6 +79,8 @@ internal sealed partial class PhysicsWorld : IDisposable
         public Quaternion WrittenRotation;
         public Vector3 StepVelocity;
         public bool Moved;
+        // The layers of the colliders it holds, as of the last step: a query on other layers leaves it be.
+        public int Layers;
     }
 
     private sealed class ColliderState(Collider owner, long serial)
@@ -185,13 +187,49 @@ internal sealed partial class PhysicsWorld : IDisposable
         FindTouches();
     }
 
-    /// <summary>Brings the world up to date before a query; at most once a frame unless objects were added or removed.</summary>
-    public void SyncForQuery(bool force = false)
+    /// <summary>
+    /// Brings the colliders on <paramref name="layerMask"/>'s layers, and the bodies holding them, up to
+    /// date before a query; each layer at most once a frame unless objects were added or removed. A
+    /// creature's sight lines leave out the creatures' own layer, so their many moving bones are placed
+    /// for the step only.
+    /// </summary>
+    public void SyncForQuery(int layerMask = ~0)
     {
         long stamp = ((long)Runtime.Clock.FrameCount << 20) ^ _stepCount;
-        if (!force && !_structureChanged && stamp == _querySyncStamp) return;
-        _querySyncStamp = stamp;
-        Sync(stepping: false, GameClock.FixedDeltaTime);
+        if (stamp != _querySyncStamp)
+        {
+            _querySyncStamp = stamp;
+            _querySyncedLayers = 0;
+        }
+        if (_structureChanged)
+        {
+            _querySyncedLayers = ~0;
+            Sync(stepping: false, GameClock.FixedDeltaTime);
+            return;
+        }
+        int needed = layerMask & ~_querySyncedLayers;
+        if (needed == 0) return;
+        _querySyncedLayers |= needed;
+        SyncLayers(needed);
+    }
+
+    private int _querySyncedLayers;
+
+    private void SyncLayers(int mask)
+    {
+        foreach (var collider in _colliders)
+        {
+            if ((mask & (1 << collider.GameObject.Layer)) == 0) continue;
+            // Placing it widens its body's layers, so the body goes with it even if the collider came
+            // to these layers since the step.
+            SyncCollider(_colliderStates[collider], structureChanged: false);
+        }
+        SyncHeightfields(stepping: false);
+        foreach (var rb in _rigidbodies)
+        {
+            var bs = _bodyStates[rb];
+            if ((bs.Layers & mask) != 0) SyncBodyPose(bs, stepping: false, GameClock.FixedDeltaTime);
+        }
     }
 
     private long _stepCount;
@@ -202,7 +240,12 @@ internal sealed partial class PhysicsWorld : IDisposable
         bool structureChanged = _structureChanged;
         _structureChanged = false;
         _triggerCount = 0;
-        foreach (var rb in _rigidbodies) ApplySettings(_bodyStates[rb], dt);
+        foreach (var rb in _rigidbodies)
+        {
+            var bs = _bodyStates[rb];
+            bs.Layers = 0;
+            ApplySettings(bs, dt);
+        }
         foreach (var collider in _colliders) SyncCollider(_colliderStates[collider], structureChanged);
         SyncHeightfields(stepping);
         foreach (var rb in _rigidbodies) SyncBodyPose(_bodyStates[rb], stepping, dt);
@@ -253,6 +296,7 @@ internal sealed partial class PhysicsWorld : IDisposable
             placed.IsTrigger = collider.IsTrigger;
             placed.Layer = collider.GameObject.Layer;
             if (placed.IsTrigger) _triggerCount++;
+            if (cs.HostOwner?.State is { } holder) holder.Layers |= 1 << placed.Layer;
             return;
         }
         // The same structure keeps each placed collider on the body it was on: no search up the bones.
@@ -329,6 +373,7 @@ internal sealed partial class PhysicsWorld : IDisposable
             s.IsTrigger = collider.IsTrigger;
             s.Layer = collider.GameObject.Layer;
             if (s.IsTrigger) _triggerCount++;
+            if (ownerState is not null) ownerState.Layers |= 1 << s.Layer;
         }
     }
 
