@@ -1,3 +1,5 @@
 using BenchmarkDotNet.Running;
+using DinoPals.Bench;
 
-BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+if (args.Length > 0 && args[0] == "crowd") CrowdFrames.Run(args[1..]);
+else BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

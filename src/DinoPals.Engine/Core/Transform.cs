@@ -168,6 +168,7 @@ public class Transform : Component
         if (parent is not null) GameObject.Scene = parent.GameObject.Scene;
         RefreshLaidOut();
         MarkStale();
+        GameRuntime.Current?.PhysicsIfAny?.HierarchyChanged();
         GameObject.RefreshActiveInHierarchy();
         if (worldPositionStays)
         {
@@ -184,6 +185,7 @@ public class Transform : Component
         Parent = null;
         RefreshLaidOut();
         MarkStale();
+        GameRuntime.Current?.PhysicsIfAny?.HierarchyChanged();
         GameObject.RefreshActiveInHierarchy();
     }
 

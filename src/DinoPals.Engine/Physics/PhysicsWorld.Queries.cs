@@ -28,7 +28,7 @@ internal sealed partial class PhysicsWorld
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, QueryTriggerInteraction q, out RaycastHit hit)
     {
         hit = default;
-        if (!Prepare(ref direction, ref maxDistance)) return false;
+        if (!Prepare(ref direction, ref maxDistance, layerMask)) return false;
         _rayMask = layerMask;
         _rayTriggers = HitsTriggers(q);
         _rayAccepts ??= p => Accepts(p, _rayMask, _rayTriggers);
@@ -43,7 +43,7 @@ internal sealed partial class PhysicsWorld
 
     public RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, QueryTriggerInteraction q)
     {
-        if (!Prepare(ref direction, ref maxDistance)) return [];
+        if (!Prepare(ref direction, ref maxDistance, layerMask)) return [];
         bool triggers = HitsTriggers(q);
         var hits = new List<RaycastHit>();
         // Every hit is recorded and then refused, so the search goes on to the next one.
@@ -57,20 +57,20 @@ internal sealed partial class PhysicsWorld
         return hits.ToArray();
     }
 
-    private bool Prepare(ref Vector3 direction, ref float maxDistance)
+    private bool Prepare(ref Vector3 direction, ref float maxDistance, int layerMask)
     {
         if (!(direction.LengthSquared() > 1e-12f) || !float.IsFinite(direction.X + direction.Y + direction.Z)) return false;
         if (float.IsNaN(maxDistance) || maxDistance <= 0f) return false;
         direction = Vector3.Normalize(direction);
         if (float.IsPositiveInfinity(maxDistance)) maxDistance = float.MaxValue;
-        SyncForQuery();
+        SyncForQuery(layerMask);
         return true;
     }
 
     public Collider[] OverlapSphere(Vector3 position, float radius, int layerMask, QueryTriggerInteraction q)
     {
         if (!(radius >= 0f) || !float.IsFinite(radius)) return [];
-        SyncForQuery();
+        SyncForQuery(layerMask);
         bool triggers = HitsTriggers(q);
         var centre = position.ToJ();
         var extent = new JVector(radius, radius, radius);

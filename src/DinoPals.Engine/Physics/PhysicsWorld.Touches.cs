@@ -12,14 +12,34 @@ internal sealed partial class PhysicsWorld
     /// <summary>Two colliders, the one made first as <see cref="A"/>, so a pair has one key whichever side reports it.</summary>
     private readonly record struct Pair(Collider A, Collider B);
 
-    private sealed record Touch(Collider A, Collider B, ContactPoint[] PointsForA, Vector3 VelocityA, Vector3 VelocityB);
+    /// <summary>Up to four contact points, kept in the touch itself so a step of touches allocates nothing.</summary>
+    [System.Runtime.CompilerServices.InlineArray(4)]
+    private struct FourPoints
+    {
+        private ContactPoint _first;
+    }
+
+    private struct Touch
+    {
+        public Collider A, B;
+        public FourPoints PointsForA;
+        public int Count;
+        public Vector3 VelocityA, VelocityB;
+    }
 
     private Dictionary<Pair, Touch> _touches = new();
     private Dictionary<Pair, Touch> _nextTouches = new();
     private HashSet<Pair> _overlaps = new();
     private HashSet<Pair> _nextOverlaps = new();
-    private readonly List<(Phase Phase, Touch Touch)> _collisionEvents = new();
-    private readonly List<(Phase Phase, Pair Pair)> _triggerEvents = new();
+    private List<(Phase Phase, Touch Touch)> _collisionEvents = new();
+    private List<(Phase Phase, Pair Pair)> _triggerEvents = new();
+    // The lists being sent while new events gather in the two above.
+    private List<(Phase Phase, Touch Touch)> _sendingCollisions = new();
+    private List<(Phase Phase, Pair Pair)> _sendingTriggers = new();
+    private readonly Stack<List<Behaviour>> _spareReceivers = new();
+    // The one collision every "stay" callback is given, filled in for each: a touch that lasts is heard
+    // every step, and a new object and points for each would be most of what a step allocates.
+    private readonly Collision _stay = new();
     private readonly List<(ColliderState State, JBoundingBox Box)> _boxes = new();
 
     private Pair MakePair(ColliderState x, ColliderState y) => x.Serial < y.Serial ? new(x.Owner, y.Owner) : new(y.Owner, x.Owner);
@@ -66,16 +86,16 @@ internal sealed partial class PhysicsWorld
         // Jitter2's normal pushes body 2 away from body 1; side A is given it pointing from B towards A.
         bool aIsBody1 = pair.A == s1.Owner ? s1.Host == arbiter.Body1 : s2.Host == arbiter.Body1;
         var b1 = arbiter.Body1.Position.ToV();
-        var points = new List<ContactPoint>(4);
+        var touch = new Touch { A = pair.A, B = pair.B, VelocityA = VelocityOf(pair.A), VelocityB = VelocityOf(pair.B) };
         for (int i = 0; i < 4; i++)
         {
             if ((valid & (1u << i)) == 0) continue;
             ref var c = ref Contact(ref data, i);
             var point = b1 + c.RelativePosition1.ToV();
             var normal = c.Normal.ToV();
-            points.Add(new ContactPoint(point, aIsBody1 ? -normal : normal, pair.A, pair.B));
+            touch.PointsForA[touch.Count++] = new ContactPoint(point, aIsBody1 ? -normal : normal, pair.A, pair.B);
         }
-        _nextTouches[pair] = new Touch(pair.A, pair.B, points.ToArray(), VelocityOf(pair.A), VelocityOf(pair.B));
+        _nextTouches[pair] = touch;
     }
 
     private static ref ContactData.Contact Contact(ref ContactData data, int i)
@@ -136,55 +156,103 @@ internal sealed partial class PhysicsWorld
     public void SendCallbacks()
     {
         if (_triggerEvents.Count == 0 && _collisionEvents.Count == 0) return;
-        var triggers = _triggerEvents.ToArray();
-        var collisions = _collisionEvents.ToArray();
-        _triggerEvents.Clear();
-        _collisionEvents.Clear();
-        foreach (var (phase, pair) in triggers)
+        // Callbacks may cause new events: those wait in the emptied lists for the next send.
+        (_sendingTriggers, _triggerEvents) = (_triggerEvents, _sendingTriggers);
+        (_sendingCollisions, _collisionEvents) = (_collisionEvents, _sendingCollisions);
+        try
         {
-            SendTrigger(phase, pair.A, pair.B);
-            SendTrigger(phase, pair.B, pair.A);
+            foreach (var (phase, pair) in _sendingTriggers)
+            {
+                Send(pair.A, new Message(phase, pair.B, null));
+                Send(pair.B, new Message(phase, pair.A, null));
+            }
+            foreach (var (phase, touch) in _sendingCollisions)
+            {
+                Send(touch.A, new Message(phase, touch.B, touch, ForA: true));
+                Send(touch.B, new Message(phase, touch.A, touch, ForA: false));
+            }
         }
-        foreach (var (phase, touch) in collisions)
+        finally
         {
-            var forA = new Collision(touch.A, touch.B, touch.VelocityB - touch.VelocityA, touch.PointsForA);
-            var forB = new Collision(touch.B, touch.A, touch.VelocityA - touch.VelocityB,
-                touch.PointsForA.Select(p => new ContactPoint(p.Point, -p.Normal, touch.B, touch.A)).ToArray());
-            SendCollision(phase, touch.A, forA);
-            SendCollision(phase, touch.B, forB);
+            _sendingTriggers.Clear();
+            _sendingCollisions.Clear();
         }
     }
 
-    private static void SendTrigger(Phase phase, Collider self, Collider other)
+    /// <summary>One callback to make to a collider's receivers: a trigger's when <see cref="Touch"/> is null.</summary>
+    private readonly record struct Message(Phase Phase, Collider Other, Touch? Touch, bool ForA = true);
+
+    /// <summary>
+    /// Who hears a touch on a collider: the behaviours on its object and, when it is another object, on
+    /// its body's, as they stand when each object's turn comes. A disabled behaviour still hears; one on
+    /// an inactive object does not, nor do the physics components themselves, nor ones not yet awake or
+    /// destroyed meanwhile. A receiver that throws is logged and the rest still hear. An object with no
+    /// receivers costs no collision.
+    /// </summary>
+    private void Send(Collider self, in Message message)
     {
-        if (!Alive(self) || !Alive(other)) return;
-        ForEachReceiver(self, b =>
-        {
-            switch (phase)
-            {
-                case Phase.Enter: b.OnTriggerEnter(other); break;
-                case Phase.Stay: b.OnTriggerStay(other); break;
-                default: b.OnTriggerExit(other); break;
-            }
-        });
+        if (!Alive(self) || !Alive(message.Other)) return;
+        Collision? collision = null;
+        SendTo(self.GameObject, self, message, ref collision);
+        var bodyObject = self.AttachedRigidbody?.GameObject;
+        if (bodyObject is not null && bodyObject != self.GameObject) SendTo(bodyObject, self, message, ref collision);
     }
 
-    private static void SendCollision(Phase phase, Collider self, Collision collision)
+    private void SendTo(GameObject go, Collider self, in Message message, ref Collision? collision)
     {
-        if (!Alive(self) || !Alive(collision.Collider)) return;
-        ForEachReceiver(self, b =>
+        if (go.IsDestroyed || !go.ActiveInHierarchy) return;
+        var receivers = _spareReceivers.Count > 0 ? _spareReceivers.Pop() : new List<Behaviour>();
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Behaviour b and not (Collider or Rigidbody) && !b.IsDestroyed) receivers.Add(b);
+        foreach (var b in receivers)
         {
-            switch (phase)
+            if (!b.Awoken || b.IsDestroyed) continue;
+            try { Deliver(b, self, message, ref collision); }
+            catch (Exception e) { Debug.LogException(e); }
+        }
+        receivers.Clear();
+        _spareReceivers.Push(receivers);
+    }
+
+    private void Deliver(Behaviour b, Collider self, in Message message, ref Collision? collision)
+    {
+        if (message.Touch is not { } touch)
+        {
+            switch (message.Phase)
             {
-                case Phase.Enter: b.OnCollisionEnter(collision); break;
-                case Phase.Stay: b.OnCollisionStay(collision); break;
-                default: b.OnCollisionExit(collision); break;
+                case Phase.Enter: b.OnTriggerEnter(message.Other); break;
+                case Phase.Stay: b.OnTriggerStay(message.Other); break;
+                default: b.OnTriggerExit(message.Other); break;
             }
-        });
+            return;
+        }
+        var hears = b.Moments;
+        bool listens = message.Phase switch { Phase.Enter => hears.CollisionEnter, Phase.Stay => hears.CollisionStay, _ => hears.CollisionExit };
+        if (!listens) return;
+        collision ??= CollisionFor(self, touch, message.ForA, message.Phase);
+        switch (message.Phase)
+        {
+            case Phase.Enter: b.OnCollisionEnter(collision); break;
+            case Phase.Stay: b.OnCollisionStay(collision); break;
+            default: b.OnCollisionExit(collision); break;
+        }
+    }
+
+    /// <summary>The touch as side A or B hears it: a new collision to keep for an enter or exit, the reused one for a stay.</summary>
+    private Collision CollisionFor(Collider self, in Touch touch, bool forA, Phase phase)
+    {
+        var other = forA ? touch.B : touch.A;
+        var relative = forA ? touch.VelocityB - touch.VelocityA : touch.VelocityA - touch.VelocityB;
+        var collision = phase == Phase.Stay ? _stay : new Collision();
+        var points = collision.Fill(self, other, relative, touch.Count);
+        for (int i = 0; i < touch.Count; i++)
+        {
+            var p = touch.PointsForA[i];
+            points[i] = forA ? p : new ContactPoint(p.Point, -p.Normal, touch.B, touch.A);
+        }
+        return collision;
     }
 
     private static bool Alive(Collider c) => !c.IsDestroyed && !c.GameObject.IsDestroyed;
-
-    private static void ForEachReceiver(Collider self, Action<Behaviour> send) =>
-        TouchReceivers.Send(self.GameObject, self.AttachedRigidbody?.GameObject, static b => b is Collider or Rigidbody, send);
 }

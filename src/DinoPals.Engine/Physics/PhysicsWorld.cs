@@ -79,6 +79,8 @@ internal sealed partial class PhysicsWorld : IDisposable
         public Quaternion WrittenRotation;
         public Vector3 StepVelocity;
         public bool Moved;
+        // The layers of the colliders it holds, as of the last step: a query on other layers leaves it be.
+        public int Layers;
     }
 
     private sealed class ColliderState(Collider owner, long serial)
@@ -91,6 +93,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         public RigidBody? StaticHost;
         public ShapeParams Params;
         public Matrix4x4 Relative;
+        public Matrix4x4 ShapeToCollider;
         public bool Failed;
         // The collider's and its host's transforms, by version, when the shape was last placed.
         public int SeenVersion = -1;
@@ -142,6 +145,9 @@ internal sealed partial class PhysicsWorld : IDisposable
         _structureChanged = true;
     }
 
+    /// <summary>A transform changed parents: a collider may now move with another body.</summary>
+    public void HierarchyChanged() => _structureChanged = true;
+
     public void Remove(Collider collider)
     {
         if (!_colliderStates.Remove(collider, out var cs)) return;
@@ -181,13 +187,49 @@ internal sealed partial class PhysicsWorld : IDisposable
         FindTouches();
     }
 
-    /// <summary>Brings the world up to date before a query; at most once a frame unless objects were added or removed.</summary>
-    public void SyncForQuery(bool force = false)
+    /// <summary>
+    /// Brings the colliders on <paramref name="layerMask"/>'s layers, and the bodies holding them, up to
+    /// date before a query; each layer at most once a frame unless objects were added or removed. A
+    /// creature's sight lines leave out the creatures' own layer, so their many moving bones are placed
+    /// for the step only.
+    /// </summary>
+    public void SyncForQuery(int layerMask = ~0)
     {
         long stamp = ((long)Runtime.Clock.FrameCount << 20) ^ _stepCount;
-        if (!force && !_structureChanged && stamp == _querySyncStamp) return;
-        _querySyncStamp = stamp;
-        Sync(stepping: false, GameClock.FixedDeltaTime);
+        if (stamp != _querySyncStamp)
+        {
+            _querySyncStamp = stamp;
+            _querySyncedLayers = 0;
+        }
+        if (_structureChanged)
+        {
+            _querySyncedLayers = ~0;
+            Sync(stepping: false, GameClock.FixedDeltaTime);
+            return;
+        }
+        int needed = layerMask & ~_querySyncedLayers;
+        if (needed == 0) return;
+        _querySyncedLayers |= needed;
+        SyncLayers(needed);
+    }
+
+    private int _querySyncedLayers;
+
+    private void SyncLayers(int mask)
+    {
+        foreach (var collider in _colliders)
+        {
+            if ((mask & (1 << collider.GameObject.Layer)) == 0) continue;
+            // Placing it widens its body's layers, so the body goes with it even if the collider came
+            // to these layers since the step.
+            SyncCollider(_colliderStates[collider], structureChanged: false);
+        }
+        SyncHeightfields(stepping: false);
+        foreach (var rb in _rigidbodies)
+        {
+            var bs = _bodyStates[rb];
+            if ((bs.Layers & mask) != 0) SyncBodyPose(bs, stepping: false, GameClock.FixedDeltaTime);
+        }
     }
 
     private long _stepCount;
@@ -198,7 +240,12 @@ internal sealed partial class PhysicsWorld : IDisposable
         bool structureChanged = _structureChanged;
         _structureChanged = false;
         _triggerCount = 0;
-        foreach (var rb in _rigidbodies) ApplySettings(_bodyStates[rb], dt);
+        foreach (var rb in _rigidbodies)
+        {
+            var bs = _bodyStates[rb];
+            bs.Layers = 0;
+            ApplySettings(bs, dt);
+        }
         foreach (var collider in _colliders) SyncCollider(_colliderStates[collider], structureChanged);
         SyncHeightfields(stepping);
         foreach (var rb in _rigidbodies) SyncBodyPose(_bodyStates[rb], stepping, dt);
@@ -249,9 +296,11 @@ internal sealed partial class PhysicsWorld : IDisposable
             placed.IsTrigger = collider.IsTrigger;
             placed.Layer = collider.GameObject.Layer;
             if (placed.IsTrigger) _triggerCount++;
+            if (cs.HostOwner?.State is { } holder) holder.Layers |= 1 << placed.Layer;
             return;
         }
-        var owner = collider.AttachedRigidbody;
+        // The same structure keeps each placed collider on the body it was on: no search up the bones.
+        var owner = !structureChanged && cs.Shape is not null ? cs.HostOwner : collider.AttachedRigidbody;
         BodyState? ownerState = owner is not null && _bodyStates.TryGetValue(owner, out var found) ? found : null;
         RigidBody host;
         Transform hostTransform;
@@ -292,8 +341,9 @@ internal sealed partial class PhysicsWorld : IDisposable
         Matrix4x4.Invert(hostPose, out var toHost);
         var relative = collider.Transform.LocalToWorldMatrix * toHost;
         var parameters = collider.Params;
-        bool rebuild = cs.Shape is null || cs.Host != host || parameters != cs.Params || !Near(relative, cs.Relative);
-        if (rebuild && !(cs.Failed && parameters == cs.Params && Near(relative, cs.Relative)))
+        bool rebuild = cs.Shape is null || cs.Host != host || parameters != cs.Params;
+        if (!rebuild && !Near(relative, cs.Relative)) Replace(cs, relative, ownerState);
+        else if (rebuild && !(cs.Failed && parameters == cs.Params && Near(relative, cs.Relative)))
         {
             DetachShape(cs);
             cs.Params = parameters;
@@ -301,6 +351,7 @@ internal sealed partial class PhysicsWorld : IDisposable
             try
             {
                 var inner = collider.CreateBaseShape(out var shapeToCollider);
+                cs.ShapeToCollider = shapeToCollider;
                 var m = shapeToCollider * relative;
                 var shape = new ColliderShape(collider, inner, m.Translation.ToJ(), JitterMath.LinearToJ(m));
                 host.AddShape(shape, MassInertiaUpdateMode.Preserve);
@@ -322,7 +373,23 @@ internal sealed partial class PhysicsWorld : IDisposable
             s.IsTrigger = collider.IsTrigger;
             s.Layer = collider.GameObject.Layer;
             if (s.IsTrigger) _triggerCount++;
+            if (ownerState is not null) ownerState.Layers |= 1 << s.Layer;
         }
+    }
+
+    // A collider that moved on its body (a bone's collider as the bone animates) keeps its shape and
+    // the body's contacts with it: only where the shape sits on the body changes. Taking the shape off
+    // and adding a new one each frame cost more than the rest of the step together.
+    private void Replace(ColliderState cs, in Matrix4x4 relative, BodyState? ownerState)
+    {
+        var shape = cs.Shape!;
+        cs.Relative = relative;
+        var m = cs.ShapeToCollider * relative;
+        shape.Translation = m.Translation.ToJ();
+        shape.Transformation = JitterMath.LinearToJ(m);
+        // An awake body's shapes are placed in the tree by the step itself; a sleeping one's are not.
+        if (shape.RigidBody is { IsActive: false }) _world.DynamicTree.Update(shape);
+        if (ownerState is not null) ownerState.MassDirty = true;
     }
 
     private static bool Near(in Matrix4x4 a, in Matrix4x4 b)
@@ -437,8 +504,11 @@ internal sealed partial class PhysicsWorld : IDisposable
             }
             else
             {
-                rb.Transform.Position = body.Position.ToV();
-                rb.Transform.Rotation = body.Orientation.ToQ();
+                // A resting body leaves its transform, and the bones below it, as they are.
+                var position = body.Position.ToV();
+                var rotation = body.Orientation.ToQ();
+                if (rb.Transform.Position != position) rb.Transform.Position = position;
+                if (rb.Transform.Rotation != rotation) rb.Transform.Rotation = rotation;
                 bs.WrittenPosition = rb.Transform.Position;
                 bs.WrittenRotation = rb.Transform.Rotation;
             }

@@ -190,7 +190,7 @@ internal sealed partial class Physics2DWorld
     private readonly Stack<List<Behaviour>> _spareReceivers = new();
 
     /// <summary>
-    /// Who hears a touch on one object, by the same rules as the 3D physics (see <see cref="TouchReceivers"/>):
+    /// Who hears a touch on one object, by the same rules as the 3D physics:
     /// its behaviours as they stand when the object's turn comes, leaving out the physics components, ones not
     /// yet awake and ones destroyed meanwhile; a receiver that throws is logged and the rest still hear. The
     /// behaviours are gathered into a reused list rather than a new array for every touch.

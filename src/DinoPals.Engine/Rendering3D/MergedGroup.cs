@@ -198,13 +198,17 @@ internal sealed class MergedGroup
             var part = k < Parts.Count ? Parts[k] : Guests[k - Parts.Count];
             var world = part.Renderer.Transform.LocalToWorldMatrix;
             Bones[k] = world;
+            // The world box of the part's box, from its centre and half-size: the same box the
+            // eight transformed corners span, at an eighth of the work.
             var (lo, hi) = part.LocalBounds;
-            for (int i = 0; i < 8; i++)
-            {
-                var p = Vector3.Transform(new Vector3((i & 1) == 0 ? lo.X : hi.X, (i & 2) == 0 ? lo.Y : hi.Y, (i & 4) == 0 ? lo.Z : hi.Z), world);
-                min = Vector3.Min(min, p);
-                max = Vector3.Max(max, p);
-            }
+            var centre = Vector3.Transform((lo + hi) * 0.5f, world);
+            var half = (hi - lo) * 0.5f;
+            var reach = new Vector3(
+                MathF.Abs(world.M11) * half.X + MathF.Abs(world.M21) * half.Y + MathF.Abs(world.M31) * half.Z,
+                MathF.Abs(world.M12) * half.X + MathF.Abs(world.M22) * half.Y + MathF.Abs(world.M32) * half.Z,
+                MathF.Abs(world.M13) * half.X + MathF.Abs(world.M23) * half.Y + MathF.Abs(world.M33) * half.Z);
+            min = Vector3.Min(min, centre - reach);
+            max = Vector3.Max(max, centre + reach);
         }
         WorldBounds = (min, max);
     }

@@ -114,6 +114,53 @@ public sealed class MergedMeshRenderer : Behaviour
         }
         if (_rebuild) Rebuild();
         foreach (var group in _groups) group.Pose(Static);
+        if (!Static) LearnReach();
+    }
+
+    // How far from this object's origin, per unit of its scale, the posed parts have reached at most;
+    // unknown (infinite) until first posed and after a rebuild.
+    private float _reachPerScale = float.PositiveInfinity;
+
+    /// <summary>Slack on the reach learnt so far, for poses that stretch further than any seen yet.</summary>
+    private const float ReachSlack = 1.5f;
+
+    private void LearnReach()
+    {
+        var origin = Transform.Position;
+        float reach = 0f;
+        foreach (var group in _groups)
+        {
+            var (min, max) = group.WorldBounds;
+            var far = Vector3.Max(Vector3.Abs(min - origin), Vector3.Abs(max - origin));
+            reach = MathF.Max(reach, far.Length());
+        }
+        float scale = LargestScale();
+        if (!(scale > 0f) || !float.IsFinite(reach)) return;
+        float perScale = reach / scale;
+        _reachPerScale = float.IsPositiveInfinity(_reachPerScale) ? perScale : MathF.Max(_reachPerScale, perScale);
+    }
+
+    private float LargestScale()
+    {
+        var s = Vector3.Abs(Transform.LossyScale);
+        return MathF.Max(s.X, MathF.Max(s.Y, s.Z));
+    }
+
+    /// <summary>
+    /// A sphere round this object that holds every part however it is posed, from the reach learnt
+    /// so far; false while that is unknown. A camera that misses the sphere needs no pose this frame.
+    /// </summary>
+    internal bool ReachSphere(out Vector3 centre, out float radius)
+    {
+        centre = Transform.Position;
+        radius = _reachPerScale * ReachSlack * LargestScale();
+        return !Static && _groups.Count > 0 && float.IsFinite(radius);
+    }
+
+    /// <summary>A camera passed this merge by unposed: unless another camera drew it this frame, it was not seen.</summary>
+    internal void Unseen(int frame)
+    {
+        if (_refreshedFrame != frame) IsVisible = false;
     }
 
     /// <summary>The last camera pass that drew this merge, so each pass draws it once however many parts it meets.</summary>
@@ -125,6 +172,7 @@ public sealed class MergedMeshRenderer : Behaviour
     private void Rebuild()
     {
         _rebuild = false;
+        _reachPerScale = float.PositiveInfinity;
         _groups = new List<MergedGroup>();
         for (int i = 0; i < _parts.Count; i++)
         {

@@ -90,6 +90,16 @@ internal sealed class WorldRendering
 
     private void DrawMerged(MergedMeshRenderer merged, in Frustum frustum, in Matrix4x4 view, Vector3 eye, IRenderer renderer)
     {
+        // Posing a creature costs a matrix per part: one wholly out of view is passed by unposed.
+        if (merged.ReachSphere(out var at, out float radius))
+        {
+            var r = new Vector3(radius);
+            if (!frustum.Sees((at - r, at + r), view))
+            {
+                merged.Unseen(_frame);
+                return;
+            }
+        }
         merged.Refresh(_frame);
         var root = merged.Transform.LocalToWorldMatrix;
         // The whole creature turns coarse at once, measured from its own place as a single renderer is,

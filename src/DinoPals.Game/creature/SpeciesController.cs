@@ -322,11 +322,20 @@ public abstract partial class SpeciesController : Behaviour
     /// <summary>The four voice clips a pain cry is picked from.</summary>
     protected abstract string[] PainClips { get; }
 
+    // The clips a touch may play, looked up once: a creature on the ground hears a touch every step.
+    private AudioClip?[]? _painSounds;
+    private AudioClip? _hitJaw, _hitHead, _hitTail;
+
     protected override void OnCollisionStay(Collision collision)
     {
         if (shared is null) return;
-        var pain = Clip(PainClips[GameRandom.Range(0, PainClips.Length)]);
-        shared.ManageCollision(collision, source, pain, Clip("Hit_jaw"), Clip("Hit_head"), Clip("Hit_tail"));
+        if (_painSounds is null)
+        {
+            _painSounds = Array.ConvertAll(PainClips, Clip);
+            (_hitJaw, _hitHead, _hitTail) = (Clip("Hit_jaw"), Clip("Hit_head"), Clip("Hit_tail"));
+        }
+        var pain = _painSounds[GameRandom.Range(0, _painSounds.Length)];
+        shared.ManageCollision(collision, source, pain, _hitJaw, _hitHead, _hitTail);
     }
 
     protected static AudioClip? Clip(string name) => Content.Walk.CreatureSounds.Get(name);

@@ -172,4 +172,31 @@ public sealed class QueryTests
         Assert.True(Engine.Physics.Raycast(across * 10f, -across, out var side));
         Assert.Equal(9.5f, side.Distance, 2);
     }
+    // Two bodies on two layers, moved between steps: a query on one layer, then one on the other, each
+    // finds its collider where it went (with "relayer", the second one's collider came to its layer
+    // from a third since the step).
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Queries_on_one_layer_and_then_another_each_see_the_latest_places(bool relayer)
+    {
+        using var f = new EngineFixture();
+        var first = new GameObject("first");
+        Body(first.Transform, gravity: false);
+        Box("near", new Vector3(0f, 0f, 3f), Vector3.One, first.Transform);
+        var second = new GameObject("second");
+        Body(second.Transform, gravity: false);
+        var far = Box("far", new Vector3(0f, 0f, 6f), Vector3.One, second.Transform, layer: relayer ? LayerMask.NameToLayer("Water") : PlayerAni);
+        f.Steps(3);
+
+        first.Transform.Position = new Vector3(0f, 0f, 2f);
+        second.Transform.Position = new Vector3(0f, 0f, 4f);
+        if (relayer) far.GameObject.Layer = PlayerAni;
+
+        Assert.True(Engine.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var near, 100f, LayerMask.GetMask("Default")));
+        Assert.Equal(4.5f, near.Distance, 3);
+        Assert.True(Engine.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var farHit, 100f, LayerMask.GetMask("PlayerAni")));
+        Assert.Equal("far", farHit.Collider.Name);
+        Assert.Equal(9.5f, farHit.Distance, 3);
+    }
 }

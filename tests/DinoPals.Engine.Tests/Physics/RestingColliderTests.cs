@@ -71,6 +71,48 @@ public sealed class RestingColliderTests
     }
 
     [Fact]
+    public void A_collider_moved_under_a_sleeping_body_is_found_where_it_went()
+    {
+        using var f = new EngineFixture();
+        var pet = new GameObject("pet");
+        var body = Body(pet.Transform, gravity: false);
+        var jaw = Box("jaw", new Vector3(0, 0, 5), Vector3.One, pet.Transform);
+        f.Steps(5);
+        body.Sleep();
+        f.Steps(2);
+        Assert.True(body.IsSleeping);
+
+        jaw.Transform.LocalPosition = new Vector3(0, 0, 10);
+        f.Steps(1);
+
+        Assert.True(Engine.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit, 100f));
+        Assert.Equal(9.5f, hit.Distance, 3);
+    }
+
+    [Fact]
+    public void A_collider_handed_to_another_body_moves_and_rests_with_that_body()
+    {
+        using var f = new EngineFixture();
+        Box("floor", Vector3.Zero, new Vector3(20, 1, 20));
+        var keeper = new GameObject("keeper");
+        keeper.Transform.Position = new Vector3(-5, 3, 0);
+        Body(keeper.Transform, kinematic: true);
+        var foot = Box("foot", Vector3.Zero, Vector3.One, keeper.Transform);
+        var faller = new GameObject("faller");
+        faller.Transform.Position = new Vector3(5, 6, 0);
+        Body(faller.Transform);
+        f.Steps(5);
+
+        // The faller has no shape of its own: only the foot it is handed can stand it on the floor.
+        foot.Transform.SetParent(faller.Transform, worldPositionStays: false);
+        f.Steps(150);
+
+        Assert.Equal(1f, faller.Transform.Position.Y, 1);
+        Assert.True(Engine.Physics.Raycast(new Vector3(5, 10, 0), -Vector3.UnitY, out var hit, 100f));
+        Assert.Same(foot, hit.Collider);
+    }
+
+    [Fact]
     public void A_trigger_made_after_frames_without_any_reports_its_overlaps()
     {
         using var f = new EngineFixture();

@@ -122,6 +122,27 @@ public sealed class MergedMeshRendererTests
     }
 
     [Fact]
+    public void A_creature_passed_by_out_of_view_is_seen_again_at_its_new_size()
+    {
+        using var f = new EngineFixture();
+        Camera(Vector3.Zero);
+        var c = Creature();
+        f.Step();
+        c.Root.Transform.Position = new Vector3(0f, 0f, -50f);
+        f.Step();
+        Assert.False(c.Merged.IsVisible);
+
+        // Grown twelvefold out of view and set down beside it: at its old size, however posed, it
+        // would stay out; now its body reaches in.
+        c.Root.Transform.LocalScale = new Vector3(12f);
+        c.Root.Transform.Position = new Vector3(16f, 0f, 6f);
+        f.Step();
+
+        Assert.True(c.Merged.IsVisible);
+        Assert.True(c.Body.IsVisible);
+    }
+
+    [Fact]
     public void A_copy_of_a_merged_creature_merges_its_own_parts_and_leaves_the_original_whole()
     {
         using var f = new EngineFixture();
