@@ -100,7 +100,7 @@ public sealed class WaypointChainTests
         var point = p.Point(0);
         var trigger = point.GetComponent<Engine.SphereCollider>()!;
         var middle = point.Transform.TransformPoint(trigger.Center);
-        var head = p.Player.GetComponentsInChildren<Engine.SphereCollider>().OrderByDescending(c => c.Radius).First();
+        var head = p.Player.GetComponentsInChildren<Engine.SphereCollider>().Where(c => !c.IsTrigger).OrderByDescending(c => c.Radius).First();
         var body = p.Player.GetComponentInChildren<Engine.BoxCollider>()!;
         p.Place(point.Transform.Position);
         Assert.True(point.PointClickSet!.TouchState);
