@@ -52,6 +52,7 @@ public sealed class SkySystem : Behaviour
     private CloudLayer? _clouds;
     private Precipitation? _rain, _snow;
     private bool _started;
+    private bool _followCalendar = true;
 
     /// <summary>Raised when the season changes, with the new one.</summary>
     public event Action<Season>? SeasonChanged;
@@ -79,8 +80,20 @@ public sealed class SkySystem : Behaviour
 
     public Season Season => _season;
 
-    /// <summary>Whether the season follows the calendar: it then changes by itself when a season's first day comes.</summary>
-    public bool SeasonsFollowCalendar { get; set; } = true;
+    /// <summary>
+    /// Whether the season follows the calendar: switched on, the season becomes the calendar's, and it
+    /// then changes by itself when a season's first day comes.
+    /// </summary>
+    public bool SeasonsFollowCalendar
+    {
+        get => _followCalendar;
+        set
+        {
+            bool was = _followCalendar;
+            _followCalendar = value;
+            if (value && !was) ChangeSeason(_calendarSeason);
+        }
+    }
 
     /// <summary>Whether the sky changes the weather by itself.</summary>
     public bool AutoWeather { get; set; } = true;
