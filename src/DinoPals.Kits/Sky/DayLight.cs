@@ -21,7 +21,7 @@ public static class DayLight
 
     private readonly record struct Key(float Hour, Sample Look);
 
-    private static readonly Sample Night = new(new Color(0.62f, 0.7f, 0.95f), 0.42f, new Color(0.34f, 0.38f, 0.52f),
+    private static readonly Sample Night = new(new Color(0.62f, 0.7f, 0.95f), 0.45f, new Color(0.4f, 0.44f, 0.6f),
         Color.FromHex("#1D2F63"), Color.FromHex("#3F5C9A"));
     private static readonly Sample Dawn = new(new Color(1f, 0.72f, 0.5f), 0.8f, new Color(0.42f, 0.42f, 0.5f),
         Color.FromHex("#6E9BD8"), Color.FromHex("#FFC79A"));

@@ -19,6 +19,8 @@ public sealed class Precipitation : Behaviour
     public float Radius = 16f;
     /// <summary>The box's height, from below the camera to above it.</summary>
     public float Below = 8f, Above = 12f;
+    /// <summary>Drops nearer the eye than this are not drawn.</summary>
+    public float NearClear = 3f;
 
     /// <summary>0 draws nothing, 1 all of <see cref="MaxParticles"/>.</summary>
     public float Amount { get; set; }
@@ -87,6 +89,12 @@ public sealed class Precipitation : Behaviour
             if (!rain) p.X += MathF.Sin(time * 1.3f + _sway[i]) * 0.6f * dt;
             p = Wrap(p, centre, eye.Y);
             _drops[i] = p;
+            // A drop right at the eye would streak across the whole screen: it is left out until it has passed.
+            if (Vector3.DistanceSquared(p, eye) < NearClear * NearClear)
+            {
+                vertices[v] = vertices[v + 1] = vertices[v + 2] = vertices[v + 3] = p;
+                continue;
+            }
             if (rain)
             {
                 // A streak as long as the drop falls in a few hundredths of a second, turned to face the eye.
@@ -100,7 +108,7 @@ public sealed class Precipitation : Behaviour
             }
             else
             {
-                float s = 0.05f + 0.03f * (_sway[i] / MathF.Tau);
+                float s = 0.08f + 0.05f * (_sway[i] / MathF.Tau);
                 vertices[v] = p - right * s - up * s;
                 vertices[v + 1] = p + right * s - up * s;
                 vertices[v + 2] = p + right * s + up * s;

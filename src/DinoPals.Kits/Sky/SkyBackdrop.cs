@@ -46,31 +46,14 @@ public sealed class SkyBackdrop : Behaviour
         _zenith = _horizon = new Color32(0, 0, 0, 0);
     }
 
-    /// <summary>Paints the gradient: the zenith at the top, easing into the horizon at the bottom.</summary>
-    public void SetColors(Color zenith, Color horizon)
-    {
-        if (_gradient is null) return;
-        var z = zenith.ToColor32();
-        var h = horizon.ToColor32();
-        if (z == _zenith && h == _horizon) return;
-        _zenith = z;
-        _horizon = h;
-        for (int y = 0; y < Rows; y++)
-        {
-            // Row 0 is the top; the horizon's colour holds low down, as a real sky's haze does.
-            float t = y / (float)(Rows - 1);
-            float k = MathF.Pow(t, 1.8f);
-            _gradient.SetPixel(0, y, SkyColors.Lerp(zenith, horizon, k).ToColor32());
-        }
-        _gradient.Apply();
-    }
-
     /// <summary>
-    /// Sets the gradient's bottom on the camera's horizon and the disc on <paramref name="toDisc"/> (a
-    /// direction from the eye), tinted <paramref name="discColor"/>; a disc below the horizon or behind
-    /// the camera is hidden.
+    /// Dresses the backdrop for <paramref name="camera"/>: the gradient from its horizon up to the top of
+    /// the screen, coloured from <paramref name="horizon"/> towards <paramref name="zenith"/> as far as
+    /// the top of the view looks up (the zenith's own colour straight up), and the disc on
+    /// <paramref name="toDisc"/> (a direction from the eye), tinted <paramref name="discColor"/>; a disc
+    /// below the horizon or behind the camera is hidden.
     /// </summary>
-    public void Place(Camera camera, Vector3 toDisc, Color discColor)
+    public void Dress(Camera camera, Color zenith, Color horizon, Vector3 toDisc, Color discColor)
     {
         if (_sky is null || _disc is null) return;
         var size = new Vector2(camera.PixelWidth, camera.PixelHeight);
@@ -78,20 +61,23 @@ public sealed class SkyBackdrop : Behaviour
         var eye = camera.Transform.Position;
         var forward = camera.Transform.Forward;
         var flat = new Vector3(forward.X, 0f, forward.Z);
-        float horizon = 0f;
+        float horizonAt;
         if (flat.LengthSquared() > 1e-6f)
         {
             var at = camera.WorldToScreenPoint(eye + Vector3.Normalize(flat) * 1000f);
-            horizon = at.Z > 0f ? at.Y / size.Y : 0f;
+            horizonAt = at.Z > 0f ? at.Y / size.Y : 0f;
         }
-        else if (forward.Y > 0f) horizon = -1f;
-        else horizon = 2f;
+        else horizonAt = forward.Y > 0f ? 0f : 1f;
         var rect = _sky.RectTransform;
-        // The gradient reaches from the horizon to at least the top of the screen.
-        rect.AnchorMin = new Vector2(0f, horizon);
-        rect.AnchorMax = new Vector2(1f, MathF.Max(1f, horizon + 0.5f));
+        rect.AnchorMin = new Vector2(0f, MathF.Min(horizonAt, 1f));
+        rect.AnchorMax = new Vector2(1f, 1f);
         rect.SizeDelta = Vector2.Zero;
         rect.AnchoredPosition = Vector2.Zero;
+
+        // How far up the top of the view looks: the gradient's top takes the sky's colour there.
+        var top = camera.ScreenPointToRay(new Vector2(size.X / 2f, size.Y)).Direction;
+        float up = Math.Clamp(MathF.Asin(Math.Clamp(top.Y, -1f, 1f)) / (MathF.PI / 2f), 0f, 1f);
+        Paint(SkyColors.Lerp(horizon, zenith, MathF.Pow(up, 0.5f)), horizon);
 
         var disc = camera.WorldToScreenPoint(eye + toDisc * 1000f);
         bool shown = toDisc.Y > -0.02f && disc.Z > 0f && discColor.A > 0.01f;
@@ -102,5 +88,23 @@ public sealed class SkyBackdrop : Behaviour
         var anchor = new Vector2(disc.X / size.X, disc.Y / size.Y);
         d.AnchorMin = d.AnchorMax = anchor;
         d.AnchoredPosition = Vector2.Zero;
+    }
+
+    /// <summary>Rewrites the gradient (the top colour in row 0) when either end's colour changed.</summary>
+    private void Paint(Color top, Color horizon)
+    {
+        if (_gradient is null) return;
+        var z = top.ToColor32();
+        var h = horizon.ToColor32();
+        if (z == _zenith && h == _horizon) return;
+        _zenith = z;
+        _horizon = h;
+        for (int y = 0; y < Rows; y++)
+        {
+            // The horizon's haze holds low down, as a real sky's does.
+            float k = MathF.Pow(1f - y / (float)(Rows - 1), 1.6f);
+            _gradient.SetPixel(0, y, SkyColors.Lerp(horizon, top, k).ToColor32());
+        }
+        _gradient.Apply();
     }
 }

@@ -125,6 +125,13 @@ public sealed class SkySystem : Behaviour
         _blend = 1f;
     }
 
+    // The scene's builder may set the weather and season before the sky wakes, so the start state is made here.
+    public SkySystem()
+    {
+        _season = _calendarSeason = Calendar.SeasonOf(_day);
+        _from = _mix = _to = WeatherMix.Of(Presets[CurrentWeatherID]);
+    }
+
     protected override void Awake()
     {
         if (Instance is { IsDestroyed: false } other && other != this)
@@ -134,8 +141,6 @@ public sealed class SkySystem : Behaviour
             return;
         }
         Instance = this;
-        _season = _calendarSeason = Calendar.SeasonOf(_day);
-        _from = _mix = _to = WeatherMix.Of(Presets[Math.Clamp(CurrentWeatherID, 0, Presets.Count - 1)]);
         _backdrop = SkyBackdrop.Create(Transform);
         _clouds = Child<CloudLayer>("Clouds");
         _rain = Child<Precipitation>("Rain");
@@ -300,9 +305,8 @@ public sealed class SkySystem : Behaviour
         camera.FarClipPlane = MathF.Min(FarClip, RenderSettings.FogEndDistance + 20f);
         if (_backdrop is not null)
         {
-            _backdrop.SetColors(zenith, horizon);
             var discColor = day ? new Color(1f, 0.97f, 0.85f) : new Color(0.9f, 0.94f, 1f);
-            _backdrop.Place(camera, toLight, discColor.WithAlpha(Math.Clamp(1f - w.CloudCover * 0.8f - grey * 0.3f, 0f, 1f)));
+            _backdrop.Dress(camera, zenith, horizon, toLight, discColor.WithAlpha(Math.Clamp(1f - w.CloudCover * 0.8f - grey * 0.3f, 0f, 1f)));
         }
         _started = true;
     }

@@ -168,10 +168,8 @@ public static class WalkWeatherBuilder
             var (picture, label) = Times[i];
             float x = (i - (Times.Length - 1) / 2f) * 122f;
             var toggle = Cell(box.Transform, label + "Toggle", picture(), label, new Vector2(x, -226f), new Vector2(112f, 92f), group);
-            toggle.OnValueChanged.AddListener(on =>
-            {
-                if (on) ui.ChangeTimeClick(index);
-            });
+            // A press, not the toggle's change: the button of the hour already shown must still set its own hour.
+            toggle.GameObject.AddComponent<Button>().OnClick.AddListener(() => ui.ChangeTimeClick(index));
             toggles[i] = toggle;
         }
         ui.TimeToggles = toggles;
