@@ -53,6 +53,7 @@ public sealed class SkySystem : Behaviour
     private Precipitation? _rain, _snow;
     private bool _started;
     private bool _followCalendar = true;
+    private bool _autoWeather = true;
 
     /// <summary>Raised when the season changes, with the new one.</summary>
     public event Action<Season>? SeasonChanged;
@@ -95,8 +96,16 @@ public sealed class SkySystem : Behaviour
         }
     }
 
-    /// <summary>Whether the sky changes the weather by itself.</summary>
-    public bool AutoWeather { get; set; } = true;
+    /// <summary>Whether the sky changes the weather by itself; switched on, its first change comes a few minutes later.</summary>
+    public bool AutoWeather
+    {
+        get => _autoWeather;
+        set
+        {
+            if (value && !_autoWeather) _autoWait = NextAutoWait();
+            _autoWeather = value;
+        }
+    }
 
     /// <summary>The preset last asked for (the one the weather is blending into, or shows).</summary>
     public int CurrentWeatherID { get; private set; } = WeatherPresets.Changeable;
