@@ -14,9 +14,9 @@ public sealed class Precipitation : Behaviour
 {
     public PrecipitationKind Kind = PrecipitationKind.Rain;
     /// <summary>Drops drawn at an <see cref="Amount"/> of 1.</summary>
-    public int MaxParticles = 900;
+    public int MaxParticles = 700;
     /// <summary>Half the box's width and depth, in metres.</summary>
-    public float Radius = 16f;
+    public float Radius = 14f;
     /// <summary>The box's height, from below the camera to above it.</summary>
     public float Below = 8f, Above = 12f;
     /// <summary>Drops nearer the eye than this are not drawn.</summary>
@@ -100,7 +100,7 @@ public sealed class Precipitation : Behaviour
                 // A streak as long as the drop falls in a few hundredths of a second, turned to face the eye.
                 var across = Vector3.Cross(along, p - eye);
                 across = across.LengthSquared() > 1e-6f ? Vector3.Normalize(across) * 0.018f : right * 0.018f;
-                var tail = p - along * 0.75f;
+                var tail = p - along * 0.6f;
                 vertices[v] = p - across;
                 vertices[v + 1] = p + across;
                 vertices[v + 2] = tail + across;

@@ -114,7 +114,7 @@ public static class WalkWeatherBuilder
         shade.Texture = null;
         shade.SliceBorder = 0f;
         shade.RectTransform.Stretch();
-        shade.GameObject.AddComponent<Button>().OnClick.AddListener(ui.Hide);
+        shade.GameObject.AddComponent<TapBesidePanel>().Close = ui.Hide;
         var box = UiFactory.Panel("Box", shade.Transform, UiFactory.Cream.WithAlpha(0.96f));
         box.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 16f), size);
         UiFactory.Label("Title", box.Transform, title, 26f)

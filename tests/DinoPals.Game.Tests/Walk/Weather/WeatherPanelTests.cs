@@ -128,14 +128,36 @@ public sealed class WeatherPanelTests : IDisposable
         Assert.True(hud.TouchControls.GameObject.ActiveSelf);
         Assert.Equal(SceneNames.WalkSceneIsland, game.ActiveScene.Name);
 
+        // A tap beside the panel closes it too.
         game.Tap(game.Find(WalkWeatherBuilder.WeatherButtonName)!);
         Assert.True(Ui.Panel_Weather!.ActiveSelf);
+        game.Tap(new System.Numerics.Vector2(game.Renderer.Width / 2f, 40f));
+        Assert.False(Ui.IsOpen);
+        Assert.True(hud.CommmonPanel.ActiveSelf);
+
+        game.Tap(game.Find(WalkWeatherBuilder.WeatherButtonName)!);
         hud.GameOver();
         game.Step();
         Assert.False(Ui.IsOpen);
         Assert.True(hud.GameOverPanel!.ActiveSelf);
         Assert.False(hud.CommmonPanel.ActiveSelf);
         Assert.False(hud.TouchControls.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_start_weather_and_hour_from_the_command_line_win_over_the_stored_choice_and_store_nothing()
+    {
+        Visit();
+        Ui.SetWeatherID(WeatherPresets.Rain);
+        _game!.Dispose();
+        _game = GameHost.Start(scene: SceneNames.WalkSceneIsland, dataDir: _data, ads: Kits.Ads.AdFill.Off);
+        SkyStart.Weather = WeatherPresets.HeavySnow;
+        SkyStart.Hour = 6f;
+        _game.StepSeconds(3f);
+        Assert.Equal(WeatherPresets.HeavySnow, Sky.CurrentWeatherID);
+        Assert.Equal(Season.Winter, Sky.Season);
+        Assert.Equal(6f, Sky.Hour);
+        Assert.Equal(WeatherPresets.Rain, PlayerPrefsKey.WeatherID);
     }
 
     [Theory]
