@@ -13,11 +13,11 @@ public sealed class CloudLayer : Behaviour
 {
     private const int BlobsPerPuff = 3;
 
-    public int Puffs = 28;
+    public int Puffs = 32;
     /// <summary>Height of the clouds' middle above the world's zero, in metres.</summary>
-    public float Altitude = 80f;
-    public float Radius = 240f;
-    public float PuffSize = 34f;
+    public float Altitude = 42f;
+    public float Radius = 210f;
+    public float PuffSize = 40f;
 
     /// <summary>0 a clear sky, 1 every puff shown.</summary>
     public float Cover { get; set; }

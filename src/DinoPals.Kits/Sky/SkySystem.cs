@@ -295,7 +295,7 @@ public sealed class SkySystem : Behaviour
             _clouds.Cover = w.CloudCover;
             var white = SkyColors.Lerp(Color.White, new Color(0.55f, 0.58f, 0.64f), grey);
             _clouds.Color = white.WithAlpha(0.85f + 0.15f * grey);
-            _clouds.Glow = SkyColors.Scale(SkyColors.Lerp(look.Horizon, Color.White, 0.5f), 0.22f * (1f - grey * 0.5f));
+            _clouds.Glow = SkyColors.Scale(SkyColors.Lerp(look.Horizon, Color.White, 0.5f), 0.45f * (1f - grey * 0.6f));
             _clouds.Wind = new Vector2(w.Wind, w.Wind * 0.35f);
         }
         var wind = new Vector3(w.Wind * 0.35f, 0f, w.Wind * 0.12f);

@@ -167,7 +167,7 @@ public static class WalkWeatherBuilder
             int index = i;
             var (picture, label) = Times[i];
             float x = (i - (Times.Length - 1) / 2f) * 122f;
-            var toggle = Cell(box.Transform, label + "Toggle", picture(), label, new Vector2(x, -226f), new Vector2(112f, 92f), group);
+            var toggle = Cell(box.Transform, label + "Toggle", picture(), label, new Vector2(x, -176f), new Vector2(112f, 92f), group);
             // A press, not the toggle's change: the button of the hour already shown must still set its own hour.
             toggle.GameObject.AddComponent<Button>().OnClick.AddListener(() => ui.ChangeTimeClick(index));
             toggles[i] = toggle;

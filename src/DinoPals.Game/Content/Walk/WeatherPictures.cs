@@ -34,13 +34,13 @@ public static class WeatherPictures
     public static Texture2D Afternoon => Get("Afternoon", () => Hill(PaintSun(new Painter(64, 64), new Vector2(38, 34), 13f, SunOrange)));
     public static Texture2D Night => Get("Night", () => Moon(new Painter(64, 64), new Vector2(32, 32), 20f, Color.FromHex("#FFF3B0")));
 
-    /// <summary>The time panel's four backgrounds: morning, midday, afternoon, night.</summary>
+    /// <summary>The time panel's four backgrounds (as wide as the panel's picture): morning, midday, afternoon, night.</summary>
     public static Texture2D[] Backgrounds =>
     [
-        Get("MorningBack", () => Landscape(Color.FromHex("#8FC3F0"), Color.FromHex("#FFD2A8"), new Vector2(60, 78), SunOrange, day: true)),
-        Get("MiddayBack", () => Landscape(Color.FromHex("#4EA6F0"), Color.FromHex("#BDE6FA"), new Vector2(128, 30), SunYellow, day: true)),
-        Get("AfternoonBack", () => Landscape(Color.FromHex("#6FA8E8"), Color.FromHex("#FFE0A0"), new Vector2(190, 52), SunOrange, day: true)),
-        Get("NightBack", () => Landscape(Color.FromHex("#1D2F63"), Color.FromHex("#3F5C9A"), new Vector2(190, 34), Color.FromHex("#FFF3B0"), day: false)),
+        Get("MorningBack", () => Landscape(Color.FromHex("#8FC3F0"), Color.FromHex("#FFD2A8"), new Vector2(0.12f, 0.62f), SunOrange, day: true)),
+        Get("MiddayBack", () => Landscape(Color.FromHex("#4EA6F0"), Color.FromHex("#BDE6FA"), new Vector2(0.5f, 0.25f), SunYellow, day: true)),
+        Get("AfternoonBack", () => Landscape(Color.FromHex("#6FA8E8"), Color.FromHex("#FFE0A0"), new Vector2(0.78f, 0.4f), SunOrange, day: true)),
+        Get("NightBack", () => Landscape(Color.FromHex("#1D2F63"), Color.FromHex("#3F5C9A"), new Vector2(0.75f, 0.3f), Color.FromHex("#FFF3B0"), day: false)),
     ];
 
     private static Texture2D Get(string name, Func<Painter> paint)
@@ -179,21 +179,24 @@ public static class WeatherPictures
         return p.Shape(q => Vector2.Distance(q, c) <= r && Vector2.Distance(q, cut) > r * 0.85f, colour);
     }
 
+    /// <summary>A sky over two green hills, with the sun (or the moon and stars) at <paramref name="light"/>, a fraction of the picture.</summary>
     private static Painter Landscape(Color top, Color bottom, Vector2 light, Color lightColour, bool day)
     {
-        var p = new Painter(256, 128).VerticalGradient(top, bottom);
-        if (day) PaintSun(p, light, 14f, lightColour);
+        const int w = 480, h = 100;
+        var p = new Painter(w, h).VerticalGradient(top, bottom);
+        var at = new Vector2(light.X * w, light.Y * h);
+        if (day) PaintSun(p, at, 13f, lightColour);
         else
         {
             var random = new Random(3);
-            for (int i = 0; i < 40; i++)
-                p.Circle(new Vector2(random.Next(4, 252), random.Next(4, 80)), random.Next(1, 3) * 0.8f, Color.FromHex("#FFFFFF"));
-            Moon(p, light, 16f, lightColour);
+            for (int i = 0; i < 60; i++)
+                p.Circle(new Vector2(random.Next(4, w - 4), random.Next(4, 62)), random.Next(1, 3) * 0.8f, Color.FromHex("#FFFFFF"));
+            Moon(p, at, 15f, lightColour);
         }
         var near = day ? Color.FromHex("#5BBF4A") : Color.FromHex("#2F5A4A");
         var far = day ? Color.FromHex("#8BD36F") : Color.FromHex("#3E6E60");
-        p.Ellipse(new Vector2(60, 132), new Vector2(110, 40), far);
-        p.Ellipse(new Vector2(200, 136), new Vector2(120, 44), near);
+        p.Ellipse(new Vector2(w * 0.25f, h + 18f), new Vector2(w * 0.4f, 40f), far);
+        p.Ellipse(new Vector2(w * 0.78f, h + 22f), new Vector2(w * 0.45f, 42f), near);
         return p;
     }
 }
