@@ -47,8 +47,6 @@ public sealed class CloudLayer : Behaviour
     private bool _settled;
 
     public MeshRenderer? Renderer => _renderer;
-    /// <summary>Puffs at least partly shown in the last frame.</summary>
-    public int Shown { get; private set; }
 
     protected override void Awake()
     {
@@ -104,7 +102,6 @@ public sealed class CloudLayer : Behaviour
             }
         }
         _settled = true;
-        Shown = shown;
         _renderer.Enabled = shown > 0;
         if (shown > 0) _mesh.Apply();
     }

@@ -97,9 +97,8 @@ public sealed class Precipitation : Behaviour
             }
             if (rain)
             {
-                // A streak as long as the drop falls in a few hundredths of a second, turned to face the eye.
-                var across = Vector3.Cross(along, p - eye);
-                across = across.LengthSquared() > 1e-6f ? Vector3.Normalize(across) * 0.018f : right * 0.018f;
+                // A streak as long as the drop falls in a few hundredths of a second, as wide across the view as it is.
+                var across = right * 0.018f;
                 var tail = p - along * 0.6f;
                 vertices[v] = p - across;
                 vertices[v + 1] = p + across;
@@ -123,16 +122,24 @@ public sealed class Precipitation : Behaviour
     private Vector3 Wrap(Vector3 p, Vector3 centre, float eyeY)
     {
         float size = 2f * Radius, height = Below + Above;
-        p.X = centre.X - Radius + Positive(p.X - (centre.X - Radius), size);
-        p.Z = centre.Z - Radius + Positive(p.Z - (centre.Z - Radius), size);
-        p.Y = eyeY - Below + Positive(p.Y - (eyeY - Below), height);
+        p.X = Into(p.X, centre.X - Radius, size);
+        p.Z = Into(p.Z, centre.Z - Radius, size);
+        p.Y = Into(p.Y, eyeY - Below, height);
         return p;
     }
 
-    private static float Positive(float x, float size)
+    /// <summary>
+    /// <paramref name="x"/> moved by whole <paramref name="size"/>s into [start, start + size). A drop
+    /// leaves the box by a little each frame, so one step usually does; a camera that jumped far takes the division.
+    /// </summary>
+    private static float Into(float x, float start, float size)
     {
-        float r = x % size;
-        return r < 0f ? r + size : r;
+        float d = x - start;
+        if (d >= 0f && d < size) return x;
+        if (d >= size && d < 2f * size) return x - size;
+        if (d < 0f && d >= -size) return x + size;
+        float r = d % size;
+        return start + (r < 0f ? r + size : r);
     }
 
     private void Scatter(Vector3 centre)

@@ -20,9 +20,6 @@ public sealed class SkyBackdrop : Behaviour
     private Image? _sky, _disc;
     private Color32 _zenith, _horizon;
 
-    public Image? Sky => _sky;
-    public Image? Disc => _disc;
-
     public static SkyBackdrop Create(Transform parent)
     {
         var canvas = Canvas.Create("SkyBackdrop", SortingOrder);

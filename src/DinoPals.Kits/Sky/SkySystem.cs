@@ -51,7 +51,6 @@ public sealed class SkySystem : Behaviour
     private SkyBackdrop? _backdrop;
     private CloudLayer? _clouds;
     private Precipitation? _rain, _snow;
-    private bool _started;
     private bool _followCalendar = true;
     private bool _autoWeather = true;
 
@@ -113,16 +112,9 @@ public sealed class SkySystem : Behaviour
     /// <summary>The weather as it stands now, between the last preset and the one asked for.</summary>
     public WeatherMix Weather => _mix;
 
-    /// <summary>0 when a change of weather has just begun, 1 once it is complete.</summary>
-    public float BlendProgress => _blend;
-
-    /// <summary>Seconds until the automatic weather next changes.</summary>
-    public float AutoWeatherWait => _autoWait;
-
     public CloudLayer? Clouds => _clouds;
     public Precipitation? Rain => _rain;
     public Precipitation? Snow => _snow;
-    public SkyBackdrop? Backdrop => _backdrop;
 
     /// <summary>The hour and the day of the year the clock starts from, and the first weather.</summary>
     public void SetStart(float hour, float dayOfYear, int weatherID)
@@ -317,9 +309,5 @@ public sealed class SkySystem : Behaviour
             var discColor = day ? new Color(1f, 0.97f, 0.85f) : new Color(0.9f, 0.94f, 1f);
             _backdrop.Dress(camera, zenith, horizon, toLight, discColor.WithAlpha(Math.Clamp(1f - w.CloudCover * 0.8f - grey * 0.3f, 0f, 1f)));
         }
-        _started = true;
     }
-
-    /// <summary>Whether the sky has dressed the scene at least once.</summary>
-    public bool HasLit => _started;
 }

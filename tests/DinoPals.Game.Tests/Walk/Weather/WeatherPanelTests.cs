@@ -99,12 +99,14 @@ public sealed class WeatherPanelTests : IDisposable
         Assert.Equal(UIWeather.SnowID, Sky.CurrentWeatherID);
         Assert.Equal(Season.Winter, Sky.Season);
         Assert.False(Sky.SeasonsFollowCalendar);
-        Assert.Equal(Season.Winter, _game!.FindComponent<IslandSeasons>()!.Dressed);
+        var ground = _game!.FindComponent<IslandSeasons>()!.Terrain!;
+        float winter = MeanRed(ground);
 
         Ui.SetWeatherID(WeatherPresets.Clear);
         Assert.Equal(Season.Spring, Sky.Season);
         Assert.True(Sky.SeasonsFollowCalendar);
-        Assert.Equal(Season.Spring, _game.FindComponent<IslandSeasons>()!.Dressed);
+        // The meadows under the snow were white; they are green again.
+        Assert.True(winter > MeanRed(ground) + 0.3f, $"winter {winter}, spring {MeanRed(ground)}");
         Visit();
         Assert.Equal(Season.Spring, Sky.Season);
         Assert.True(Sky.SeasonsFollowCalendar);
@@ -160,6 +162,33 @@ public sealed class WeatherPanelTests : IDisposable
         Assert.Equal(WeatherPresets.Rain, PlayerPrefsKey.WeatherID);
     }
 
+    [Fact]
+    public void Keys_work_an_open_panel_with_the_arrows_and_enter_and_give_the_arrows_back_to_steering_when_it_closes()
+    {
+        var game = Visit();
+        var navigation = game.Runtime.Ui.Navigation;
+        Assert.False(navigation.ArrowsAndPadOnMenus);
+        game.Tap(game.Find(WalkWeatherBuilder.WeatherButtonName)!);
+        Assert.True(navigation.ArrowsAndPadOnMenus);
+        game.PressKey(KeyCode.Tab);
+        game.Step();
+        Assert.True(Under(navigation.Focused!.Transform, Ui.Panel_Weather!.Transform));
+        // From the first control of the panel along its row to the fog, and Enter picks it.
+        while (navigation.Focused != Ui.WeatherToggles[WeatherPresets.Fog])
+        {
+            game.PressKey(KeyCode.RightArrow);
+            game.Step();
+            Assert.True(Under(navigation.Focused!.Transform, Ui.Panel_Weather.Transform));
+        }
+        game.PressKey(KeyCode.Return);
+        game.Step();
+        Assert.Equal(WeatherPresets.Fog, PlayerPrefsKey.WeatherID);
+        game.PressKey(KeyCode.Escape);
+        game.Step(2);
+        Assert.False(Ui.IsOpen);
+        Assert.False(navigation.ArrowsAndPadOnMenus);
+    }
+
     [Theory]
     [InlineData(0f, 0.01f, 3)]
     [InlineData(0.2f / 24f, 0.01f, 3)]
@@ -193,5 +222,16 @@ public sealed class WeatherPanelTests : IDisposable
         }
         Ui.ChangeTimeClick(7);
         Assert.Equal(0.01f * 24f, Sky.Hour, 3);
+    }
+
+    /// <summary>The mean red of the ground's vertex colours: high under snow, low on green grass.</summary>
+    private static float MeanRed(Terrain terrain) =>
+        (float)terrain.ChunkRenderers.SelectMany(r => r.Mesh!.Colors!).Average(c => c.R / 255.0);
+
+    private static bool Under(Transform? t, Transform root)
+    {
+        for (; t is not null; t = t.Parent)
+            if (t == root) return true;
+        return false;
     }
 }
