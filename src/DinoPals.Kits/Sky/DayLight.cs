@@ -23,11 +23,11 @@ public static class DayLight
 
     private static readonly Sample Night = new(new Color(0.62f, 0.7f, 0.95f), 0.45f, new Color(0.4f, 0.44f, 0.6f),
         Color.FromHex("#1D2F63"), Color.FromHex("#3F5C9A"));
-    private static readonly Sample Dawn = new(new Color(1f, 0.72f, 0.5f), 0.8f, new Color(0.42f, 0.42f, 0.5f),
+    private static readonly Sample Dawn = new(new Color(1f, 0.78f, 0.58f), 1f, new Color(0.54f, 0.52f, 0.58f),
         Color.FromHex("#6E9BD8"), Color.FromHex("#FFC79A"));
     private static readonly Sample Day = new(Color.FromHex("#FFF4E0"), 1.1f, new Color(0.46f, 0.5f, 0.56f),
         Color.FromHex("#4EA6F0"), Color.FromHex("#A9DDF7"));
-    private static readonly Sample Dusk = new(new Color(1f, 0.62f, 0.45f), 0.75f, new Color(0.42f, 0.38f, 0.48f),
+    private static readonly Sample Dusk = new(new Color(1f, 0.7f, 0.52f), 0.95f, new Color(0.54f, 0.49f, 0.58f),
         Color.FromHex("#5868B4"), Color.FromHex("#FF9E80"));
 
     // Around the clock; the last key leads back to the first across midnight.

@@ -268,7 +268,7 @@ public sealed class SkySystem : Behaviour
         if (Sun is { IsDestroyed: false } sun)
         {
             // Low sun still lights from a little above, so slopes facing away are never black.
-            var lit = toLight with { Y = MathF.Max(toLight.Y, 0.25f) };
+            var lit = toLight with { Y = MathF.Max(toLight.Y, 0.35f) };
             sun.Transform.Rotation = Mathf.LookRotation(-Vector3.Normalize(lit), Vector3.UnitY);
             sun.Color = look.Light;
             sun.Intensity = look.Intensity * dim;
