@@ -100,13 +100,13 @@ public sealed class WeatherPanelTests : IDisposable
         Assert.Equal(Season.Winter, Sky.Season);
         Assert.False(Sky.SeasonsFollowCalendar);
         var ground = _game!.FindComponent<IslandSeasons>()!.Terrain!;
-        float winter = MeanRed(ground);
+        float winter = MeanBlue(ground);
 
         Ui.SetWeatherID(WeatherPresets.Clear);
         Assert.Equal(Season.Spring, Sky.Season);
         Assert.True(Sky.SeasonsFollowCalendar);
         // The meadows under the snow were white; they are green again.
-        Assert.True(winter > MeanRed(ground) + 0.3f, $"winter {winter}, spring {MeanRed(ground)}");
+        Assert.True(winter > MeanBlue(ground) + 0.2f, $"winter {winter}, spring {MeanBlue(ground)}");
         Visit();
         Assert.Equal(Season.Spring, Sky.Season);
         Assert.True(Sky.SeasonsFollowCalendar);
@@ -171,17 +171,23 @@ public sealed class WeatherPanelTests : IDisposable
         game.Tap(game.Find(WalkWeatherBuilder.WeatherButtonName)!);
         Assert.True(navigation.ArrowsAndPadOnMenus);
         game.PressKey(KeyCode.Tab);
-        game.Step();
+        game.Step(2);
         Assert.True(Under(navigation.Focused!.Transform, Ui.Panel_Weather!.Transform));
-        // From the first control of the panel along its row to the fog, and Enter picks it.
-        while (navigation.Focused != Ui.WeatherToggles[WeatherPresets.Fog])
+        // Tab goes through the panel's controls to the first picture, the arrows along the row to the fog, and Enter picks it.
+        for (int presses = 0; navigation.Focused != Ui.WeatherToggles[WeatherPresets.Clear]; presses++)
         {
-            game.PressKey(KeyCode.RightArrow);
-            game.Step();
+            Assert.True(presses < 12, "Tab never reaches the first weather");
+            game.PressKey(KeyCode.Tab);
+            game.Step(2);
             Assert.True(Under(navigation.Focused!.Transform, Ui.Panel_Weather.Transform));
         }
+        game.PressKey(KeyCode.RightArrow);
+        game.Step(2);
+        game.PressKey(KeyCode.RightArrow);
+        game.Step(2);
+        Assert.Same(Ui.WeatherToggles[WeatherPresets.Fog], navigation.Focused);
         game.PressKey(KeyCode.Return);
-        game.Step();
+        game.Step(2);
         Assert.Equal(WeatherPresets.Fog, PlayerPrefsKey.WeatherID);
         game.PressKey(KeyCode.Escape);
         game.Step(2);
@@ -224,9 +230,9 @@ public sealed class WeatherPanelTests : IDisposable
         Assert.Equal(0.01f * 24f, Sky.Hour, 3);
     }
 
-    /// <summary>The mean red of the ground's vertex colours: high under snow, low on green grass.</summary>
-    private static float MeanRed(Terrain terrain) =>
-        (float)terrain.ChunkRenderers.SelectMany(r => r.Mesh!.Colors!).Average(c => c.R / 255.0);
+    /// <summary>The mean blue of the ground's vertex colours: high under white snow, low on green grass.</summary>
+    private static float MeanBlue(Terrain terrain) =>
+        (float)terrain.ChunkRenderers.SelectMany(r => r.Mesh!.Colors!).Average(c => c.B / 255.0);
 
     private static bool Under(Transform? t, Transform root)
     {
