@@ -13,6 +13,9 @@ public sealed record CommandLine
     public int? Seed { get; init; }
     public string? Edition { get; init; }
     public string? WalkSpecies { get; init; }
+    /// <summary>The island's weather preset and hour for this run, instead of the stored choice and the moving clock.</summary>
+    public int? Weather { get; init; }
+    public float? Hour { get; init; }
     public string? InputScript { get; init; }
     public string? Screenshot { get; init; }
     public string? Report { get; init; }
@@ -43,6 +46,9 @@ public sealed record CommandLine
           --walk-species NAME   walk the island with this species controller instead of the edition's:
                                 rapMove, MicroraptorMove, compMove, protoMove, ankyMove, paraMove,
                                 pachy2, carnMove or Allosaurus
+          --weather ID          start the island in this weather (0 sunny, 1-4 clouds, 5 fog, 6 rain,
+                                7 downpour, 8 snow, 9 deep snow, 10 storm, 11 changeable); nothing is stored
+          --hour H              hold the island's time of day at H hours (0 to 24)
           --input-script FILE   play pointer, key and gamepad events from a JSON script
           --screenshot FILE     (window) save a PNG after the frames have run, then quit
           --report FILE         write a JSON report at exit: scene, frames, stored values, log counts,
@@ -108,6 +114,16 @@ public sealed record CommandLine
                     if (!Game.Creature.Members.All.ContainsKey(species))
                         return Fail($"--walk-species: unknown \"{species}\"; one of: {string.Join(", ", Game.Creature.Members.All.Keys)}");
                     o = o with { WalkSpecies = species };
+                    break;
+                case "--weather":
+                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out var weather) || weather >= Kits.Sky.WeatherPresets.All.Count)
+                        return Fail($"--weather needs a weather from 0 to {Kits.Sky.WeatherPresets.All.Count - 1}");
+                    o = o with { Weather = weather };
+                    break;
+                case "--hour":
+                    if (!float.TryParse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture, out var hour) || !(hour is >= 0f and <= 24f))
+                        return Fail("--hour needs hours from 0 to 24");
+                    o = o with { Hour = hour };
                     break;
                 case "--data-dir": if (Value() is not { } dir) return Fail("--data-dir needs a folder"); o = o with { DataDir = dir }; break;
                 case "--input-script": if (Value() is not { } script) return Fail("--input-script needs a file"); o = o with { InputScript = script }; break;

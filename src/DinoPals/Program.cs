@@ -164,6 +164,8 @@ var runtime = GameBoot.Start(new BootOptions
 }, catalog);
 
 if (options.Photo is not null) DinoPals.Game.MiniGames.Coloring.PhotoDrop.Pending.Enqueue(options.Photo);
+DinoPals.Game.Walk.Weather.SkyStart.Weather = options.Weather;
+DinoPals.Game.Walk.Weather.SkyStart.Hour = options.Hour;
 
 int frameLimit = options.Frames ?? (options.Headless ? 600 : options.Screenshot is not null ? 120 : int.MaxValue);
 int exitCode = 0;

@@ -152,6 +152,12 @@ public sealed class Terrain : Behaviour
         _renderers = Array.ConvertAll(chunks, c => c.Renderer);
     }
 
+    /// <summary>Colours every chunk again from <see cref="Coloring"/>, after its colours were changed (a season's).</summary>
+    public void RefreshColoring()
+    {
+        foreach (var chunk in _chunks) BuildMeshes(chunk);
+    }
+
     private void OnHeightsChanged(RectInt changed)
     {
         int cells = Math.Max(ChunkCells, 1);

@@ -52,6 +52,9 @@ public sealed partial class UIWalkScene
         GameOverCall();
     }
 
+    /// <summary>The weather and time panels, closed by a game over.</summary>
+    public Weather.UIWeather? WeatherSet;
+
     /// <summary>The world pauses under the game-over panel.</summary>
     public void GameOverCall()
     {
@@ -59,6 +62,13 @@ public sealed partial class UIWalkScene
         Time.TimeScale = 0f;
         ContinueVideoButton?.SetActive(VideoContinueOffered);
         GameOverPanel?.SetActive(true);
+        if (WeatherSet is { IsDestroyed: false } weather)
+        {
+            // Closing a panel brings the HUD and the steering back; under the game-over panel they stay off until a continue.
+            weather.Hide();
+            CommmonPanel?.SetActive(false);
+            SetTouchControls(false);
+        }
     }
 
     /// <summary>Back to life: full stats, time running, the HUD and controls back.</summary>

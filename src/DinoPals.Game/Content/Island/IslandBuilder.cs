@@ -56,6 +56,10 @@ public static class IslandBuilder
         var grass = grassObject.AddComponent<GrassTufts>();
         grass.Terrain = terrain;
         grass.DetailLayer = GrassLayer;
+        var seasons = root.AddComponent<IslandSeasons>();
+        seasons.Terrain = terrain;
+        seasons.Grass = grass;
+        seasons.Scenery = white;
 
         var sun = new GameObject("Sun");
         sun.Transform.SetParent(root.Transform, false);

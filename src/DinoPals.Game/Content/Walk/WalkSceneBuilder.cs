@@ -64,7 +64,8 @@ public sealed class WalkSceneBuilder(MemberSpec member, int skin = 0) : ISceneBu
         controller.CameraTrans = camera.Transform;
 
         var touch = OnScreenControls.Create(labels: ButtonLabels);
-        WalkHudBuilder.Build(player, member, touch);
+        var hud = WalkHudBuilder.Build(player, member, touch);
+        WalkWeatherBuilder.Build(hud, island, camera);
         WalkPointsBuilder.Build(island);
         var spawner = IslandPopulation.Populate(island, creatures, player, pool, ComputerKinds.All);
 
