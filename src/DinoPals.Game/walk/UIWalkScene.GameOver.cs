@@ -17,6 +17,7 @@ public sealed partial class UIWalkScene
         IsGameOver = true;
         SetTouchControls(false);
         CommmonPanel?.SetActive(false);
+        HideMiniMap();
         if (PlayerPrefsKey.CanShowAds && MobileAdsManager.Instance is { } ads && TryGameOverAd(ads)) return;
         GameOverCall();
     }

@@ -14,14 +14,19 @@ public sealed partial class UIWalkScene
     {
         ClickButtonSound();
         MiniMap?.Show();
-        ShowMiniMapButton?.SetActive(false);
     }
 
     public void HideMiniMap()
     {
         ClickButtonSound();
         MiniMap?.Hide();
-        ShowMiniMapButton?.SetActive(true);
+    }
+
+    /// <summary>The map button stands in for the map whenever it is hidden, whoever hid it (the weather panels do too).</summary>
+    protected override void LateUpdate()
+    {
+        if (ShowMiniMapButton is not { IsDestroyed: false } button || MiniMap is not { IsDestroyed: false } map) return;
+        if (button.ActiveSelf == map.IsShown) button.SetActive(!map.IsShown);
     }
 
     public void OnMiniSliderChange(float value)

@@ -20,6 +20,7 @@ public static class WalkIcons
     public static Texture2D Moon => Get("Moon", PaintMoon);
     public static Texture2D House => Get("House", PaintHouse);
     public static Texture2D Door => Get("Door", PaintDoor);
+    public static Texture2D Map => Get("Map", PaintMap);
 
     private static Texture2D Get(string name, Func<Painter> paint)
     {
@@ -72,6 +73,18 @@ public static class WalkIcons
         p.Polygon([new(32, 6), new(60, 30), new(4, 30)], White);
         p.RoundedRect(new Rect(12, 28, 40, 30), 3, White);
         p.RoundedRect(new Rect(27, 40, 10, 18), 2, Shade);
+        return p;
+    }
+
+    /// <summary>A folded map of three panels, the middle one in shade, with a pin.</summary>
+    private static Painter PaintMap()
+    {
+        var p = new Painter(64, 64);
+        p.Polygon([new(4, 14), new(22, 8), new(22, 52), new(4, 58)], White);
+        p.Polygon([new(22, 8), new(42, 14), new(42, 58), new(22, 52)], Shade);
+        p.Polygon([new(42, 14), new(60, 8), new(60, 52), new(42, 58)], White);
+        p.Circle(new Vector2(32, 26), 7, White);
+        p.Polygon([new(26, 29), new(38, 29), new(32, 42)], White);
         return p;
     }
 

@@ -38,7 +38,7 @@ public static class WalkHudBuilder
 
         HealthBars(root);
         Common(hud, root, member.Diet == shared.CarnivorousTag ? WalkIcons.Meat : WalkIcons.Leaf);
-        MiniMapCorner(hud.CommmonPanel!.Transform, player);
+        MiniMapCorner(hud, hud.CommmonPanel!.Transform, player);
         NoFood(hud, root);
         Rewards(hud, root);
         GameOver(hud, root);
@@ -129,15 +129,23 @@ public static class WalkHudBuilder
     /// The minimap under the level card: the island from above with the player (turned as it faces),
     /// home and the waypoint offered; a tap zooms in on the player and out again.
     /// </summary>
-    private static void MiniMapCorner(Transform common, shared player)
+    /// <summary>
+    /// The minimap top right under the level card, with a button that hides it and a zoom slider along
+    /// its foot (both inside it, clear of the action buttons below), and a map button in its place while
+    /// it is hidden.
+    /// </summary>
+    private static void MiniMapCorner(UIWalkScene hud, Transform common, shared player)
     {
         const float side = 140f;
+        var offset = new Vector2(-14f, -126f);
         var map = MiniMap.Create(common, side, Color.White, WaterColor);
-        var rect = map.GameObject.RectTransform.Place(new Vector2(1f, 1f), new Vector2(-14f, -126f), new Vector2(side, side));
-        Positioned(map.GameObject, rect, new Vector3(-14f, -126f, 0f));
+        var rect = map.GameObject.RectTransform.Place(new Vector2(1f, 1f), offset, new Vector2(side, side));
+        Positioned(map.GameObject, rect, new Vector3(offset, 0f));
         map.WorldCentre = Vector2.Zero;
         map.WorldSize = MiniMapArea;
         map.PictureBackground = WaterColor;
+        // The slider zooms; a tap on the picture would move the zoom behind the slider's back.
+        map.ZoomLevels = [];
         var above = new GameObject("MiniMapFollow").AddComponent<CameraFollow>();
         above.Player = player.Transform;
         map.Follow = above.Transform;
@@ -146,6 +154,42 @@ public static class WalkHudBuilder
         me.OnTop = true;
         me.Color = Color.FromHex("#FF8A1F");
         me.Size = 20f;
+        hud.MiniMap = map;
+
+        var hide = UiFactory.Button("HideMiniMapButton", map.Transform, "", UiFactory.Orange, hud.HideMiniMap, 16f, null, HomeIcons.Cross);
+        hide.GameObject.RectTransform.Place(new Vector2(0f, 1f), new Vector2(6f, -6f), new Vector2(30f, 30f));
+        ZoomSlider(hud, map, side);
+
+        var show = UiFactory.Button("ShowMiniMapButton", common, "", UiFactory.Sky, hud.ShowMiniMap, 16f, null, WalkIcons.Map);
+        var showRect = show.GameObject.RectTransform.Place(new Vector2(1f, 1f), offset, new Vector2(56f, 56f));
+        Positioned(show.GameObject, showRect, new Vector3(offset, 0f));
+        show.GameObject.SetActive(false);
+        hud.ShowMiniMapButton = show.GameObject;
+    }
+
+    private static void ZoomSlider(UIWalkScene hud, MiniMap map, float side)
+    {
+        var track = UiFactory.Panel("MiniSlider", map.Transform, Track, Pictures.Pill);
+        track.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(side - 36f, 14f));
+        var fillArea = UiFactory.Rect("Fill Area", track.Transform).Stretch(3f);
+        var fill = UiFactory.Panel("Fill", fillArea, Color.White, Pictures.Pill);
+        fill.RaycastTarget = false;
+        fill.RectTransform.AnchorMin = Vector2.Zero;
+        fill.RectTransform.AnchorMax = new Vector2(0f, 1f);
+        fill.RectTransform.SizeDelta = Vector2.Zero;
+        var handleArea = UiFactory.Rect("Handle Slide Area", track.Transform).Stretch();
+        var handle = UiFactory.Panel("Handle", handleArea, UiFactory.Sky, Pictures.Pill);
+        handle.RaycastTarget = false;
+        handle.RectTransform.AnchorMin = new Vector2(0f, 0.5f);
+        handle.RectTransform.AnchorMax = new Vector2(0f, 0.5f);
+        handle.RectTransform.SizeDelta = new Vector2(22f, 22f);
+        var slider = track.GameObject.AddComponent<Slider>();
+        slider.MinValue = 1f;
+        slider.MaxValue = map.MaxScale;
+        slider.FillRect = fill.RectTransform;
+        slider.HandleRect = handle.RectTransform;
+        slider.SetValueWithoutNotify(map.Scale);
+        slider.OnValueChanged.AddListener(hud.OnMiniSliderChange);
     }
 
     /// <summary>The side of the square the minimap shows: the island and a rim of sea.</summary>

@@ -57,6 +57,7 @@ public static class WalkWeatherBuilder
         ui.Panel_Common = hud.CommmonPanel;
         ui.TouchControls = hud.TouchControls;
         ui.SceneBackKey = EngineObject.FindObjectOfType<EscapeEvent>();
+        ui.MiniMap = hud.MiniMap?.GameObject;
         hud.WeatherSet = ui;
 
         if (hud.CommmonPanel is { } common) HudButtons(common.Transform, ui);
@@ -85,8 +86,8 @@ public static class WalkWeatherBuilder
 
     private static void HudButtons(Transform common, UIWeather ui)
     {
-        RoundButton(WeatherButtonName, common, WeatherPictures.Sun, UiFactory.Sky, ui.ShowWeather, new Vector2(-14f, -126f));
-        RoundButton(TimeButtonName, common, WeatherPictures.Clock, UiFactory.Sky, ui.ShowTime, new Vector2(-80f, -126f));
+        RoundButton(WeatherButtonName, common, WeatherPictures.Sun, UiFactory.Sky, ui.ShowWeather, new Vector2(-164f, -126f));
+        RoundButton(TimeButtonName, common, WeatherPictures.Clock, UiFactory.Sky, ui.ShowTime, new Vector2(-164f, -190f));
     }
 
     private static void RoundButton(string name, Transform parent, Texture2D picture, Color color, Action act, Vector2 position)
