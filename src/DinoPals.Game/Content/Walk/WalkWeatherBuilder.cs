@@ -58,6 +58,12 @@ public static class WalkWeatherBuilder
         ui.TouchControls = hud.TouchControls;
         ui.SceneBackKey = EngineObject.FindObjectOfType<EscapeEvent>();
         ui.MiniMap = hud.MiniMap?.GameObject;
+        // The map's picture of the island is taken once; a new season dresses the ground anew.
+        if (hud.MiniMap is { } map)
+            sky.SeasonChanged += _ =>
+            {
+                if (map is { IsDestroyed: false, IsActiveAndEnabled: true }) map.Capture();
+            };
         hud.WeatherSet = ui;
 
         if (hud.CommmonPanel is { } common) HudButtons(common.Transform, ui);
