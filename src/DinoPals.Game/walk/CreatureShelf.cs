@@ -80,6 +80,7 @@ public sealed class CreatureShelf : Behaviour
         var kind = _kinds[_next++];
         if (_made.ContainsKey(kind.Name)) return;
         if (MakeTemplate(kind) is not { } template) return;
+        foreach (var part in template.GetComponentsInChildren<MeshRenderer>(includeInactive: true)) part.PrepareMeshes();
         template.Transform.SetParent(Transform, false);
         _made[kind.Name] = template;
     }
