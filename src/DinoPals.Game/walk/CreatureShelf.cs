@@ -19,6 +19,7 @@ public sealed class CreatureShelf : Behaviour
     private readonly Dictionary<string, GameObject> _made = new(StringComparer.Ordinal);
     private IReadOnlyList<SpawnKind> _kinds = [];
     private int _next;
+    private bool _waited;
 
     /// <summary>Whether every kind asked for has its template.</summary>
     public bool IsComplete => _next >= _kinds.Count;
@@ -76,6 +77,13 @@ public sealed class CreatureShelf : Behaviour
 
     protected override void Update()
     {
+        // The shelf's first frame is the loading screen's first: its bar has no target until that frame
+        // ends, so a model made in it would lengthen the wait instead of filling it.
+        if (!_waited)
+        {
+            _waited = true;
+            return;
+        }
         if (IsComplete) return;
         var kind = _kinds[_next++];
         if (_made.ContainsKey(kind.Name)) return;

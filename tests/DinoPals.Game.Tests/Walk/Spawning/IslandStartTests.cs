@@ -55,7 +55,7 @@ public sealed class IslandStartTests
             (at, yaw, size) => WalkCreatureFactory.CreateComputer("proto", at, yaw, size)?.GetComponent<shared>());
         var first = ComputerKinds.All[0];
         CreatureShelf.Prepare([stranger, first, ComputerKinds.All[1], ComputerKinds.All[2]]);
-        game.Step(2);
+        game.Step(3);
         var ready = OnShelf(game);
         Assert.Equal(["Stranger", first.Name], ready.Select(t => t.Name));
 
