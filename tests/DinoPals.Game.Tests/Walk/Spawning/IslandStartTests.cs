@@ -39,6 +39,16 @@ public sealed class IslandStartTests
         Assert.Null(CreatureShelf.Open);
         Assert.Null(game.Find("CreatureShelf"));
         Assert.Equal(IslandPopulation.Herds * IslandPopulation.HerdSize + IslandPopulation.Hunters, spawner.CurrentNumber);
+        // Copies of templates made under the loading screen belong to the island, not to the screen they were made on.
+        game.Step(60);
+        var island = Camera.Main!.GetComponent<manager>()!;
+        var spawned = island.creaturesList.Select(c => c.GetComponent<shared>()!).Where(c => c.IsSpawned).ToList();
+        Assert.Equal(spawner.CurrentNumber, spawned.Count);
+        Assert.All(spawned, c =>
+        {
+            Assert.Same(island, c.manager);
+            Assert.True(float.IsFinite(c.Transform.Position.Y) && c.Transform.Position.Y > island.terrain!.Transform.Position.Y);
+        });
 
         game.Tap(game.Find("HomeButton")!);
         Assert.True(game.StepUntil(() => game.ActiveScene.Name == SceneNames.OutDoor, 200));
