@@ -8,6 +8,8 @@ The player stands at the first spawn point looking over the lake with the orbit 
 The window part needs a display:
     xvfb-run -a -s "-screen 0 1280x720x24" python3 bench/walk.py [--runs N] [SPECIES ...]
 Without one only the headless columns are filled. Default: all nine player species controllers.
+With --dll LABEL=PATH (twice or more; Release builds made with `dotnet build src/DinoPals -c Release -o DIR`)
+each species runs through every build in turn, so all of them meet the same load, one row per build.
 """
 import argparse
 import json
@@ -65,6 +67,7 @@ def mark(ok):
 def main():
     parser = argparse.ArgumentParser(description="The walk scene's frame times, draw calls and start, species by species.")
     parser.add_argument("--runs", type=int, default=1, help="runs per species and mode; the median one is shown")
+    parser.add_argument("--dll", action="append", default=[], metavar="LABEL=DLL", help="a build to measure (default: build this checkout)")
     parser.add_argument("species", nargs="*", help="species controllers to measure (default: all nine)")
     options = parser.parse_args()
     names = options.species or SPECIES
@@ -72,20 +75,29 @@ def main():
     if unknown:
         parser.error(f"unknown species controller(s): {', '.join(unknown)}")
     window = bool(os.environ.get("DISPLAY"))
-    dll = build()
+    builds = []
+    for v in options.dll:
+        label, sep, path = v.partition("=")
+        if not sep or not os.path.isfile(path):
+            parser.error(f"'{v}' is not LABEL=DLL of an existing file")
+        builds.append((label, path))
+    if not builds:
+        builds = [("", build())]
     print(f"{FRAMES} frames after {WARMUP} of warm-up, median of {options.runs} run(s); goals: headless mean <= {GOAL_HEADLESS_MS} ms, "
           f"<= {GOAL_KB_PER_FRAME:.0f} KB allocated per frame, window >= {GOAL_FPS:.0f} fps, p95 <= {GOAL_P95_MS:.0f} ms, "
           f"<= {GOAL_DRAW_CALLS} draw calls, scene start <= {GOAL_START_S} s.  ! marks a missed goal")
     print(f"{os.cpu_count()} cores, load average {os.getloadavg()[0]:.1f} at the start")
-    print(f"{'species':16s} {'headless ms':>12s} {'p95':>6s} {'KB/frame':>9s} {'start s':>8s} | {'fps':>7s} {'ms':>6s} {'p95':>7s} {'draws':>6s} {'start s':>8s}")
+    width = max(16, max(len(f"{n} {label}".strip()) for n in names for label, _ in builds))
+    print(f"{'species':{width}s} {'headless ms':>12s} {'p95':>6s} {'KB/frame':>9s} {'start s':>8s} | {'fps':>7s} {'ms':>6s} {'p95':>7s} {'draws':>6s} {'start s':>8s}")
     missed = []
-    for name in names:
+    for name, (label, dll) in [(n, b) for n in names for b in builds]:
+        row = f"{name} {label}".strip()
         h = median(dll, name, False, options.runs, key=lambda t: t["frameMs"]["mean"])
         start = run(dll, name, False, frames=1, warmup=0)["frameMs"]["mean"] / 1000
         ms, kb = h["frameMs"], h["allocatedBytesPerFrame"] / 1024
-        line = (f"{name:16s} {ms['mean']:11.2f}{mark(ms['mean'] <= GOAL_HEADLESS_MS)} {ms['p95']:6.2f} {kb:8.2f}{mark(kb <= GOAL_KB_PER_FRAME)}"
+        line = (f"{row:{width}s} {ms['mean']:11.2f}{mark(ms['mean'] <= GOAL_HEADLESS_MS)} {ms['p95']:6.2f} {kb:8.2f}{mark(kb <= GOAL_KB_PER_FRAME)}"
                 f" {start:7.2f}{mark(start <= GOAL_START_S)} |")
-        missed += [f"{name} {what}" for what, ok in [("headless", ms["mean"] <= GOAL_HEADLESS_MS), ("allocation", kb <= GOAL_KB_PER_FRAME),
+        missed += [f"{row} {what}" for what, ok in [("headless", ms["mean"] <= GOAL_HEADLESS_MS), ("allocation", kb <= GOAL_KB_PER_FRAME),
                                                       ("start", start <= GOAL_START_S)] if not ok]
         if window:
             w = median(dll, name, True, options.runs, key=lambda t: t["fps"])
@@ -93,7 +105,7 @@ def main():
             wms = w["frameMs"]
             line += (f" {w['fps']:6.1f}{mark(w['fps'] >= GOAL_FPS)} {wms['mean']:6.2f} {wms['p95']:6.2f}{mark(wms['p95'] <= GOAL_P95_MS)}"
                      f" {w['drawCallsPerFrame']:5.0f}{mark(w['drawCallsPerFrame'] <= GOAL_DRAW_CALLS)} {wstart:7.2f}{mark(wstart <= GOAL_START_S)}")
-            missed += [f"{name} {what}" for what, ok in [("fps", w["fps"] >= GOAL_FPS), ("p95", wms["p95"] <= GOAL_P95_MS),
+            missed += [f"{row} {what}" for what, ok in [("fps", w["fps"] >= GOAL_FPS), ("p95", wms["p95"] <= GOAL_P95_MS),
                                                           ("draw calls", w["drawCallsPerFrame"] <= GOAL_DRAW_CALLS),
                                                           ("window start", wstart <= GOAL_START_S)] if not ok]
         else:

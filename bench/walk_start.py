@@ -10,6 +10,10 @@ island's first frame, split into the loader's part and the island's build and fi
 
     python3 bench/walk_start.py [--runs N] [SPECIES ...]                                     # headless
     xvfb-run -a -s "-screen 0 1280x720x24" python3 bench/walk_start.py [--runs N] [SPECIES ...]   # ... and in the window
+    ... walk_start.py --dll before=/tmp/a/DinoPals.dll --dll after=/tmp/b/DinoPals.dll [SPECIES ...]  # builds taken in turn
+
+With --dll (LABEL=PATH, given twice or more) each run of a species goes through every build in turn,
+so all of them meet the same load on a busy machine; each build gets its own rows.
 
 Headless frames are a fixed 1/60 s of game time, so the loader's second of glide costs almost no wall
 time there; the window holds its usual 60 frames a second, so the figure is the player's.
@@ -70,6 +74,7 @@ def run(dll, species, window):
 def main():
     parser = argparse.ArgumentParser(description="The walk mode's start from the home screen's Walk button, species by species.")
     parser.add_argument("--runs", type=int, default=3, help="cold runs per species and mode; the median is shown")
+    parser.add_argument("--dll", action="append", default=[], metavar="LABEL=DLL", help="a build to measure (default: build this checkout)")
     parser.add_argument("species", nargs="*", help="species controllers to walk (default: all nine)")
     options = parser.parse_args()
     names = options.species or SPECIES
@@ -77,26 +82,41 @@ def main():
     if unknown:
         parser.error(f"unknown species controller(s): {', '.join(unknown)}")
     modes = [("headless", False)] + ([("window", True)] if os.environ.get("DISPLAY") else [])
-    dll = build()
+    builds = []
+    for v in options.dll:
+        label, sep, dll = v.partition("=")
+        if not sep or not os.path.isfile(dll):
+            parser.error(f"'{v}' is not LABEL=DLL of an existing file")
+        builds.append((label, dll))
+    if not builds:
+        builds = [("", build())]
     print(f"Walk pressed on the home screen -> LoadingScene -> first WalkSceneIsland frame; median of {options.runs} cold run(s); "
           f"goal <= {GOAL_S} s.  ! marks a missed goal")
     print(f"{os.cpu_count()} cores, load average {os.getloadavg()[0]:.1f} at the start")
-    header = f"{'species':16s}"
+    width = max(16, max(len(f"{name} {label}".strip()) for name in names for label, _ in builds))
+    header = f"{'species':{width}s}"
     for mode, _ in modes:
         header += f" | {mode + ' s':>11s} {'loader':>7s} {'island':>7s} {'worst':>6s}"
     print(header)
     missed = []
     for name in names:
-        line = f"{name:16s}"
-        for mode, window in modes:
-            results = sorted((run(dll, name, window) for _ in range(options.runs)), key=lambda r: r[0])
-            total, loading, island = results[len(results) // 2]
-            worst = results[-1][0]
-            ok = total <= GOAL_S
-            line += f" | {total:10.3f}{' ' if ok else '!'} {loading:7.3f} {island:7.3f} {worst:6.3f}"
-            if not ok:
-                missed.append(f"{name} {mode}")
-        print(line, flush=True)
+        runs = {(label, mode): [] for label, _ in builds for mode, _ in modes}
+        for _ in range(options.runs):
+            for label, dll in builds:
+                for mode, window in modes:
+                    runs[(label, mode)].append(run(dll, name, window))
+        for label, _ in builds:
+            row = f"{name} {label}".strip()
+            line = f"{row:{width}s}"
+            for mode, _ in modes:
+                results = sorted(runs[(label, mode)], key=lambda r: r[0])
+                total, loading, island = results[len(results) // 2]
+                worst = results[-1][0]
+                ok = total <= GOAL_S
+                line += f" | {total:10.3f}{' ' if ok else '!'} {loading:7.3f} {island:7.3f} {worst:6.3f}"
+                if not ok:
+                    missed.append(f"{row} {mode}")
+            print(line, flush=True)
     if len(modes) == 1:
         print("window skipped: no display (run under xvfb-run -a -s '-screen 0 1280x720x24')")
     print(f"load average {os.getloadavg()[0]:.1f} at the end")

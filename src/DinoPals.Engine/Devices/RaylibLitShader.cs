@@ -9,9 +9,11 @@ namespace DinoPals.Engine.Devices;
 /// <summary>
 /// The world's shader: material colour × texture (unless the vertex leaves it out) × vertex colour, lit by one directional light
 /// (Lambert) and the ambient colour, with the emission added and linear distance fog over it; texels
-/// under the cut-off are dropped. Skinned meshes are posed by a palette of bone matrices. An unlit
-/// material shows its colour as it is; a dissolving one leaves out blotches of a world-space noise with
-/// a bright rim at their edges.
+/// under the cut-off are dropped. Skinned meshes are posed by a palette of bone matrices. Light and
+/// fog are worked out per vertex: the software rasteriser shades every pixel on the CPU, and with a
+/// diffuse light and a linear fog the pixels between vertices would only repeat the interpolation.
+/// An unlit material shows its colour as it is; a dissolving one leaves out blotches of a world-space
+/// noise with a bright rim at their edges.
 /// </summary>
 internal sealed unsafe class RaylibLitShader : IDisposable
 {
@@ -22,6 +24,11 @@ internal sealed unsafe class RaylibLitShader : IDisposable
     // without that coordinate read GL's default of 0 there. It travels as the texture coordinate's
     // third component: the rasteriser sets up each interpolated vector for every triangle, so one
     // more float costs nothing where a vector of its own would.
+    // The normal is turned toward the viewer: the side seen is the side to light (open meshes are
+    // seen from both sides, and some closed ones carry inward normals). Fog fades by the distance from the eye.
+    // A dissolving draw's noise is taken at each vertex's world position and rides in the texture
+    // coordinate's third component beside the untextured mark (mark × 2 + noise, the noise below 1):
+    // no interpolated vector of its own slows every other draw, and a dissolving body lies still.
     private const string Vertex = """
         #version 330
         in vec3 vertexPosition;
@@ -35,57 +42,17 @@ internal sealed unsafe class RaylibLitShader : IDisposable
         uniform int skinned;
         uniform vec4 bones[BONE_ROWS];
         uniform vec3 boneNormals[BONE_ROWS];
-        out vec3 fragPosition;
-        out vec3 fragTexCoord;
-        out vec4 fragColor;
-        out vec3 fragNormal;
-        void main()
-        {
-            fragTexCoord = vec3(vertexTexCoord, vertexTexCoord2.y);
-            fragColor = vertexColor;
-            if (skinned != 0)
-            {
-                int b = int(vertexTexCoord2.x + 0.5) * 3;
-                vec4 p = vec4(vertexPosition, 1.0);
-                vec3 world = vec3(dot(bones[b], p), dot(bones[b + 1], p), dot(bones[b + 2], p));
-                fragPosition = world;
-                fragNormal = vec3(dot(boneNormals[b], vertexNormal), dot(boneNormals[b + 1], vertexNormal), dot(boneNormals[b + 2], vertexNormal));
-                gl_Position = mvp * vec4(world, 1.0);
-            }
-            else
-            {
-                fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-                fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
-                gl_Position = mvp * vec4(vertexPosition, 1.0);
-            }
-        }
-        """;
-
-    // The normal is turned toward the viewer: the side seen is the side to light (open meshes are
-    // seen from both sides). Fog fades by the distance from the eye; a blended surface keeps its alpha.
-    // The dissolve's noise is taken at the world position, which the fragment has anyway: a dissolving
-    // body lies still, and no further interpolated vector slows every other draw.
-    private const string Fragment = """
-        #version 330
-        in vec3 fragPosition;
-        in vec3 fragTexCoord;
-        in vec4 fragColor;
-        in vec3 fragNormal;
-        uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
-        uniform vec3 emission;
-        uniform float cutoff;
-        uniform float blended;
-        uniform float unlit;
-        uniform float dissolve;
         uniform vec3 ambient;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec4 viewer;
         uniform vec3 eye;
-        uniform vec3 fogColor;
         uniform vec3 fog;
-        out vec4 finalColor;
+        uniform float unlit;
+        uniform float dissolve;
+        out vec3 fragTexCoord;
+        out vec4 fragColor;
+        out vec4 fragLight;
         float hash(vec3 p)
         {
             p = fract(p * 0.3183099 + 0.1) * 17.0;
@@ -101,33 +68,63 @@ internal sealed unsafe class RaylibLitShader : IDisposable
         }
         void main()
         {
+            fragTexCoord = vec3(vertexTexCoord, vertexTexCoord2.y > 0.5 ? 2.0 : 0.0);
+            fragColor = vertexColor;
+            vec3 world;
+            vec3 normal;
+            if (skinned != 0)
+            {
+                int b = int(vertexTexCoord2.x + 0.5) * 3;
+                vec4 p = vec4(vertexPosition, 1.0);
+                world = vec3(dot(bones[b], p), dot(bones[b + 1], p), dot(bones[b + 2], p));
+                normal = vec3(dot(boneNormals[b], vertexNormal), dot(boneNormals[b + 1], vertexNormal), dot(boneNormals[b + 2], vertexNormal));
+                gl_Position = mvp * vec4(world, 1.0);
+            }
+            else
+            {
+                world = vec3(matModel * vec4(vertexPosition, 1.0));
+                normal = vec3(matNormal * vec4(vertexNormal, 0.0));
+                gl_Position = mvp * vec4(vertexPosition, 1.0);
+            }
+            vec3 n = normalize(normal);
+            vec3 toViewer = viewer.w > 0.5 ? viewer.xyz - world : viewer.xyz;
+            if (dot(n, toViewer) < 0.0) n = -n;
+            float lambert = max(dot(n, -lightDirection), 0.0);
+            float clear = fog.x > 0.5 ? clamp((fog.z - distance(world, eye)) / max(fog.z - fog.y, 1e-4), 0.0, 1.0) : 1.0;
+            fragLight = vec4(unlit > 0.5 ? vec3(1.0) : ambient + lightColor * lambert, clear);
+            if (dissolve > 0.0) fragTexCoord.z += min(noise(world * 3.0), 0.999);
+        }
+        """;
+
+    // A blended surface keeps its alpha.
+    private const string Fragment = """
+        #version 330
+        in vec3 fragTexCoord;
+        in vec4 fragColor;
+        in vec4 fragLight;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 emission;
+        uniform float cutoff;
+        uniform float blended;
+        uniform vec3 fogColor;
+        uniform float dissolve;
+        out vec4 finalColor;
+        void main()
+        {
+            bool untextured = fragTexCoord.z > 1.5;
             float rim = 0.0;
             if (dissolve > 0.0)
             {
                 // Past 1 every fragment goes, whatever its noise.
-                float edge = noise(fragPosition * 3.0) * 0.7 + noise(fragPosition * 9.0) * 0.3 - dissolve * 1.05;
+                float edge = fragTexCoord.z - (untextured ? 2.0 : 0.0) - dissolve * 1.05;
                 if (edge < 0.0) discard;
                 rim = 1.0 - smoothstep(0.0, 0.08, edge);
             }
-            vec4 texel = fragTexCoord.z > 0.5 ? vec4(1.0) : texture(texture0, fragTexCoord.xy);
+            vec4 texel = untextured ? vec4(1.0) : texture(texture0, fragTexCoord.xy);
             vec4 albedo = texel * colDiffuse * fragColor;
             if (cutoff > 0.0 && albedo.a < cutoff) discard;
-            vec3 lit;
-            if (unlit > 0.5) lit = albedo.rgb + emission;
-            else
-            {
-                vec3 n = normalize(fragNormal);
-                vec3 toViewer = viewer.w > 0.5 ? viewer.xyz - fragPosition : viewer.xyz;
-                if (dot(n, toViewer) < 0.0) n = -n;
-                float lambert = max(dot(n, -lightDirection), 0.0);
-                lit = albedo.rgb * (ambient + lightColor * lambert) + emission;
-            }
-            lit += rim * vec3(1.0, 0.8, 0.35);
-            if (fog.x > 0.5)
-            {
-                float clear = clamp((fog.z - distance(fragPosition, eye)) / max(fog.z - fog.y, 1e-4), 0.0, 1.0);
-                lit = mix(fogColor, lit, clear);
-            }
+            vec3 lit = mix(fogColor, albedo.rgb * fragLight.rgb + emission + rim * vec3(1.0, 0.8, 0.35), fragLight.a);
             finalColor = vec4(lit, blended > 0.5 ? albedo.a : 1.0);
         }
         """;

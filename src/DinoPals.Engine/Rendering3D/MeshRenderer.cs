@@ -64,6 +64,17 @@ public class MeshRenderer : Behaviour
     internal MergedMeshRenderer? MergedBy =>
         MergedAs is { } part && ReferenceEquals(part.Renderer, this) && part.Owner is { IsDestroyed: false, Enabled: true } owner ? owner : null;
 
+    /// <summary>
+    /// Works out now what merging or first drawing this renderer's meshes (every level) would work out
+    /// about them: whether each is closed and which way it winds. Copies share the meshes, so a template
+    /// prepared ahead spares each copy's first frame.
+    /// </summary>
+    public void PrepareMeshes()
+    {
+        foreach (var mesh in new[] { Mesh, LodMesh, FarLodMesh })
+            if (mesh is { Vertices.Length: > 0, Triangles.Length: >= 3 }) _ = mesh.Surface;
+    }
+
     /// <summary>The mesh as drawn this frame (with any deformation applied).</summary>
     internal virtual Mesh? DrawnMesh => Mesh;
 

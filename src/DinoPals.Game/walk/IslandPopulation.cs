@@ -9,8 +9,9 @@ namespace DinoPals.Game.Walk;
 
 /// <summary>
 /// Peoples the walk scene's island: the spawner with a resting template of every computer kind in the
-/// effect pool, the starting herds of plant-eaters and lone hunters at the meadows away from the
-/// player, and the water spawner with drinking pools beside the meadows.
+/// effect pool (those the loading screen's <see cref="CreatureShelf"/> made ahead, the rest made here),
+/// the starting herds of plant-eaters and lone hunters at the meadows away from the player, and the
+/// water spawner with drinking pools beside the meadows.
 /// </summary>
 public static class IslandPopulation
 {
@@ -37,6 +38,7 @@ public static class IslandPopulation
         var made = kinds.Select(k => (kind: k, template: Template(k, pool))).Where(m => m.template is not null).ToList();
         var usable = made.Select(m => m.kind).ToList();
         spawner.Dinos = made.Select(m => m.template!).ToArray();
+        CreatureShelf.Close();
         creatures.Spawner = spawner;
 
         spawner.CurrentNumber = 0;
@@ -91,15 +93,10 @@ public static class IslandPopulation
         return null;
     }
 
-    /// <summary>A resting, switched-off creature of <paramref name="kind"/> in the pool, which the spawner copies.</summary>
+    /// <summary>A resting, switched-off creature of <paramref name="kind"/> in the pool, which the spawner copies: the one made ahead on the loading screen, else a new one.</summary>
     private static GameObject? Template(SpawnKind kind, SpawnPool pool)
     {
-        if (kind.Create(Vector3.Zero, 0f, 1f) is not { } record) return null;
-        var go = record.GameObject;
-        go.SetActive(false);
-        // Its copies each ask for a floating health bar; the spawner sets its height once their size is chosen.
-        GetFollowBlood.Attach(record, 0f);
-        go.Name = kind.Name;
+        if ((CreatureShelf.Take(kind) ?? CreatureShelf.MakeTemplate(kind)) is not { } go) return null;
         go.Transform.SetParent(pool.Transform, false);
         pool.AddPrefab(go);
         return go;

@@ -2,6 +2,7 @@ using System.Numerics;
 using DinoPals.Engine;
 using DinoPals.Game.App;
 using DinoPals.Game.Content.Ui;
+using DinoPals.Game.Walk;
 
 namespace DinoPals.Game.Content.Scenes;
 
@@ -32,6 +33,8 @@ public sealed class WalkLoaderBuilder(bool back) : ISceneBuilder
         }
         else
         {
+            // The island's computer creatures are made while the bar glides, not in the island's first frame.
+            CreatureShelf.Prepare(ComputerKinds.All);
             var ui = loader.AddComponent<UILoading>();
             ui.ProgressBar = bar;
             ui.Dino = dino.Transform;
