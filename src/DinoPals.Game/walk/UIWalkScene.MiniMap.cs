@@ -9,6 +9,7 @@ public sealed partial class UIWalkScene
     public MiniMap? MiniMap;
     /// <summary>The button that brings a hidden minimap back; it stands where the map was.</summary>
     public GameObject? ShowMiniMapButton;
+    public Slider? MiniSlider;
 
     public void ShowMiniMap()
     {
@@ -22,11 +23,15 @@ public sealed partial class UIWalkScene
         MiniMap?.Hide();
     }
 
-    /// <summary>The map button stands in for the map whenever it is hidden, whoever hid it (the weather panels do too).</summary>
+    /// <summary>
+    /// The map button stands in for the map whenever it is hidden, whoever hid it (the weather panels do
+    /// too), and the slider shows the zoom a tap on the map chose.
+    /// </summary>
     protected override void LateUpdate()
     {
-        if (ShowMiniMapButton is not { IsDestroyed: false } button || MiniMap is not { IsDestroyed: false } map) return;
-        if (button.ActiveSelf == map.IsShown) button.SetActive(!map.IsShown);
+        if (MiniMap is not { IsDestroyed: false } map) return;
+        if (ShowMiniMapButton is { IsDestroyed: false } button && button.ActiveSelf == map.IsShown) button.SetActive(!map.IsShown);
+        if (MiniSlider is { IsDestroyed: false } slider && slider.Value != map.Scale) slider.SetValueWithoutNotify(map.Scale);
     }
 
     public void OnMiniSliderChange(float value)

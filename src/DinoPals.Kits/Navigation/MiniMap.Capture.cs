@@ -21,6 +21,10 @@ public sealed partial class MiniMap
 
     private GameObject? _lens;
     private bool _fogWas, _started;
+    private readonly List<GameObject> _hidden = new();
+
+    /// <summary>Objects left out of the picture (a sky's clouds and rain seen from above would cover the ground); they are off for its one frame.</summary>
+    public List<GameObject> HiddenInPicture { get; } = new();
 
     protected override void Start()
     {
@@ -53,6 +57,9 @@ public sealed partial class MiniMap
     {
         if (_lens is null) return;
         RenderSettings.Fog = _fogWas;
+        foreach (var go in _hidden)
+            if (!go.IsDestroyed) go.SetActive(true);
+        _hidden.Clear();
         Destroy(_lens);
         _lens = null;
     }
@@ -75,6 +82,12 @@ public sealed partial class MiniMap
         // It is off for the one frame the picture is drawn in.
         _fogWas = RenderSettings.Fog;
         RenderSettings.Fog = false;
+        foreach (var go in HiddenInPicture)
+            if (go is { IsDestroyed: false, ActiveSelf: true })
+            {
+                go.SetActive(false);
+                _hidden.Add(go);
+            }
         yield return null;
         EndPicture();
         var picture = target.ToTexture2D();

@@ -128,15 +128,20 @@ public sealed class MiniMapTests
     }
 
     [Fact]
-    public void The_picture_is_taken_once_from_above_without_fog_and_the_fog_comes_back()
+    public void The_picture_is_taken_once_from_above_without_fog_or_the_hidden_objects_and_both_come_back()
     {
         using var game = new KitGame();
         var canvas = Canvas.Create("Hud");
         var map = MiniMap.Create(canvas.Transform, 208f, Color.White, Color.Blue);
         map.WorldSize = 100f;
         map.PictureBackground = new Color(0f, 0.5f, 1f);
+        var clouds = new GameObject("Clouds");
+        var gone = new GameObject("Gone");
+        gone.SetActive(false);
+        map.HiddenInPicture.AddRange([clouds, gone]);
         RenderSettings.Fog = true;
         game.Step();
+        Assert.False(clouds.ActiveSelf);
         var lens = EngineObject.FindObjectOfType<Camera>();
         Assert.NotNull(lens);
         Assert.True(lens.Orthographic && lens.TargetTexture is not null);
@@ -148,6 +153,8 @@ public sealed class MiniMapTests
         game.Step();
         Assert.True(map.HasPicture);
         Assert.True(RenderSettings.Fog);
+        Assert.True(clouds.ActiveSelf);
+        Assert.False(gone.ActiveSelf);
         Assert.True(lens.IsDestroyed);
         Assert.Equal(new Color32(0, 128, 255), map.Map!.Texture!.GetPixel(10, 10));
         game.Step(30);

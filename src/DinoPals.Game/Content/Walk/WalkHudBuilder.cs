@@ -131,8 +131,8 @@ public static class WalkHudBuilder
     /// </summary>
     /// <summary>
     /// The minimap top right under the level card, with a button that hides it and a zoom slider along
-    /// its foot (both inside it, clear of the action buttons below), and a map button in its place while
-    /// it is hidden.
+    /// its foot (both inside it, clear of the action buttons below; a tap on the picture zooms too), and
+    /// a map button in its place while it is hidden.
     /// </summary>
     private static void MiniMapCorner(UIWalkScene hud, Transform common, shared player)
     {
@@ -144,8 +144,6 @@ public static class WalkHudBuilder
         map.WorldCentre = Vector2.Zero;
         map.WorldSize = MiniMapArea;
         map.PictureBackground = WaterColor;
-        // The slider zooms; a tap on the picture would move the zoom behind the slider's back.
-        map.ZoomLevels = [];
         var above = new GameObject("MiniMapFollow").AddComponent<CameraFollow>();
         above.Player = player.Transform;
         map.Follow = above.Transform;
@@ -190,6 +188,7 @@ public static class WalkHudBuilder
         slider.HandleRect = handle.RectTransform;
         slider.SetValueWithoutNotify(map.Scale);
         slider.OnValueChanged.AddListener(hud.OnMiniSliderChange);
+        hud.MiniSlider = slider;
     }
 
     /// <summary>The side of the square the minimap shows: the island and a rim of sea.</summary>

@@ -58,12 +58,16 @@ public static class WalkWeatherBuilder
         ui.TouchControls = hud.TouchControls;
         ui.SceneBackKey = EngineObject.FindObjectOfType<EscapeEvent>();
         ui.MiniMap = hud.MiniMap?.GameObject;
-        // The map's picture of the island is taken once; a new season dresses the ground anew.
+        // The map's picture of the island is taken once, from above the clouds and without them; a new
+        // season dresses the ground anew.
         if (hud.MiniMap is { } map)
+        {
+            for (int i = 0; i < sky.Transform.ChildCount; i++) map.HiddenInPicture.Add(sky.Transform.GetChild(i).GameObject);
             sky.SeasonChanged += _ =>
             {
                 if (map is { IsDestroyed: false, IsActiveAndEnabled: true }) map.Capture();
             };
+        }
         hud.WeatherSet = ui;
 
         if (hud.CommmonPanel is { } common) HudButtons(common.Transform, ui);

@@ -32,7 +32,7 @@ public sealed class MiniMapHudTests
     }
 
     [Fact]
-    public void The_slider_zooms_the_map_from_the_whole_island_to_its_closest_view()
+    public void The_slider_zooms_the_map_from_the_whole_island_to_its_closest_view_and_follows_a_tap_on_the_map()
     {
         using var w = new WalkPlay();
         var map = UIWalkScene.Instance!.MiniMap!;
@@ -43,6 +43,11 @@ public sealed class MiniMapHudTests
         Assert.Equal(map.MaxScale, map.Scale, 2);
         w.Game.Drag([middle + new Vector2(half - 4f, 0f), middle - new Vector2(half + 20f, 0f)]);
         Assert.Equal(1f, map.Scale, 2);
+
+        // A tap on the picture zooms too, and the slider follows it.
+        w.Game.Tap(w.Game.CentreOf(map.GameObject) - new Vector2(0f, 20f));
+        Assert.True(map.Scale > 1f);
+        Assert.Equal(map.Scale, UIWalkScene.Instance!.MiniSlider!.Value, 3);
     }
 
     [Fact]
