@@ -117,26 +117,8 @@ internal static class HomeParentCorner
     {
         UiFactory.Label(name + "Label", box, label, 22f, alignment: TextAnchor.MiddleLeft)
             .RectTransform.Place(new Vector2(0f, 1f), new Vector2(34f, RowY(row)), new Vector2(160f, 44f));
-        var track = UiFactory.Panel(name, box, new Color(0.85f, 0.85f, 0.8f), Pictures.Pill);
-        track.RectTransform.Place(new Vector2(1f, 1f), new Vector2(-34f, RowY(row) - 10f), new Vector2(300f, 26f));
-        var fillArea = UiFactory.Rect("Fill Area", track.Transform).Stretch(3f);
-        var fill = UiFactory.Panel("Fill", fillArea, UiFactory.Orange, Pictures.Pill);
-        fill.RaycastTarget = false;
-        fill.RectTransform.AnchorMin = Vector2.Zero;
-        fill.RectTransform.AnchorMax = Vector2.One;
-        fill.RectTransform.SizeDelta = Vector2.Zero;
-        var handleArea = UiFactory.Rect("Handle Slide Area", track.Transform).Stretch();
-        var handle = UiFactory.Panel("Handle", handleArea, Color.White, Pictures.Pill);
-        handle.RaycastTarget = false;
-        handle.RectTransform.AnchorMin = new Vector2(0.5f, 0f);
-        handle.RectTransform.AnchorMax = new Vector2(0.5f, 1f);
-        handle.RectTransform.SizeDelta = new Vector2(34f, 14f);
-        var slider = track.GameObject.AddComponent<Slider>();
-        slider.MinValue = 0f;
-        slider.MaxValue = 1f;
-        slider.FillRect = fill.RectTransform;
-        slider.HandleRect = handle.RectTransform;
-        slider.SetValueWithoutNotify(1f);
+        var slider = UiFactory.Slider(name, box, UiFactory.Orange, 0f, 1f, 1f);
+        slider.GameObject.RectTransform.Place(new Vector2(1f, 1f), new Vector2(-34f, RowY(row) - 10f), new Vector2(300f, 26f));
         slider.OnValueChanged.AddListener(value => changed(value));
         return slider;
     }

@@ -66,28 +66,11 @@ internal static class VoicePanelBuilder
 
     private static Slider Slider(Transform box, UIMixer ui)
     {
-        var track = UiFactory.Panel("VolumeSlider", box, new Color(0.85f, 0.85f, 0.8f), Pictures.Pill);
-        track.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(-50f, 44f), new Vector2(400f, 26f));
+        var slider = UiFactory.Slider("VolumeSlider", box, UiFactory.Orange, VoiceMixerAsset.MinVolume, VoiceMixerAsset.MaxVolume, 0f);
+        var track = slider.GameObject.RectTransform;
+        track.Place(new Vector2(0.5f, 0f), new Vector2(-50f, 44f), new Vector2(400f, 26f));
         UiFactory.Label("Quiet", track.Transform, "quiet", 18f).RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(-60f, 0f), new Vector2(70f, 30f));
         UiFactory.Label("Loud", track.Transform, "loud", 18f).RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(56f, 0f), new Vector2(70f, 30f));
-        var fillArea = UiFactory.Rect("Fill Area", track.Transform).Stretch(3f);
-        var fill = UiFactory.Panel("Fill", fillArea, UiFactory.Orange, Pictures.Pill);
-        fill.RaycastTarget = false;
-        fill.RectTransform.AnchorMin = Vector2.Zero;
-        fill.RectTransform.AnchorMax = new Vector2(0.5f, 1f);
-        fill.RectTransform.SizeDelta = Vector2.Zero;
-        var handleArea = UiFactory.Rect("Handle Slide Area", track.Transform).Stretch();
-        var handle = UiFactory.Panel("Handle", handleArea, Color.White, Pictures.Pill);
-        handle.RaycastTarget = false;
-        handle.RectTransform.AnchorMin = new Vector2(0.5f, 0f);
-        handle.RectTransform.AnchorMax = new Vector2(0.5f, 1f);
-        handle.RectTransform.SizeDelta = new Vector2(34f, 14f);
-        var slider = track.GameObject.AddComponent<Slider>();
-        slider.MinValue = VoiceMixerAsset.MinVolume;
-        slider.MaxValue = VoiceMixerAsset.MaxVolume;
-        slider.FillRect = fill.RectTransform;
-        slider.HandleRect = handle.RectTransform;
-        slider.SetValueWithoutNotify(0f);
         slider.OnValueChanged.AddListener(_ => ui.OnVolumeChanged());
         return slider;
     }

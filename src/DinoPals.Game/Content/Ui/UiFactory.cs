@@ -119,4 +119,38 @@ public static class UiFactory
         bar.FillMethod = FillMethod.Horizontal;
         return bar;
     }
+
+    private static readonly Color SliderTrack = new(0.85f, 0.85f, 0.8f);
+
+    /// <summary>
+    /// A slider on a rounded track, filled from its left: by default its handle is a white bar the
+    /// track's height; with a <paramref name="knobSize"/> it is a round knob of that size (a picture of
+    /// its own, or a pill in <paramref name="knobColor"/>). Place the returned slider's rect.
+    /// </summary>
+    public static Slider Slider(string name, Transform parent, Color fillColor, float min, float max, float value,
+        Color? trackColor = null, float knobSize = 0f, Color? knobColor = null, Texture2D? knobPicture = null)
+    {
+        var track = Panel(name, parent, trackColor ?? SliderTrack, Pictures.Pill);
+        var fillArea = Rect("Fill Area", track.Transform).Stretch(3f);
+        var fill = Panel("Fill", fillArea, fillColor, Pictures.Pill);
+        fill.RaycastTarget = false;
+        fill.RectTransform.AnchorMin = Vector2.Zero;
+        fill.RectTransform.AnchorMax = new Vector2(0f, 1f);
+        fill.RectTransform.SizeDelta = Vector2.Zero;
+        var handleArea = Rect("Handle Slide Area", track.Transform).Stretch();
+        var handle = Panel("Handle", handleArea, knobColor ?? Color.White, knobPicture ?? Pictures.Pill);
+        handle.RaycastTarget = false;
+        bool knob = knobSize > 0f;
+        if (knobPicture is not null) handle.SliceBorder = 0f;
+        handle.RectTransform.AnchorMin = new Vector2(0f, knob ? 0.5f : 0f);
+        handle.RectTransform.AnchorMax = new Vector2(0f, knob ? 0.5f : 1f);
+        handle.RectTransform.SizeDelta = knob ? new Vector2(knobSize, knobSize) : new Vector2(34f, 14f);
+        var slider = track.GameObject.AddComponent<Slider>();
+        slider.MinValue = min;
+        slider.MaxValue = max;
+        slider.FillRect = fill.RectTransform;
+        slider.HandleRect = handle.RectTransform;
+        slider.SetValueWithoutNotify(value);
+        return slider;
+    }
 }

@@ -167,26 +167,8 @@ public static class WalkHudBuilder
 
     private static void ZoomSlider(UIWalkScene hud, MiniMap map, float side)
     {
-        var track = UiFactory.Panel("MiniSlider", map.Transform, Track, Pictures.Pill);
-        track.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(side - 36f, 14f));
-        var fillArea = UiFactory.Rect("Fill Area", track.Transform).Stretch(3f);
-        var fill = UiFactory.Panel("Fill", fillArea, Color.White, Pictures.Pill);
-        fill.RaycastTarget = false;
-        fill.RectTransform.AnchorMin = Vector2.Zero;
-        fill.RectTransform.AnchorMax = new Vector2(0f, 1f);
-        fill.RectTransform.SizeDelta = Vector2.Zero;
-        var handleArea = UiFactory.Rect("Handle Slide Area", track.Transform).Stretch();
-        var handle = UiFactory.Panel("Handle", handleArea, UiFactory.Sky, Pictures.Pill);
-        handle.RaycastTarget = false;
-        handle.RectTransform.AnchorMin = new Vector2(0f, 0.5f);
-        handle.RectTransform.AnchorMax = new Vector2(0f, 0.5f);
-        handle.RectTransform.SizeDelta = new Vector2(22f, 22f);
-        var slider = track.GameObject.AddComponent<Slider>();
-        slider.MinValue = 1f;
-        slider.MaxValue = map.MaxScale;
-        slider.FillRect = fill.RectTransform;
-        slider.HandleRect = handle.RectTransform;
-        slider.SetValueWithoutNotify(map.Scale);
+        var slider = UiFactory.Slider("MiniSlider", map.Transform, Color.White, 1f, map.MaxScale, map.Scale, Track, 22f, UiFactory.Sky);
+        slider.GameObject.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(side - 36f, 14f));
         slider.OnValueChanged.AddListener(hud.OnMiniSliderChange);
         hud.MiniSlider = slider;
     }

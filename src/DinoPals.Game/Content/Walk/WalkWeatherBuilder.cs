@@ -189,27 +189,8 @@ public static class WalkWeatherBuilder
 
     private static Slider Slider(Transform box, UIWeather ui)
     {
-        var track = UiFactory.Panel("sliderTime", box, new Color(0.85f, 0.85f, 0.8f), Pictures.Pill);
-        track.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -178f), new Vector2(440f, 26f));
-        var fillArea = UiFactory.Rect("Fill Area", track.Transform).Stretch(3f);
-        var fill = UiFactory.Panel("Fill", fillArea, UiFactory.Sun, Pictures.Pill);
-        fill.RaycastTarget = false;
-        fill.RectTransform.AnchorMin = Vector2.Zero;
-        fill.RectTransform.AnchorMax = new Vector2(0.5f, 1f);
-        fill.RectTransform.SizeDelta = Vector2.Zero;
-        var handleArea = UiFactory.Rect("Handle Slide Area", track.Transform).Stretch();
-        var handle = UiFactory.Panel("Handle", handleArea, Color.White, WeatherPictures.Clock);
-        handle.RaycastTarget = false;
-        handle.SliceBorder = 0f;
-        handle.RectTransform.AnchorMin = new Vector2(0.5f, 0.5f);
-        handle.RectTransform.AnchorMax = new Vector2(0.5f, 0.5f);
-        handle.RectTransform.SizeDelta = new Vector2(40f, 40f);
-        var slider = track.GameObject.AddComponent<Slider>();
-        slider.MinValue = 0f;
-        slider.MaxValue = 1f;
-        slider.FillRect = fill.RectTransform;
-        slider.HandleRect = handle.RectTransform;
-        slider.SetValueWithoutNotify(0.5f);
+        var slider = UiFactory.Slider("sliderTime", box, UiFactory.Sun, 0f, 1f, 0.5f, knobSize: 40f, knobPicture: WeatherPictures.Clock);
+        slider.GameObject.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -178f), new Vector2(440f, 26f));
         slider.OnValueChanged.AddListener(_ => ui.ChangeTimeSlider());
         return slider;
     }
