@@ -16,17 +16,8 @@ public sealed class EffectsWindowTests
     [WindowFact]
     public void A_carcass_dissolves_in_the_window_and_is_gone()
     {
-        var folder = Path.Combine(Path.GetTempPath(), $"dinopals-effects-{Guid.NewGuid():N}");
-        Directory.CreateDirectory(folder);
-        var previousLog = Debug.Current;
-        var window = RaylibWindow.Open(1280, 720, "DinoPals test", FontPath);
-        try
+        OnTheIsland((runtime, window) =>
         {
-            using var runtime = GameBoot.Start(new BootOptions
-            {
-                Renderer = window, Input = window, Prefs = SqlitePreferenceStore.Open(Path.Combine(folder, "prefs.db")),
-                Data = new FileDataFolder(folder), Scene = SceneNames.WalkSceneIsland, Seed = 3,
-            }, GameBoot.LoadCatalog());
             Texture2D Shot(float seconds, string? name = null)
             {
                 for (int i = 0; i < (int)MathF.Ceiling(seconds * 60f); i++) runtime.Step(1f / 60f);
@@ -58,12 +49,6 @@ public sealed class EffectsWindowTests
             Shot(fade.EndTime - Time.Now + 0.2f);
             Assert.True(carcass.IsDestroyed);
             Assert.Equal(0, runtime.Log.ErrorCount);
-        }
-        finally
-        {
-            window.Dispose();
-            Debug.Current = previousLog;
-            Directory.Delete(folder, recursive: true);
-        }
+        });
     }
 }

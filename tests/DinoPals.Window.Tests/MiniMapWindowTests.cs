@@ -13,17 +13,8 @@ public sealed class MiniMapWindowTests
     [WindowFact]
     public void The_minimap_picture_is_the_island_from_above_north_up_and_the_fog_is_back_afterwards()
     {
-        var folder = Path.Combine(Path.GetTempPath(), $"dinopals-minimap-{Guid.NewGuid():N}");
-        Directory.CreateDirectory(folder);
-        var previousLog = Debug.Current;
-        var window = RaylibWindow.Open(1280, 720, "DinoPals test", FontPath);
-        try
+        OnTheIsland((runtime, window) =>
         {
-            using var runtime = GameBoot.Start(new BootOptions
-            {
-                Renderer = window, Input = window, Prefs = SqlitePreferenceStore.Open(Path.Combine(folder, "prefs.db")),
-                Data = new FileDataFolder(folder), Scene = SceneNames.WalkSceneIsland, Seed = 3,
-            }, GameBoot.LoadCatalog());
             for (int i = 0; i < 10; i++) runtime.Step(1f / 60f);
             var map = runtime.FindObjectOfType<MiniMap>()!;
             Assert.True(map.HasPicture);
@@ -46,13 +37,6 @@ public sealed class MiniMapWindowTests
             Assert.True(Grass(At(-40f, 32f)), $"north of the lake {At(-40f, 32f)}");
             Assert.True(Water(At(0f, 180f)), $"sea {At(0f, 180f)}");
             Assert.Null(runtime.FindGameObject("MiniMapLens"));
-        }
-        finally
-        {
-            window.Dispose();
-            Debug.Current = previousLog;
-            try { Directory.Delete(folder, recursive: true); }
-            catch (IOException) { }
-        }
+        });
     }
 }

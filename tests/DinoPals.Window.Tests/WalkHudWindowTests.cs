@@ -18,17 +18,8 @@ public sealed class WalkHudWindowTests
     [WindowFact]
     public void The_island_hud_draws_its_bars_and_the_game_over_and_no_coin_panels_cover_the_island()
     {
-        var folder = Path.Combine(Path.GetTempPath(), $"dinopals-hud-{Guid.NewGuid():N}");
-        Directory.CreateDirectory(folder);
-        var previousLog = Debug.Current;
-        var window = RaylibWindow.Open(1280, 720, "DinoPals test", FontPath);
-        try
+        OnTheIsland((runtime, window) =>
         {
-            using var runtime = GameBoot.Start(new BootOptions
-            {
-                Renderer = window, Input = window, Prefs = SqlitePreferenceStore.Open(Path.Combine(folder, "prefs.db")),
-                Data = new FileDataFolder(folder), Scene = SceneNames.WalkSceneIsland, Seed = 3,
-            }, GameBoot.LoadCatalog());
             Texture2D Shot(int frames, string? name = null)
             {
                 for (int i = 0; i < frames; i++) runtime.Step(1f / 60f);
@@ -72,12 +63,6 @@ public sealed class WalkHudWindowTests
             var noCoins = Shot(5, "walk-no-coins");
             Assert.True(hud.NoCoinPanel!.ActiveSelf);
             Assert.True(Differences(over, noCoins) > 0, "the no-coin panel looks like the game-over panel");
-        }
-        finally
-        {
-            window.Dispose();
-            Debug.Current = previousLog;
-            Directory.Delete(folder, recursive: true);
-        }
+        });
     }
 }

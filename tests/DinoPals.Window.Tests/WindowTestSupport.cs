@@ -6,6 +6,34 @@ namespace DinoPals.Window.Tests;
 
 internal static class WindowTestSupport
 {
+    /// <summary>
+    /// Plays <paramref name="play"/> on the walk island in a real 1280 × 720 window, with a store and
+    /// data folder of its own that go afterwards, as does the window; the engine log is restored.
+    /// </summary>
+    public static void OnTheIsland(Action<GameRuntime, RaylibWindow> play)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), $"dinopals-island-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(folder);
+        var previousLog = Debug.Current;
+        var window = RaylibWindow.Open(1280, 720, "DinoPals test", FontPath);
+        try
+        {
+            using var runtime = Game.App.GameBoot.Start(new Game.App.BootOptions
+            {
+                Renderer = window, Input = window, Prefs = SqlitePreferenceStore.Open(Path.Combine(folder, "prefs.db")),
+                Data = new FileDataFolder(folder), Scene = Game.Content.Scenes.SceneNames.WalkSceneIsland, Seed = 3,
+            }, Game.App.GameBoot.LoadCatalog());
+            play(runtime, window);
+        }
+        finally
+        {
+            window.Dispose();
+            Debug.Current = previousLog;
+            try { Directory.Delete(folder, recursive: true); }
+            catch (IOException) { }
+        }
+    }
+
     public static string FontPath => Path.Combine(AppContext.BaseDirectory, "fonts", "Andika-Regular.ttf");
 
     public static string? NoDisplayReason()
