@@ -41,22 +41,14 @@ internal sealed partial class PhysicsWorld
     // every step, and a new object and points for each would be most of what a step allocates.
     private readonly Collision _stay = new();
     private readonly List<(ColliderState State, JBoundingBox Box)> _boxes = new();
-    // The pairs of a collider that goes away, gathered first: a dictionary or set cannot lose keys while it is walked.
-    private readonly List<Pair> _forgotten = new();
 
     private Pair MakePair(ColliderState x, ColliderState y) => x.Serial < y.Serial ? new(x.Owner, y.Owner) : new(y.Owner, x.Owner);
 
     private void ForgetTouches(Collider collider)
     {
         // A collider that goes away sends no exit, as in common engines; it is simply no longer reported.
-        foreach (var key in _touches.Keys)
-            if (key.A == collider || key.B == collider) _forgotten.Add(key);
-        foreach (var key in _forgotten) _touches.Remove(key);
-        _forgotten.Clear();
-        foreach (var key in _overlaps)
-            if (key.A == collider || key.B == collider) _forgotten.Add(key);
-        foreach (var key in _forgotten) _overlaps.Remove(key);
-        _forgotten.Clear();
+        foreach (var key in _touches.Keys.Where(k => k.A == collider || k.B == collider).ToArray()) _touches.Remove(key);
+        _overlaps.RemoveWhere(k => k.A == collider || k.B == collider);
     }
 
     private void FindTouches()

@@ -138,7 +138,7 @@ internal sealed class WorldRendering
     private void DrawBlended(IRenderer renderer)
     {
         if (_blended.Count == 0) return;
-        _blended.Sort(FarthestFirst);
+        _blended.Sort(FarthestFirst.Instance);
         foreach (var d in _blended)
         {
             if (d.Bones is null) renderer.DrawMesh(d.Mesh, d.World, d.Material);
@@ -153,8 +153,12 @@ internal sealed class WorldRendering
 
     private readonly record struct BlendedDraw(Mesh Mesh, Matrix4x4 World, Material Material, Matrix4x4[]? Bones, float DistanceSquared);
 
-    // A comparison, not a comparer: sorting a list by a comparer makes a new delegate for every sort.
-    private static readonly Comparison<BlendedDraw> FarthestFirst = (a, b) => b.DistanceSquared.CompareTo(a.DistanceSquared);
+    private sealed class FarthestFirst : IComparer<BlendedDraw>
+    {
+        public static readonly FarthestFirst Instance = new();
+
+        public int Compare(BlendedDraw a, BlendedDraw b) => b.DistanceSquared.CompareTo(a.DistanceSquared);
+    }
 
     private static Color Scale(Color c, float k) => new(c.R * k, c.G * k, c.B * k, c.A);
 
