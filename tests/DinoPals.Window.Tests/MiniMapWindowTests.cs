@@ -1,7 +1,4 @@
 using DinoPals.Engine;
-using DinoPals.Engine.Devices;
-using DinoPals.Game.App;
-using DinoPals.Game.Content.Scenes;
 using DinoPals.Kits.Navigation;
 using static DinoPals.Window.Tests.WindowTestSupport;
 

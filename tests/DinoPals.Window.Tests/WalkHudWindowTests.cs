@@ -1,7 +1,5 @@
 using DinoPals.Engine;
-using DinoPals.Engine.Devices;
 using DinoPals.Game.App;
-using DinoPals.Game.Content.Scenes;
 using DinoPals.Game.Content.Walk;
 using DinoPals.Game.Creature;
 using DinoPals.Game.Walk;
