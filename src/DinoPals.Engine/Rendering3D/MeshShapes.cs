@@ -5,6 +5,34 @@ namespace DinoPals.Engine;
 /// <summary>Simple solids made in code: cubes, spheres, cylinders and cones, and a ground disc.</summary>
 public static class MeshShapes
 {
+    /// <summary>
+    /// Sizes <paramref name="mesh"/> for <paramref name="count"/> separate quads of four vertices, two
+    /// triangles each (turned the other way round with <paramref name="flip"/>), the picture across each
+    /// and every normal <paramref name="normal"/>; the caller writes the corners (and colours) each frame.
+    /// </summary>
+    public static void Quads(Mesh mesh, int count, Vector3 normal, bool colors, bool flip = false)
+    {
+        var normals = new Vector3[count * 4];
+        var uv = new Vector2[count * 4];
+        var triangles = new int[count * 6];
+        for (int i = 0; i < count; i++)
+        {
+            for (int v = 0; v < 4; v++) normals[i * 4 + v] = normal;
+            uv[i * 4] = new Vector2(0f, 1f);
+            uv[i * 4 + 1] = new Vector2(1f, 1f);
+            uv[i * 4 + 2] = new Vector2(1f, 0f);
+            uv[i * 4 + 3] = new Vector2(0f, 0f);
+            int b = i * 4, t = i * 6;
+            triangles[t] = b; triangles[t + 1] = b + (flip ? 2 : 1); triangles[t + 2] = b + (flip ? 1 : 2);
+            triangles[t + 3] = b; triangles[t + 4] = b + (flip ? 3 : 2); triangles[t + 5] = b + (flip ? 2 : 3);
+        }
+        mesh.Vertices = new Vector3[count * 4];
+        mesh.Normals = normals;
+        mesh.UV = uv;
+        mesh.Colors = colors ? new Color32[count * 4] : null;
+        mesh.Triangles = triangles;
+    }
+
     /// <summary>A unit cube centred on the origin, four vertices per face with outward normals.</summary>
     public static Mesh Cube(string name = "cube")
     {

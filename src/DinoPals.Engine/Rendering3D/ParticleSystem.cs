@@ -325,24 +325,6 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Sizes the shared mesh for <paramref name="capacity"/> dots, two triangles each, the picture across each.</summary>
     private static void LayoutDots(Mesh mesh, int capacity)
     {
-        var normals = new Vector3[capacity * 4];
-        var uv = new Vector2[capacity * 4];
-        var triangles = new int[capacity * 6];
-        for (int i = 0; i < capacity; i++)
-        {
-            for (int v = 0; v < 4; v++) normals[i * 4 + v] = Vector3.UnitZ;
-            uv[i * 4] = new Vector2(0f, 1f);
-            uv[i * 4 + 1] = new Vector2(1f, 1f);
-            uv[i * 4 + 2] = new Vector2(1f, 0f);
-            uv[i * 4 + 3] = new Vector2(0f, 0f);
-            int b = i * 4, t = i * 6;
-            triangles[t] = b; triangles[t + 1] = b + 1; triangles[t + 2] = b + 2;
-            triangles[t + 3] = b; triangles[t + 4] = b + 2; triangles[t + 5] = b + 3;
-        }
-        mesh.Vertices = new Vector3[capacity * 4];
-        mesh.Normals = normals;
-        mesh.UV = uv;
-        mesh.Colors = new Color32[capacity * 4];
-        mesh.Triangles = triangles;
+        MeshShapes.Quads(mesh, capacity, Vector3.UnitZ, colors: true);
     }
 }

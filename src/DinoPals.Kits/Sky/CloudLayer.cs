@@ -132,24 +132,6 @@ public sealed class CloudLayer : Behaviour
                 _blobSizes[i * BlobsPerPuff + b] = b == 1 ? 1f : 0.7f + 0.2f * (float)_random.NextDouble();
             }
         }
-        var uv = new Vector2[blobs * 4];
-        var normals = new Vector3[blobs * 4];
-        var triangles = new int[blobs * 6];
-        for (int k = 0; k < blobs; k++)
-        {
-            uv[k * 4] = new Vector2(0f, 1f);
-            uv[k * 4 + 1] = new Vector2(1f, 1f);
-            uv[k * 4 + 2] = new Vector2(1f, 0f);
-            uv[k * 4 + 3] = new Vector2(0f, 0f);
-            for (int j = 0; j < 4; j++) normals[k * 4 + j] = Vector3.UnitY;
-            int v = k * 4, t = k * 6;
-            triangles[t] = v; triangles[t + 1] = v + 1; triangles[t + 2] = v + 2;
-            triangles[t + 3] = v; triangles[t + 4] = v + 2; triangles[t + 5] = v + 3;
-        }
-        _mesh!.Vertices = new Vector3[blobs * 4];
-        _mesh.UV = uv;
-        _mesh.Normals = normals;
-        _mesh.Colors = new Color32[blobs * 4];
-        _mesh.Triangles = triangles;
+        MeshShapes.Quads(_mesh!, blobs, Vector3.UnitY, colors: true);
     }
 }

@@ -160,25 +160,8 @@ public sealed class Precipitation : Behaviour
         _drops = new Vector3[n];
         _sway = new float[n];
         _placed = false;
-        var uv = new Vector2[n * 4];
-        var normals = new Vector3[n * 4];
-        var triangles = new int[n * 6];
-        for (int i = 0; i < n; i++)
-        {
-            uv[i * 4] = new Vector2(0f, 1f);
-            uv[i * 4 + 1] = new Vector2(1f, 1f);
-            uv[i * 4 + 2] = new Vector2(1f, 0f);
-            uv[i * 4 + 3] = new Vector2(0f, 0f);
-            // Lit from above, as the ground under them is.
-            for (int k = 0; k < 4; k++) normals[i * 4 + k] = Vector3.UnitY;
-            int v = i * 4, t = i * 6;
-            triangles[t] = v; triangles[t + 1] = v + 1; triangles[t + 2] = v + 2;
-            triangles[t + 3] = v; triangles[t + 4] = v + 2; triangles[t + 5] = v + 3;
-        }
-        _mesh!.Vertices = new Vector3[n * 4];
-        _mesh.UV = uv;
-        _mesh.Normals = normals;
-        _mesh.Triangles = triangles;
+        // Lit from above, as the ground under them is.
+        MeshShapes.Quads(_mesh!, n, Vector3.UnitY, colors: false);
     }
 
     /// <summary>How bright the drops glow on their own, so rain and snow still show at night and under dark clouds.</summary>

@@ -124,25 +124,7 @@ public sealed class StepMarks : Behaviour
 
     private static void Layout(Mesh mesh, int capacity)
     {
-        var normals = new Vector3[capacity * 4];
-        var uv = new Vector2[capacity * 4];
-        var triangles = new int[capacity * 6];
-        for (int i = 0; i < capacity; i++)
-        {
-            for (int v = 0; v < 4; v++) normals[i * 4 + v] = Vector3.UnitY;
-            // The picture's top row is the toes.
-            uv[i * 4] = new Vector2(0f, 1f);
-            uv[i * 4 + 1] = new Vector2(1f, 1f);
-            uv[i * 4 + 2] = new Vector2(1f, 0f);
-            uv[i * 4 + 3] = new Vector2(0f, 0f);
-            int b = i * 4, t = i * 6;
-            triangles[t] = b; triangles[t + 1] = b + 2; triangles[t + 2] = b + 1;
-            triangles[t + 3] = b; triangles[t + 4] = b + 3; triangles[t + 5] = b + 2;
-        }
-        mesh.Vertices = new Vector3[capacity * 4];
-        mesh.Normals = normals;
-        mesh.UV = uv;
-        mesh.Colors = new Color32[capacity * 4];
-        mesh.Triangles = triangles;
+        // The picture's top row is the toes; the quads are wound the other way, to face up.
+        MeshShapes.Quads(mesh, capacity, Vector3.UnitY, colors: true, flip: true);
     }
 }
