@@ -134,9 +134,13 @@ public sealed class Animator : Behaviour
     private static AnimatorStateInfo Info(AnimatorState s, float time) =>
         new(s.Name, s.Tag, s.Length > 0f ? time / s.Length : 0f, s.Length, s.Loop);
 
-    internal void Step(float deltaTime)
+    /// <summary>
+    /// Moves the state machine on by a frame (times, transitions, state behaviours); true when the bones
+    /// are then due their <see cref="Pose"/>, which touches nothing outside this animator's hierarchy.
+    /// </summary>
+    internal bool Advance(float deltaTime)
     {
-        if (_controller is null) return;
+        if (_controller is null) return false;
         if (!_entered)
         {
             _entered = true;
@@ -174,11 +178,13 @@ public sealed class Animator : Behaviour
                 EnterBehaviours(l, target);
             }
         }
-        Pose();
+        return true;
     }
 
-    private void Pose()
+    /// <summary>Samples the layers' clips, blends them and sets the bones.</summary>
+    internal void Pose()
     {
+        if (_controller is null) return;
         if (!_bound)
         {
             _bones ??= new AnimatorBones(Transform);

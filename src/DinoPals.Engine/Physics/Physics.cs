@@ -30,7 +30,10 @@ public static class Physics
         set => World.QueriesHitTriggers = value;
     }
 
-    /// <summary>Steps on Jitter2's worker threads. Off by default: one thread repeats exactly and is quicker for small worlds.</summary>
+    /// <summary>
+    /// Steps on Jitter2's worker threads however small the world. Off by default: one thread repeats exactly and
+    /// is quicker for small worlds; a world of <see cref="PhysicsWorld.ThreadedFromBodies"/> bodies uses the threads anyway.
+    /// </summary>
     public static bool Multithreaded
     {
         get => World.Multithreaded;

@@ -60,7 +60,15 @@ internal sealed partial class PhysicsWorld : IDisposable
     }
 
     public bool QueriesHitTriggers { get; set; } = true;
+    /// <summary>Steps on Jitter2's worker threads even in a small world (see <see cref="ThreadedFromBodies"/>).</summary>
     public bool Multithreaded { get; set; }
+
+    /// <summary>
+    /// A world with this many rigid bodies steps on Jitter2's worker threads whatever <see cref="Multithreaded"/>
+    /// says: a crowd of creatures is then several times quicker. Smaller worlds stay on one thread, which
+    /// is quicker for them and repeats a run exactly (the threads solve contacts in no fixed order).
+    /// </summary>
+    public const int ThreadedFromBodies = 64;
 
     public void IgnoreLayerCollision(int a, int b, bool ignore) => _ignoredLayers.Ignore(a, b, ignore);
 
@@ -182,7 +190,7 @@ internal sealed partial class PhysicsWorld : IDisposable
     private void Step(float dt)
     {
         Sync(stepping: true, dt);
-        _world.Step(dt, Multithreaded);
+        _world.Step(dt, Multithreaded || _rigidbodies.Count >= ThreadedFromBodies);
         AfterStep();
         FindTouches();
     }

@@ -99,7 +99,18 @@ public sealed class MergedMeshRenderer : Behaviour
     /// <summary>Brings the merged meshes up to date with the parts and poses them; once a frame, before the first camera.</summary>
     internal void Refresh(int frame)
     {
-        if (_refreshedFrame == frame) return;
+        if (Prepare(frame)) PoseParts();
+    }
+
+    /// <summary>
+    /// The part of <see cref="Refresh"/> that reads the renderers and may rebuild the merged meshes;
+    /// false when this frame's refresh is done already. It also brings this object's own world values
+    /// (and so its ancestors') up to date, so <see cref="PoseParts"/> then only reads and writes what
+    /// lies below this object and can run beside other merges' on the frame workers.
+    /// </summary>
+    internal bool Prepare(int frame)
+    {
+        if (_refreshedFrame == frame) return false;
         _refreshedFrame = frame;
         IsVisible = false;
         if (_parts.Count == 0 || !ReferenceEquals(_parts[0].Owner, this)) Gather();
@@ -113,8 +124,25 @@ public sealed class MergedMeshRenderer : Behaviour
             }
         }
         if (_rebuild) Rebuild();
+        _ = Transform.LocalToWorldMatrix;
+        _ = Transform.Position;
+        _ = Transform.LossyScale;
+        return true;
+    }
+
+    /// <summary>Takes the parts' world matrices for this frame's draws; after <see cref="Prepare"/>.</summary>
+    internal void PoseParts()
+    {
         foreach (var group in _groups) group.Pose(Static);
         if (!Static) LearnReach();
+    }
+
+    /// <summary>Whether an object above this one merges too: the two then share transforms and are posed one after the other.</summary>
+    internal bool BelowAnotherMerge()
+    {
+        for (var t = Transform.Parent; t is not null; t = t.Parent)
+            if (t.GameObject.GetComponent<MergedMeshRenderer>() is { Enabled: true }) return true;
+        return false;
     }
 
     // How far from this object's origin, per unit of its scale, the posed parts have reached at most;
@@ -165,6 +193,9 @@ public sealed class MergedMeshRenderer : Behaviour
 
     /// <summary>The last camera pass that drew this merge, so each pass draws it once however many parts it meets.</summary>
     internal int DrawnInView { get; set; }
+
+    /// <summary>The last camera pass that posed this merge ahead of drawing.</summary>
+    internal int PosedInView { get; set; }
 
     /// <summary>The merged meshes to draw; posed by <see cref="Refresh"/>.</summary>
     internal List<MergedGroup> Groups => _groups;

@@ -14,9 +14,13 @@ internal sealed class WorldRendering
     private readonly ComponentList<MeshRenderer> _renderers = new();
     private readonly ComponentList<Light> _lights = new();
     private readonly List<BlendedDraw> _blended = new();
+    private readonly List<MergedMeshRenderer> _toPose = new();
+    private readonly Action<int> _poseMerged;
     private int _frame;
     private int _view;
     private SceneLighting _lighting;
+
+    public WorldRendering() => _poseMerged = i => _toPose[i].PoseParts();
 
     public void Add(MeshRenderer renderer) => _renderers.Add(renderer);
 
@@ -54,6 +58,7 @@ internal sealed class WorldRendering
         try
         {
             var frustum = new Frustum(camera);
+            PoseMergedInView(frustum, view);
             _blended.Clear();
             foreach (var r in _renderers)
             {
@@ -88,17 +93,38 @@ internal sealed class WorldRendering
         finally { renderer.EndWorld(); }
     }
 
+    /// <summary>
+    /// Poses the merges this camera may see before any is drawn, spread over the frame workers: a
+    /// crowd of creatures is a matrix per part each. The draws that follow find them posed.
+    /// </summary>
+    private void PoseMergedInView(in Frustum frustum, in Matrix4x4 view)
+    {
+        foreach (var r in _renderers)
+        {
+            if (r.IsDestroyed || r.MergedBy is not { } merged || merged.PosedInView == _view) continue;
+            merged.PosedInView = _view;
+            if (!MayBeSeen(merged, frustum, view) || !merged.Prepare(_frame)) continue;
+            if (merged.BelowAnotherMerge()) merged.PoseParts();
+            else _toPose.Add(merged);
+        }
+        FrameWorkers.Shared.For(_toPose.Count, _poseMerged);
+        _toPose.Clear();
+    }
+
+    // Posing a creature costs a matrix per part: one wholly out of view is passed by unposed.
+    private static bool MayBeSeen(MergedMeshRenderer merged, in Frustum frustum, in Matrix4x4 view)
+    {
+        if (!merged.ReachSphere(out var at, out float radius)) return true;
+        var r = new Vector3(radius);
+        return frustum.Sees((at - r, at + r), view);
+    }
+
     private void DrawMerged(MergedMeshRenderer merged, in Frustum frustum, in Matrix4x4 view, Vector3 eye, IRenderer renderer)
     {
-        // Posing a creature costs a matrix per part: one wholly out of view is passed by unposed.
-        if (merged.ReachSphere(out var at, out float radius))
+        if (!MayBeSeen(merged, frustum, view))
         {
-            var r = new Vector3(radius);
-            if (!frustum.Sees((at - r, at + r), view))
-            {
-                merged.Unseen(_frame);
-                return;
-            }
+            merged.Unseen(_frame);
+            return;
         }
         merged.Refresh(_frame);
         var root = merged.Transform.LocalToWorldMatrix;

@@ -143,6 +143,34 @@ public sealed class AnimationClipTests
         Assert.Equal(new Vector3(1.5f, 0f, 0f), rig.Leg.LocalPosition);
     }
 
+    [Fact]
+    public void A_crowd_posed_on_the_frame_workers_gives_each_animator_its_own_pose_and_one_failing_clip_stops_no_other()
+    {
+        using var f = new EngineFixture();
+        var rigs = Enumerable.Range(0, 40)
+            .Select(i => Build(OneState(i == 7 ? Failing() : Holding($"H{i}", "Body/Arm", new Vector3(i, 0f, 0f), 1f, 0f))))
+            .ToArray();
+        // One pet rides on another's arm: its animator shares that arm's world and is posed after it.
+        var rider = Build(OneState(Holding("R", "Body/Arm", new Vector3(0f, 0f, 2f), 1f, 0f)));
+        rider.Animator.Transform.SetParent(rigs[3].Arm, false);
+
+        f.Step(3);
+
+        for (int i = 0; i < rigs.Length; i++)
+            if (i != 7) Assert.Equal(new Vector3(i, 1f, 0f), rigs[i].Arm.LocalPosition);
+        Assert.Equal(new Vector3(0f, 1f, 0f), rigs[7].Arm.LocalPosition);
+        AssertNear(new Vector3(3f, 2f, 2f), rider.Arm.Position);
+        Assert.Equal(3, f.Errors.Count(e => e.Contains("clip broke")));
+    }
+
+    private static AnimationClip Failing()
+    {
+        var clip = new AnimationClip("Broken", 1f, loop: true);
+        clip.Bone("Body/Arm");
+        clip.Sampler = (_, _) => throw new InvalidOperationException("clip broke");
+        return clip;
+    }
+
     private static void AssertNear(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
 }

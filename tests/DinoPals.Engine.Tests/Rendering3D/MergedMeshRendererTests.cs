@@ -122,6 +122,28 @@ public sealed class MergedMeshRendererTests
     }
 
     [Fact]
+    public void In_a_crowd_posed_on_the_frame_workers_each_creature_is_culled_by_its_own_pose()
+    {
+        using var f = new EngineFixture();
+        Camera(Vector3.Zero);
+        var crowd = Enumerable.Range(0, 40).Select(_ => Creature()).ToArray();
+        for (int i = 0; i < crowd.Length; i++)
+            crowd[i].Root.Transform.Position = new Vector3((i % 8 - 3.5f) * 3f, (i / 8 - 2f) * 3f, 40f);
+        f.Step();
+        Assert.All(crowd, c => Assert.True(c.Face.IsVisible));
+
+        // Every third creature stretches its neck far out of view: only those lose their faces' draws.
+        for (int i = 0; i < crowd.Length; i += 3) crowd[i].Head.Transform.Parent!.LocalPosition = new Vector3(500f, 0f, 0f);
+        f.Step();
+        for (int i = 0; i < crowd.Length; i++)
+        {
+            Assert.Equal(i % 3 != 0, crowd[i].Face.IsVisible);
+            Assert.True(crowd[i].Body.IsVisible);
+        }
+        Assert.Equal(crowd.Length * 2 - (crowd.Length + 2) / 3, f.Renderer.MeshesDrawnLastFrame.Count);
+    }
+
+    [Fact]
     public void A_creature_passed_by_out_of_view_is_seen_again_at_its_new_size()
     {
         using var f = new EngineFixture();
