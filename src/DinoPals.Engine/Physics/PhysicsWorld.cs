@@ -464,7 +464,8 @@ internal sealed partial class PhysicsWorld : IDisposable
 
         if (!bs.Placed || transform.Position != bs.WrittenPosition || transform.Rotation != bs.WrittenRotation)
         {
-            Teleport(body, transform.Position, transform.Rotation);
+            if (bs.Placed && IsNudge(body, transform.Position, transform.Rotation)) Nudge(body, transform.Position, transform.Rotation);
+            else Teleport(body, transform.Position, transform.Rotation);
             bs.Placed = true;
             bs.WrittenPosition = transform.Position;
             bs.WrittenRotation = transform.Rotation;
@@ -496,6 +497,28 @@ internal sealed partial class PhysicsWorld : IDisposable
     {
         body.Position = position.ToJ();
         body.Orientation = Quaternion.Normalize(rotation).ToJ();
+    }
+
+    /// <summary>At most this far (metres) and this much turn (radians), a dynamic body's transform written by a script nudges it.</summary>
+    private const float NudgeDistance = 0.1f, NudgeAngle = 0.1f;
+
+    private static bool IsNudge(RigidBody body, Vector3 position, Quaternion rotation)
+    {
+        if (!body.IsActive || Vector3.DistanceSquared(position, body.Position.ToV()) > NudgeDistance * NudgeDistance) return false;
+        float dot = MathF.Abs(Quaternion.Dot(Quaternion.Normalize(rotation), body.Orientation.ToQ()));
+        return 2f * MathF.Acos(MathF.Min(1f, dot)) <= NudgeAngle;
+    }
+
+    // A creature's script tilts its body to the ground a little every frame. Through Jitter2's pose
+    // setters that is a teleport, which throws away the body's contacts and re-files it in the broad
+    // phase, so every creature would rebuild its ground contacts every step. A small change is
+    // written straight into the body's state instead, as a step of its own motion would be: the
+    // contacts follow it and the broad phase catches up at the end of the step.
+    private static void Nudge(RigidBody body, Vector3 position, Quaternion rotation)
+    {
+        ref var data = ref body.Data;
+        data.Position = position.ToJ();
+        data.Orientation = Quaternion.Normalize(rotation).ToJ();
     }
 
     private void AfterStep()

@@ -130,6 +130,34 @@ public sealed class BodyTests
     }
 
     [Fact]
+    public void A_body_turned_a_little_by_its_script_every_frame_keeps_its_footing_and_a_far_move_places_it()
+    {
+        using var f = new EngineFixture();
+        Box("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f));
+        var box = Body(Box("Crate", new Vector3(0f, 0.5f, 0f), Vector3.One));
+        box.Constraints = RigidbodyConstraints.FreezeRotation;
+        f.Steps(50);
+
+        // A creature's script turns its body a few hundredths of a radian a frame, as it faces where it walks.
+        for (int i = 0; i < 100; i++)
+        {
+            box.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.02f) * box.Transform.Rotation;
+            f.Step();
+        }
+        float turned = 2f * MathF.Acos(Math.Clamp(MathF.Abs(box.Transform.Rotation.W), 0f, 1f));
+        Assert.InRange(turned, 1.95f, 2.05f);
+        Assert.InRange(box.Transform.Position.Y, 0.45f, 0.55f);
+
+        box.Transform.Position = new Vector3(3f, 4f, 0f);
+        f.Steps(5);
+        Assert.True(box.Transform.Position.Y is > 3f and < 4f, $"at {box.Transform.Position}");
+        f.Steps(150);
+        Assert.InRange(box.Transform.Position.Y, 0.45f, 0.55f);
+        Assert.Equal(3f, box.Transform.Position.X, 0.05f);
+        Assert.Empty(f.Errors);
+    }
+
+    [Fact]
     public void A_sleeping_body_stays_put_until_woken()
     {
         using var f = new EngineFixture();
