@@ -46,9 +46,17 @@ public sealed class AudioSystem
         var groups = _groupsThisBlock;
         groups.Clear();
         _fedThisBlock.Clear();
+        float quietest = LoudestVoices(listener);
         foreach (var source in _sources)
         {
             if (!source.IsActiveAndEnabled || !source.IsSounding) continue;
+            var (left, right) = source.Gains(listener);
+            float loudness = MathF.Max(MathF.Abs(left), MathF.Abs(right));
+            if (!AnyHeard(source, loudness, quietest))
+            {
+                Render(source, default, frames, 0f, 0f, quietest: float.PositiveInfinity);
+                continue;
+            }
             var group = source.OutputAudioMixerGroup;
             Span<float> target = master;
             if (group is not null)
@@ -57,8 +65,7 @@ public sealed class AudioSystem
                 _fedThisBlock.Add(group);
                 target = group.Buffer.AsSpan(0, frames * 2);
             }
-            var (left, right) = source.Gains(listener);
-            Render(source, target, frames, left, right);
+            Render(source, target, frames, left, right, quietest);
         }
         // A group that was fed goes on running after its sources stop, so echoes and reverbs ring
         // out; once its output has died away it rests until it is fed again.
@@ -109,6 +116,48 @@ public sealed class AudioSystem
         }
     }
 
+    /// <summary>At most this many voices (a source's clip, each of its one-shots) are mixed at once; quieter ones play on unheard, keeping their place.</summary>
+    public const int MaxHeardVoices = 32;
+
+    private float[] _loudness = new float[MaxHeardVoices * 2];
+
+    /// <summary>
+    /// The loudness a voice needs this block to be among the <see cref="MaxHeardVoices"/> loudest, and
+    /// above silence. A crowd of creatures calling and stepping at once would otherwise cost a mix of
+    /// every voice however faint, where the loudest few are all anyone hears.
+    /// </summary>
+    private float LoudestVoices(AudioListener? listener)
+    {
+        int count = 0;
+        foreach (var source in _sources)
+        {
+            if (!source.IsActiveAndEnabled || !source.IsSounding) continue;
+            var (left, right) = source.Gains(listener);
+            float loudness = MathF.Max(MathF.Abs(left), MathF.Abs(right));
+            if (source.IsPlaying && source.Clip is not null) Note(ref count, loudness);
+            foreach (var (_, volume, _) in source.OneShots) Note(ref count, loudness * MathF.Abs(volume));
+        }
+        if (count <= MaxHeardVoices) return SilenceLevel;
+        Array.Sort(_loudness, 0, count);
+        return MathF.Max(SilenceLevel, _loudness[count - MaxHeardVoices]);
+    }
+
+    private void Note(ref int count, float loudness)
+    {
+        if (count == _loudness.Length) Array.Resize(ref _loudness, count * 2);
+        _loudness[count++] = loudness;
+    }
+
+    private static bool Heard(float loudness, float quietest) => loudness >= quietest;
+
+    private static bool AnyHeard(AudioSource source, float loudness, float quietest)
+    {
+        if (source.IsPlaying && source.Clip is not null && Heard(loudness, quietest)) return true;
+        foreach (var (_, volume, _) in source.OneShots)
+            if (Heard(loudness * MathF.Abs(volume), quietest)) return true;
+        return false;
+    }
+
     private void Feed(AudioMixerGroup group, int frames, HashSet<AudioMixerGroup> groups)
     {
         if (!groups.Add(group)) return;
@@ -116,20 +165,31 @@ public sealed class AudioSystem
         group.Buffer.AsSpan(0, frames * 2).Clear();
     }
 
-    private void Render(AudioSource source, Span<float> target, int frames, float left, float right)
+    /// <summary>
+    /// Plays a source's clip and one-shots on by a block, adding into <paramref name="target"/> the voices
+    /// at least <paramref name="quietest"/> loud; the others only move on.
+    /// </summary>
+    private void Render(AudioSource source, Span<float> target, int frames, float left, float right, float quietest)
     {
         int rate = SampleRate;
+        float loudness = MathF.Max(MathF.Abs(left), MathF.Abs(right));
         if (source.IsPlaying && source.Clip is { } clip)
         {
             double position = source.Position;
-            bool playing = Play(clip, ref position, clip.Frequency * (double)source.Pitch / rate, source.Loop, target, frames, left, right);
+            double step = clip.Frequency * (double)source.Pitch / rate;
+            bool playing = Heard(loudness, quietest)
+                ? Play(clip, ref position, step, source.Loop, target, frames, left, right)
+                : Skip(clip, ref position, step, source.Loop, frames);
             source.Position = position;
             if (!playing) source.IsPlaying = false;
         }
         for (int i = source.OneShots.Count - 1; i >= 0; i--)
         {
             var (shot, volume, position) = source.OneShots[i];
-            bool playing = Play(shot, ref position, shot.Frequency * (double)source.Pitch / rate, false, target, frames, left * volume, right * volume);
+            double step = shot.Frequency * (double)source.Pitch / rate;
+            bool playing = Heard(loudness * MathF.Abs(volume), quietest)
+                ? Play(shot, ref position, step, false, target, frames, left * volume, right * volume)
+                : Skip(shot, ref position, step, false, frames);
             if (playing) source.OneShots[i] = (shot, volume, position);
             else source.OneShots.RemoveAt(i);
         }
@@ -166,6 +226,19 @@ public sealed class AudioSystem
             position += step;
         }
         return loop || position < length;
+    }
+
+    /// <summary>Moves a clip on by a block unheard, as <see cref="Play"/> would; false once a non-looping clip has ended.</summary>
+    private static bool Skip(AudioClip clip, ref double position, double step, bool loop, int frames)
+    {
+        int length = clip.Samples;
+        if (step <= 0) return true;
+        if (length <= 0) return false;
+        position += step * frames;
+        if (position < length) return true;
+        if (!loop) return false;
+        position %= length;
+        return true;
     }
 
     private void Remember(ReadOnlySpan<float> master, int frames)

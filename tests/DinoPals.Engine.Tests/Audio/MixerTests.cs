@@ -133,6 +133,43 @@ public sealed class MixerTests
     }
 
     [Fact]
+    public void Past_the_voice_limit_the_quietest_voices_play_on_unheard_and_are_heard_again_in_their_place()
+    {
+        var output = new OfflineAudioOutput();
+        using var f = new EngineFixture(audio: output);
+        var clip = Constant(0.01f, 48000, 1f);
+        // Forty voices of loudness 1/40 to 40/40: the eight quietest are one-shots of one loud source.
+        var calls = Enumerable.Range(9, 32).Select(i =>
+        {
+            var source = new GameObject($"Call {i}").AddComponent<AudioSource>();
+            source.Clip = clip;
+            source.Volume = i / 40f;
+            source.Loop = true;
+            source.Play();
+            return source;
+        }).ToArray();
+        var herd = new GameObject("Herd").AddComponent<AudioSource>();
+        for (int i = 1; i <= 8; i++) herd.PlayOneShot(Constant(0.01f, 48000, 0.6f), i / 40f);
+        var ending = new GameObject("Last step").AddComponent<AudioSource>();
+        ending.Clip = Constant(0.01f, 48000, 0.1f);
+        ending.Volume = 0.001f;
+        ending.Play();
+
+        f.Step(12);
+        Assert.Equal(AudioSystem.MaxHeardVoices, calls.Length);
+        Assert.Equal(0.01f * Enumerable.Range(9, 32).Sum() / 40f, Peak(output).left, 4);
+        Assert.All(calls, c => Assert.Equal(calls[^1].Time, c.Time, 3));
+        Assert.False(ending.IsPlaying);
+
+        // The calls stop: the herd's one-shots, played on unheard for 0.2 s, are heard for the 0.4 s they have left.
+        foreach (var call in calls) call.Stop();
+        f.Step();
+        Assert.Equal(0.01f * Enumerable.Range(1, 8).Sum() / 40f, Peak(output).left, 4);
+        f.Step(30);
+        Assert.False(herd.IsSounding);
+    }
+
+    [Fact]
     public void A_source_in_the_world_pans_to_its_side_and_fades_with_distance()
     {
         var output = new OfflineAudioOutput();
