@@ -67,6 +67,9 @@ public sealed class MergedMeshRenderer : Behaviour
         return _block.Apply(material, ref _drawn[group]);
     }
 
+    /// <summary>Whether any renderer below was taken in (an empty merge is never drawn, so never posed).</summary>
+    internal bool HasParts => _parts.Count > 0;
+
     /// <summary>Merged draws as of the last frame drawn (one per kind of material, more past <c>64</c> parts).</summary>
     public int MergedDrawCount => _groups.Count;
 
@@ -99,21 +102,35 @@ public sealed class MergedMeshRenderer : Behaviour
     /// <summary>Brings the merged meshes up to date with the parts and poses them; once a frame, before the first camera.</summary>
     internal void Refresh(int frame)
     {
-        if (Prepare(frame)) PoseParts();
+        if (Begin(frame) && !CheckAndPose()) RebuildAndPose();
     }
 
+    // A refresh comes in three steps so a crowd's can run on the frame workers: Begin on the drawing
+    // thread, CheckAndPose beside the other merges' (it reads and writes only what lies below this
+    // object), and, when a part's change asks for it, RebuildAndPose on the drawing thread again.
+
     /// <summary>
-    /// The part of <see cref="Refresh"/> that reads the renderers and may rebuild the merged meshes;
-    /// false when this frame's refresh is done already. It also brings this object's own world values
-    /// (and so its ancestors') up to date, so <see cref="PoseParts"/> then only reads and writes what
-    /// lies below this object and can run beside other merges' on the frame workers.
+    /// Starts this frame's refresh; false when it is done already. Takes in the parts if they are not
+    /// this merge's yet, and brings this object's own world values (and so its ancestors') up to date.
     /// </summary>
-    internal bool Prepare(int frame)
+    internal bool Begin(int frame)
     {
         if (_refreshedFrame == frame) return false;
         _refreshedFrame = frame;
         IsVisible = false;
         if (_parts.Count == 0 || !ReferenceEquals(_parts[0].Owner, this)) Gather();
+        _ = Transform.LocalToWorldMatrix;
+        _ = Transform.Position;
+        _ = Transform.LossyScale;
+        return true;
+    }
+
+    /// <summary>
+    /// Reads the parts for what changed, writes a changed part's new vertices and takes this frame's
+    /// matrices; false, leaving the matrices, when a change needs the merged meshes rebuilt.
+    /// </summary>
+    internal bool CheckAndPose()
+    {
         for (int i = 0; i < _parts.Count && !_rebuild; i++)
         {
             var part = _parts[i];
@@ -123,15 +140,19 @@ public sealed class MergedMeshRenderer : Behaviour
                 case MergedPart.Change.Pose: _groups[part.Group].Rewrite(part, Static, Transform); break;
             }
         }
-        if (_rebuild) Rebuild();
-        _ = Transform.LocalToWorldMatrix;
-        _ = Transform.Position;
-        _ = Transform.LossyScale;
+        if (_rebuild) return false;
+        PoseParts();
         return true;
     }
 
-    /// <summary>Takes the parts' world matrices for this frame's draws; after <see cref="Prepare"/>.</summary>
-    internal void PoseParts()
+    /// <summary>Rebuilds the merged meshes after <see cref="CheckAndPose"/> asked for it, and poses them.</summary>
+    internal void RebuildAndPose()
+    {
+        if (_rebuild) Rebuild();
+        PoseParts();
+    }
+
+    private void PoseParts()
     {
         foreach (var group in _groups) group.Pose(Static);
         if (!Static) LearnReach();
@@ -193,9 +214,6 @@ public sealed class MergedMeshRenderer : Behaviour
 
     /// <summary>The last camera pass that drew this merge, so each pass draws it once however many parts it meets.</summary>
     internal int DrawnInView { get; set; }
-
-    /// <summary>The last camera pass that posed this merge ahead of drawing.</summary>
-    internal int PosedInView { get; set; }
 
     /// <summary>The merged meshes to draw; posed by <see cref="Refresh"/>.</summary>
     internal List<MergedGroup> Groups => _groups;

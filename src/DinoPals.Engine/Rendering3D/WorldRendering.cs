@@ -12,15 +12,17 @@ internal sealed class WorldRendering
     private static readonly Material Fallback = new("fallback");
 
     private readonly ComponentList<MeshRenderer> _renderers = new();
+    private readonly ComponentList<MergedMeshRenderer> _merges = new();
     private readonly ComponentList<Light> _lights = new();
     private readonly List<BlendedDraw> _blended = new();
     private readonly List<MergedMeshRenderer> _toPose = new();
+    private bool[] _posed = [];
     private readonly Action<int> _poseMerged;
     private int _frame;
     private int _view;
     private SceneLighting _lighting;
 
-    public WorldRendering() => _poseMerged = i => _toPose[i].PoseParts();
+    public WorldRendering() => _poseMerged = i => _posed[i] = _toPose[i].CheckAndPose();
 
     public void Add(MeshRenderer renderer) => _renderers.Add(renderer);
 
@@ -28,6 +30,10 @@ internal sealed class WorldRendering
     {
         if (_renderers.Remove(renderer)) renderer.IsVisible = false;
     }
+
+    public void Add(MergedMeshRenderer merged) => _merges.Add(merged);
+
+    public void Remove(MergedMeshRenderer merged) => _merges.Remove(merged);
 
     public void Add(Light light) => _lights.Add(light);
 
@@ -99,15 +105,16 @@ internal sealed class WorldRendering
     /// </summary>
     private void PoseMergedInView(in Frustum frustum, in Matrix4x4 view)
     {
-        foreach (var r in _renderers)
+        foreach (var merged in _merges)
         {
-            if (r.IsDestroyed || r.MergedBy is not { } merged || merged.PosedInView == _view) continue;
-            merged.PosedInView = _view;
-            if (!MayBeSeen(merged, frustum, view) || !merged.Prepare(_frame)) continue;
-            if (merged.BelowAnotherMerge()) merged.PoseParts();
-            else _toPose.Add(merged);
+            if (!merged.HasParts || !MayBeSeen(merged, frustum, view) || !merged.Begin(_frame)) continue;
+            if (!merged.BelowAnotherMerge()) _toPose.Add(merged);
+            else if (!merged.CheckAndPose()) merged.RebuildAndPose();
         }
+        if (_posed.Length < _toPose.Count) _posed = new bool[_toPose.Count * 2];
         FrameWorkers.Shared.For(_toPose.Count, _poseMerged);
+        for (int i = 0; i < _toPose.Count; i++)
+            if (!_posed[i]) _toPose[i].RebuildAndPose();
         _toPose.Clear();
     }
 
