@@ -5,7 +5,7 @@ namespace DinoPals.Engine;
 /// <summary>
 /// Runs one loop over many independent items (the creatures to pose this frame) on a few long-lived
 /// background threads and the caller's. The threads sleep between loops, so a quiet scene pays
-/// nothing, and a loop too short to be worth waking them runs on the caller's thread alone. Items
+/// nothing, and a loop wakes only as many as its length is worth (a short one runs on the caller's thread alone). Items
 /// are handed out a few at a time from a shared counter, so uneven items still spread evenly.
 /// <para>
 /// The body may touch only what belongs to its item; the results are then the same whichever thread
@@ -16,8 +16,8 @@ namespace DinoPals.Engine;
 /// </summary>
 internal sealed class FrameWorkers
 {
-    /// <summary>Fewer items than this run on the caller's thread: waking a thread costs tens of microseconds.</summary>
-    public const int ParallelFrom = 16;
+    /// <summary>Each thread a loop wakes gets at least this many items: waking one costs tens of microseconds.</summary>
+    public const int ItemsPerThread = 16;
 
     private static readonly Lazy<FrameWorkers> SharedWorkers = new(() => new FrameWorkers(Math.Clamp(Environment.ProcessorCount - 1, 0, 7)));
 
@@ -45,7 +45,8 @@ internal sealed class FrameWorkers
     public void For(int count, Action<int> body)
     {
         if (count <= 0) return;
-        if (_helpers == 0 || count < ParallelFrom || _inLoop)
+        int threads = Math.Min(_helpers + 1, count / ItemsPerThread);
+        if (threads <= 1 || _inLoop)
         {
             for (int i = 0; i < count; i++) body(i);
             return;
@@ -57,8 +58,8 @@ internal sealed class FrameWorkers
             _next = 0;
             _failure = null;
             // Four chunks a thread: small enough to even out, large enough that the counter stays cold.
-            _chunk = Math.Max(1, count / ((_helpers + 1) * 4));
-            int helpers = Math.Min(_helpers, (count - 1) / _chunk);
+            _chunk = Math.Max(1, count / (threads * 4));
+            int helpers = threads - 1;
             _busy = helpers;
             _done.Reset();
             _wake.Release(helpers);

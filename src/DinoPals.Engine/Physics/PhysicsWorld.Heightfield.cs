@@ -145,13 +145,20 @@ internal sealed partial class PhysicsWorld
         !shape.IsTrigger && !IgnoresLayers(terrain.Layer, shape.Layer)
         && shape.RigidBody is { MotionType: MotionType.Dynamic };
 
-    /// <summary>Hands Jitter2 the pairs it can test and makes the contacts of the pairs with a terrain itself.</summary>
+    /// <summary>
+    /// Hands Jitter2 the pairs it should test and makes the contacts of the pairs with a terrain itself.
+    /// A pair with a trigger, or of layers told to ignore each other, never makes a contact, so it goes
+    /// no further than the broad phase: a creature wading in the water's trigger box would otherwise
+    /// cost a deep penetration test every step only to be thrown away.
+    /// </summary>
     private sealed class HeightfieldContacts(PhysicsWorld owner) : IBroadPhaseFilter
     {
         public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
         {
             var terrain = proxyA as HeightfieldProxy ?? proxyB as HeightfieldProxy;
-            if (terrain is null) return true;
+            if (terrain is null)
+                return proxyA is not ColliderShape a || proxyB is not ColliderShape b
+                    || !(a.IsTrigger || b.IsTrigger || owner.IgnoresLayers(a.Layer, b.Layer));
             if ((proxyA is HeightfieldProxy ? proxyB : proxyA) is ColliderShape shape && owner.AcceptsContact(terrain, shape))
                 Collide(owner._world, terrain, shape);
             return false;

@@ -30,7 +30,6 @@ internal sealed partial class PhysicsWorld : IDisposable
     {
         Runtime = runtime;
         _world.Gravity = DefaultGravity.ToJ();
-        _world.NarrowPhaseFilter = new ContactFilter(this, _world.NarrowPhaseFilter);
         _world.BroadPhaseFilter = new HeightfieldContacts(this);
         // The engine's fixed step (0.02 s) is longer than Jitter2's advised 1/60 s: two substeps keep it stable.
         _world.SubstepCount = 2;
@@ -544,20 +543,6 @@ internal sealed partial class PhysicsWorld : IDisposable
                 bs.WrittenRotation = rb.Transform.Rotation;
             }
             rb.MoveTarget = null;
-        }
-    }
-
-    /// <summary>Keeps Jitter2 from making contacts for triggers and for layers told to ignore each other.</summary>
-    private sealed class ContactFilter(PhysicsWorld owner, INarrowPhaseFilter? inner) : INarrowPhaseFilter
-    {
-        public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
-        {
-            if (shapeA is ColliderShape a && shapeB is ColliderShape b)
-            {
-                if (a.IsTrigger || b.IsTrigger) return false;
-                if (owner.IgnoresLayers(a.Layer, b.Layer)) return false;
-            }
-            return inner?.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration) ?? true;
         }
     }
 }
