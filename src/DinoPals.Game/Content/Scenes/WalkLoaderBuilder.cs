@@ -2,6 +2,7 @@ using System.Numerics;
 using DinoPals.Engine;
 using DinoPals.Game.App;
 using DinoPals.Game.Content.Ui;
+using DinoPals.Game.Content.Walk;
 using DinoPals.Game.Walk;
 
 namespace DinoPals.Game.Content.Scenes;
@@ -33,8 +34,9 @@ public sealed class WalkLoaderBuilder(bool back) : ISceneBuilder
         }
         else
         {
-            // The island's computer creatures are made while the bar glides, not in the island's first frame.
+            // The island's computer creatures and their sounds are made while the bar glides, not in the island's first frames.
             CreatureShelf.Prepare(ComputerKinds.All);
+            CreatureSounds.MakeAhead();
             var ui = loader.AddComponent<UILoading>();
             ui.ProgressBar = bar;
             ui.Dino = dino.Transform;

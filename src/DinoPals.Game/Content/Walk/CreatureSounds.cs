@@ -24,31 +24,66 @@ public static class CreatureSounds
         ["Spino"] = 0.6f, ["Steg"] = 0.75f, ["Styra"] = 0.95f, ["Tric"] = 0.85f,
     };
 
+    /// <summary>The clips that are not voices, by name: steps and splashes by weight, bites, chewing, sniffs, impacts.</summary>
+    private static readonly Dictionary<string, Func<string, AudioClip>> Noises = new(StringComparer.Ordinal)
+    {
+        ["Waterflush"] = _ => StorySounds.Splash(), ["Smallsplash"] = _ => StorySounds.Splash(),
+        ["Medsplash"] = _ => StorySounds.Splash(), ["Largesplash"] = _ => StorySounds.Splash(),
+        ["Smallstep"] = _ => StorySounds.SmallStep(),
+        ["Medstep"] = PetSounds.Thud, ["Largestep"] = PetSounds.Thud, ["Bigstep"] = PetSounds.Thud, ["Slip"] = PetSounds.Thud,
+        ["Bite"] = _ => StorySounds.Bite(), ["Hit_jaw"] = _ => StorySounds.Bite(),
+        ["Chew"] = _ => StorySounds.Slurp(), ["Swallow"] = _ => StorySounds.Slurp(),
+        ["Hit_head"] = PetSounds.Thud, ["Hit_tail"] = PetSounds.Thud,
+        ["Sniff1"] = PetSounds.Whoosh, ["Sniff2"] = PetSounds.Whoosh,
+        ["Idlecarn"] = PetSounds.Snore, ["Idleherb"] = PetSounds.Snore,
+    };
+
+    /// <summary>Each species' calls are numbered from one to this.</summary>
+    private const int CallsPerVoice = 4;
+
+    private static Thread? _ahead;
+
     /// <summary>The clip of that name, or none for a name no creature uses.</summary>
     public static AudioClip? Get(string name)
     {
         lock (Gate)
+            if (Made.TryGetValue(name, out var made)) return made;
+        // Made outside the lock, so a clip made ahead on the background thread never holds up a frame.
+        var clip = Create(name);
+        if (clip is null) return null;
+        lock (Gate) return Made.TryAdd(name, clip) ? clip : Made[name];
+    }
+
+    /// <summary>
+    /// Starts making every clip a walk creature can ask for on a background thread (once a run), as the
+    /// island loads: each new call would otherwise be synthesized in the frame that first plays it.
+    /// </summary>
+    public static void MakeAhead()
+    {
+        lock (Gate)
         {
-            if (Made.TryGetValue(name, out var clip)) return clip;
-            clip = Create(name);
-            if (clip is not null) Made[name] = clip;
-            return clip;
+            if (_ahead is not null) return;
+            _ahead = new Thread(MakeAll) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "creature sounds" };
         }
+        _ahead.Start();
+    }
+
+    /// <summary>Every name <see cref="Get"/> answers with a clip.</summary>
+    public static IEnumerable<string> AllNames =>
+        Noises.Keys.Concat(VoicePitch.Keys.SelectMany(voice => Enumerable.Range(1, CallsPerVoice).Select(n => voice + n)));
+
+    private static void MakeAll()
+    {
+        try
+        {
+            foreach (var name in AllNames) Get(name);
+        }
+        catch (Exception e) { Debug.LogException(e); }
     }
 
     private static AudioClip? Create(string name)
     {
-        switch (name)
-        {
-            case "Waterflush": case "Smallsplash": case "Medsplash": case "Largesplash": return StorySounds.Splash();
-            case "Smallstep": return StorySounds.SmallStep();
-            case "Medstep": case "Largestep": case "Bigstep": case "Slip": return PetSounds.Thud(name);
-            case "Bite": case "Hit_jaw": return StorySounds.Bite();
-            case "Chew": case "Swallow": return StorySounds.Slurp();
-            case "Hit_head": case "Hit_tail": return PetSounds.Thud(name);
-            case "Sniff1": case "Sniff2": return PetSounds.Whoosh(name);
-            case "Idlecarn": case "Idleherb": return PetSounds.Snore(name);
-        }
+        if (Noises.TryGetValue(name, out var noise)) return noise(name);
         int digits = name.Length;
         while (digits > 0 && char.IsDigit(name[digits - 1])) digits--;
         if (digits == name.Length || !VoicePitch.TryGetValue(name[..digits], out float pitch)) return null;
