@@ -217,7 +217,8 @@ internal sealed partial class PhysicsWorld
 
     private void Deliver(Behaviour b, Collider self, in Message message, ref Collision? collision)
     {
-        if (message.Touch is not { } touch)
+        // A touch is a few hundred bytes: it is copied out once, for the first behaviour that listens.
+        if (!message.Touch.HasValue)
         {
             switch (message.Phase)
             {
@@ -230,7 +231,7 @@ internal sealed partial class PhysicsWorld
         var hears = b.Moments;
         bool listens = message.Phase switch { Phase.Enter => hears.CollisionEnter, Phase.Stay => hears.CollisionStay, _ => hears.CollisionExit };
         if (!listens) return;
-        collision ??= CollisionFor(self, touch, message.ForA, message.Phase);
+        collision ??= CollisionFor(self, message.Touch.GetValueOrDefault(), message.ForA, message.Phase);
         switch (message.Phase)
         {
             case Phase.Enter: b.OnCollisionEnter(collision); break;
