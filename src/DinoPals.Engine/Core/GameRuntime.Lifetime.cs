@@ -14,6 +14,9 @@ public sealed partial class GameRuntime
     private readonly HashSet<EngineObject> _queuedForDestroy = new(ReferenceEqualityComparer.Instance);
     private readonly List<(EngineObject obj, float time)> _delayedDestroys = new();
     private EngineObject[] _destroying = [];
+    // Destroyed objects leave the list in one pass after a round of destruction: removing each on its
+    // own moved the whole list along for every bone of a dead creature.
+    private int _destroyedObjects;
 
     internal IReadOnlyList<GameObject> AllGameObjects => _objects;
 
@@ -151,6 +154,14 @@ public sealed partial class GameRuntime
                 DestroyNow(obj);
             }
         }
+        ForgetDestroyedObjects();
+    }
+
+    private void ForgetDestroyedObjects()
+    {
+        if (_destroyedObjects == 0) return;
+        _objects.RemoveAll(static o => o.IsDestroyed);
+        _destroyedObjects = 0;
     }
 
     private void DestroyNow(EngineObject obj)
@@ -175,7 +186,7 @@ public sealed partial class GameRuntime
         Scheduler.StopAllOn(go);
         foreach (var c in go.Components.ToArray()) DestroyComponent(c);
         go.IsDestroyed = true;
-        _objects.Remove(go);
+        _destroyedObjects++;
     }
 
     private void DestroyComponent(Component c)
@@ -195,6 +206,7 @@ public sealed partial class GameRuntime
     {
         foreach (var go in _objects.Where(o => o.Scene == scene && o.Transform.Parent is null).ToArray())
             DestroyGameObject(go);
+        ForgetDestroyedObjects();
         _destroyQueue.RemoveAll(o => o.IsDestroyed);
         _queuedForDestroy.RemoveWhere(o => o.IsDestroyed);
     }

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using DinoPals.Engine;
 using DinoPals.Game.Content.Audio;
 
@@ -10,7 +11,8 @@ namespace DinoPals.Game.Content.Walk;
 /// </summary>
 public static class CreatureSounds
 {
-    private static readonly Dictionary<string, AudioClip> Made = new(StringComparer.Ordinal);
+    // Read by every creature's sounds on the frame's thread while the background thread adds to it.
+    private static readonly ConcurrentDictionary<string, AudioClip> Made = new(StringComparer.Ordinal);
     private static readonly object Gate = new();
 
     /// <summary>Voice pitch of each species' calls.</summary>
@@ -46,12 +48,9 @@ public static class CreatureSounds
     /// <summary>The clip of that name, or none for a name no creature uses.</summary>
     public static AudioClip? Get(string name)
     {
-        lock (Gate)
-            if (Made.TryGetValue(name, out var made)) return made;
-        // Made outside the lock, so a clip made ahead on the background thread never holds up a frame.
+        if (Made.TryGetValue(name, out var made)) return made;
         var clip = Create(name);
-        if (clip is null) return null;
-        lock (Gate) return Made.TryAdd(name, clip) ? clip : Made[name];
+        return clip is null ? null : Made.GetOrAdd(name, clip);
     }
 
     /// <summary>
