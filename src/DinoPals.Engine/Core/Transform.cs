@@ -102,6 +102,13 @@ public class Transform : Component
 
     private Matrix4x4 WorldMatrix() => Parent is null ? LocalMatrix : LocalMatrix * Parent.LocalToWorldMatrix;
 
+    /// <summary>
+    /// The world matrix below a parent's world matrix a reader worked out itself, leaving this one as
+    /// fresh or stale as it was: the kept one when it is fresh, else the same product the getter makes.
+    /// </summary>
+    internal Matrix4x4 WorldMatrixBelow(in Matrix4x4 parentWorld) =>
+        !_laidOut && (_stale & Stale.World) == 0 ? _world : LocalMatrix * parentWorld;
+
     private Vector3 WorldPosition() => Parent is null ? LocalPosition : Vector3.Transform(LocalPosition, Parent.LocalToWorldMatrix);
 
     private Quaternion WorldRotation() => Parent is null ? LocalRotation : Quaternion.Normalize(Parent.Rotation * LocalRotation);

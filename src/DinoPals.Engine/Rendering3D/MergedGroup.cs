@@ -188,15 +188,14 @@ internal sealed class MergedGroup
     }
 
     /// <summary>Takes this frame's bone matrices and the box around the posed parts.</summary>
-    public void Pose(bool isStatic)
+    public void Pose(MergedPose pose)
     {
-        if (isStatic) return;
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
         for (int k = 0; k < Bones.Length; k++)
         {
             var part = k < Parts.Count ? Parts[k] : Guests[k - Parts.Count];
-            var world = part.Renderer.Transform.LocalToWorldMatrix;
+            var world = pose.Of(part);
             Bones[k] = world;
             // The world box of the part's box, from its centre and half-size: the same box the
             // eight transformed corners span, at an eighth of the work.

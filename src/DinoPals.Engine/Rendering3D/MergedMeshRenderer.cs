@@ -33,6 +33,7 @@ public sealed class MergedMeshRenderer : Behaviour
     // original; they are replaced, never cleared, and a copy gathers its own parts before drawing.
     private List<MergedPart> _parts = new();
     private List<MergedGroup> _groups = new();
+    private MergedPose? _pose;
     private bool _rebuild = true;
     private int _refreshedFrame = -1;
     private MaterialPropertyBlock? _block;
@@ -154,8 +155,14 @@ public sealed class MergedMeshRenderer : Behaviour
 
     private void PoseParts()
     {
-        foreach (var group in _groups) group.Pose(Static);
-        if (!Static) LearnReach();
+        if (Static) return;
+        if (_pose is null || !_pose.Work())
+        {
+            _pose = new MergedPose(Transform, _parts);
+            _pose.Work();
+        }
+        foreach (var group in _groups) group.Pose(_pose);
+        LearnReach();
     }
 
     /// <summary>Whether an object above this one merges too: the two then share transforms and are posed one after the other.</summary>
@@ -222,6 +229,7 @@ public sealed class MergedMeshRenderer : Behaviour
     {
         _rebuild = false;
         _reachPerScale = float.PositiveInfinity;
+        _pose = null;
         _groups = new List<MergedGroup>();
         for (int i = 0; i < _parts.Count; i++)
         {

@@ -22,6 +22,8 @@ internal sealed class MergedPart(MergedMeshRenderer owner, MeshRenderer renderer
     /// <summary>Its first vertex in the group's far mesh when its own mesh stands in there; -1 otherwise.</summary>
     public int FarFirst = -1;
     public (Vector3 min, Vector3 max) LocalBounds;
+    /// <summary>Where the merge's pose keeps this part's world matrix (see <see cref="MergedPose"/>).</summary>
+    public int Node = MergedPose.Outside;
 
     private int _meshVersion;
     private int[]? _triangles;

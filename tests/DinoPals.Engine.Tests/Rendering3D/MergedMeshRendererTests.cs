@@ -113,6 +113,12 @@ public sealed class MergedMeshRendererTests
         Assert.Single(f.Renderer.MeshesDrawnLastFrame);
         Assert.False(c.Face.IsVisible);
 
+        // The face is moved off the neck onto the creature's root: it is posed from its new parent.
+        c.Face.Transform.SetParent(c.Root.Transform, false);
+        f.Step();
+        Assert.True(c.Face.IsVisible);
+        Assert.Equal(2, f.Renderer.MeshesDrawnLastFrame.Count);
+
         // The whole creature walks behind the camera: nothing is drawn, no part is visible.
         c.Root.Transform.Position = new Vector3(0f, 0f, -50f);
         f.Step();
