@@ -78,6 +78,12 @@ public abstract class Behaviour : Component
 
     public bool IsInvoking(string methodName) => GameRuntime.Require().Scheduler.IsInvoking(this, methodName);
 
+    /// <summary>
+    /// From <see cref="LateUpdate"/>: hands over work to be run beside other behaviours' once every late
+    /// update is done, then finished on the frame's thread (see <see cref="ILateWork"/>).
+    /// </summary>
+    protected void HandOverLateWork(ILateWork work) => GameRuntime.Require().Behaviours.HandOver(work);
+
     // Frame-stepped routines. They end when the behaviour is destroyed or its object is deactivated.
     public Coroutine? StartCoroutine(IEnumerator routine) => GameRuntime.Require().Scheduler.Start(this, routine);
 

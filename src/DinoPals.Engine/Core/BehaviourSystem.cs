@@ -3,7 +3,8 @@ namespace DinoPals.Engine;
 /// <summary>
 /// The behaviours that take part in the frame's moments, one list per moment (FixedUpdate, Update,
 /// LateUpdate), holding only enabled behaviours whose type overrides it. A behaviour is called once
-/// it has started; a behaviour with no per-frame moment costs nothing per frame.
+/// it has started; a behaviour with no per-frame moment costs nothing per frame. Work handed over by
+/// late updates (<see cref="ILateWork"/>) is done once they have all run.
 /// </summary>
 internal sealed class BehaviourSystem
 {
@@ -11,6 +12,17 @@ internal sealed class BehaviourSystem
     private readonly ComponentList<Behaviour> _fixedUpdate = new();
     private readonly ComponentList<Behaviour> _update = new();
     private readonly ComponentList<Behaviour> _lateUpdate = new();
+    // Work handed over by this frame's late updates, and what each one's part run apart threw.
+    private readonly List<ILateWork> _lateWork = new();
+    private Exception?[] _lateFailures = [];
+    private readonly Action<int> _runApart;
+    private bool _inLateUpdate;
+
+    public BehaviourSystem() => _runApart = i =>
+    {
+        try { _lateWork[i].RunApart(); }
+        catch (Exception e) { _lateFailures[i] = e; }
+    };
 
     public void Join(Behaviour b)
     {
@@ -50,12 +62,51 @@ internal sealed class BehaviourSystem
 
     public void RunLateUpdate()
     {
-        foreach (var b in _lateUpdate)
+        _inLateUpdate = true;
+        try
         {
-            if (!Ready(b)) continue;
-            try { b.LateUpdate(); }
+            foreach (var b in _lateUpdate)
+            {
+                if (!Ready(b)) continue;
+                try { b.LateUpdate(); }
+                catch (Exception e) { Debug.LogException(e); }
+            }
+        }
+        finally { _inLateUpdate = false; }
+        FinishLateWork();
+    }
+
+    /// <summary>Takes work handed over by a late update; handed over at any other moment, it is done at once.</summary>
+    public void HandOver(ILateWork work)
+    {
+        if (_inLateUpdate)
+        {
+            _lateWork.Add(work);
+            return;
+        }
+        work.RunApart();
+        work.Finish();
+    }
+
+    private void FinishLateWork()
+    {
+        int count = _lateWork.Count;
+        if (count == 0) return;
+        if (_lateFailures.Length < count) _lateFailures = new Exception?[count * 2];
+        FrameWorkers.Shared.For(count, _runApart);
+        for (int i = 0; i < count; i++)
+        {
+            var failure = _lateFailures[i];
+            _lateFailures[i] = null;
+            if (failure is not null)
+            {
+                Debug.LogException(failure);
+                continue;
+            }
+            try { _lateWork[i].Finish(); }
             catch (Exception e) { Debug.LogException(e); }
         }
+        _lateWork.Clear();
     }
 
     public void SendPause(bool paused)

@@ -260,7 +260,22 @@ public abstract partial class SpeciesController : Behaviour
             spineY = Mathf.Lerp(spineY, s.spineY_T, Member.LookRate);
             crouch = Mathf.Lerp(crouch, s.crouch_T, Member.CrouchRate);
         }
-        s.fixedHeadPos = Head.Position;
+        // Posing the body and setting it on the ground read the terrain's heights and move only this
+        // creature's own bones, so a crowd's are worked out side by side; probing by ray asks the
+        // physics world, which only the frame's thread may.
+        if (s.manager is { UseRaycast: true })
+        {
+            Pose(s);
+            s.GetGroundAlt(Quadruped, crouch);
+            Think(s);
+        }
+        else HandOverLateWork(Work(s));
+    }
+
+    /// <summary>The look bent into the spine, the tail's swing and the arms on the animated pose, then the feet on the ground.</summary>
+    private void Pose(shared s)
+    {
+        s.fixedHeadPos = Head!.Position;
 
         float twist = spineX * spineY / Member.TwistDivisor;
         var bend = Mathf.Euler(new Vector3(-spineY, spineX, twist));
@@ -268,7 +283,7 @@ public abstract partial class SpeciesController : Behaviour
 
         if (Member.TailFactor != 0f)
         {
-            tailX = Mathf.Lerp(tailX, anm.GetFloat("Turn") * Member.TailFactor, Member.TailRate);
+            tailX = Mathf.Lerp(tailX, anm!.GetFloat("Turn") * Member.TailFactor, Member.TailRate);
             // Tail bones of the walk rigs all swing sideways about y.
             var swing = Mathf.Euler(new Vector3(0f, tailX, 0f));
             foreach (var bone in Tail) bone.LocalRotation *= swing;
@@ -278,11 +293,42 @@ public abstract partial class SpeciesController : Behaviour
             if (Arm1 is not null) Arm1.LocalRotation *= Mathf.Euler(new Vector3(spineY * 8f, 0f, 0f));
             if (Arm2 is not null) Arm2.LocalRotation *= Mathf.Euler(new Vector3(spineY * 8f, 0f, 0f));
         }
-
         FeetIK(s);
-        bool quad = Member.Solver is FeetSolver.Quad or FeetSolver.ConvexQuad or FeetSolver.Flying;
-        s.GetGroundAlt(quad, crouch);
+    }
 
+    private bool Quadruped => Member.Solver is FeetSolver.Quad or FeetSolver.ConvexQuad or FeetSolver.Flying;
+
+    // Made on first use and checked: a copy of this controller starts out with the original's.
+    private PoseWork? _work;
+
+    private PoseWork Work(shared s)
+    {
+        if (_work is null || !ReferenceEquals(_work.Controller, this)) _work = new PoseWork(this);
+        _work.Record = s;
+        return _work;
+    }
+
+    /// <summary>The body posed and set on the slope, then its constraints and the brain.</summary>
+    private sealed class PoseWork(SpeciesController controller) : ILateWork
+    {
+        public readonly SpeciesController Controller = controller;
+        public shared? Record;
+
+        void ILateWork.RunApart()
+        {
+            Controller.Pose(Record!);
+            Record!.FollowGround(Controller.Quadruped, Controller.crouch);
+        }
+
+        void ILateWork.Finish()
+        {
+            Record!.Constrain();
+            Controller.Think(Record);
+        }
+    }
+
+    private void Think(shared s)
+    {
         if (s.AI && s.Health != 0f) s.Brain?.AICore(Member.Brain[0], Member.Brain[1], Member.Brain[2], Member.Brain[3], Member.Brain[4], Member.Brain[5], Member.Brain[6]);
         else if (s.Health == 0f) DeathParameters(s);
         else s.GetUserInputs(Member.Brain[0], Member.Brain[1], Member.Brain[2], Member.Brain[3], Member.Brain[4], Member.Brain[5], Member.Brain[6], Member.Rise);

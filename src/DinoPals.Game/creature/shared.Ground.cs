@@ -23,10 +23,19 @@ public sealed partial class shared
     /// <summary>Finds ground and water under the body, tilts it to the slope and sets <see cref="posY"/>; once a frame, after animation.</summary>
     public void GetGroundAlt(bool quadruped, float crouch)
     {
+        Constrain();
+        FollowGround(quadruped, crouch);
+    }
+
+    /// <summary>
+    /// <see cref="GetGroundAlt"/> but for the body's constraints: it touches only this creature's own
+    /// transform and fields and, unless the ground is found by ray, the terrain's heights.
+    /// </summary>
+    public void FollowGround(bool quadruped, float crouch)
+    {
         var position = Transform.Position;
         GroundUnder(position);
         GroundY = terrainY;
-        Constrain();
 
         float y = position.Y;
         float localScale = Transform.LocalScale.X;
@@ -102,7 +111,7 @@ public sealed partial class shared
     /// A carcass no longer touches anything and keeps upright but may turn; a living body touches and is
     /// held still while constrained, else only kept upright.
     /// </summary>
-    private void Constrain()
+    public void Constrain()
     {
         if (body is null) return;
         if (IsDead != _collidersOff)
