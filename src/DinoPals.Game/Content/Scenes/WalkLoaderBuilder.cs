@@ -34,9 +34,11 @@ public sealed class WalkLoaderBuilder(bool back) : ISceneBuilder
         }
         else
         {
-            // The island's computer creatures and their sounds are made while the bar glides, not in the island's first frames.
+            // The island's computer creatures, their sounds and the weather panels' pictures are made while
+            // the bar glides, not in the island's first frames.
             CreatureShelf.Prepare(ComputerKinds.All);
             CreatureSounds.MakeAhead();
+            WeatherPictures.PaintAhead();
             var ui = loader.AddComponent<UILoading>();
             ui.ProgressBar = bar;
             ui.Dino = dino.Transform;

@@ -13,7 +13,6 @@ public static class CreatureSounds
 {
     // Read by every creature's sounds on the frame's thread while the background thread adds to it.
     private static readonly ConcurrentDictionary<string, AudioClip> Made = new(StringComparer.Ordinal);
-    private static readonly object Gate = new();
 
     /// <summary>Voice pitch of each species' calls.</summary>
     private static readonly Dictionary<string, float> VoicePitch = new(StringComparer.Ordinal)
@@ -43,7 +42,10 @@ public static class CreatureSounds
     /// <summary>Each species' calls are numbered from one to this.</summary>
     private const int CallsPerVoice = 4;
 
-    private static Thread? _ahead;
+    private static readonly MadeAhead Ahead = new("creature sounds", () =>
+    {
+        foreach (var name in AllNames) Get(name);
+    });
 
     /// <summary>The clip of that name, or none for a name no creature uses.</summary>
     public static AudioClip? Get(string name)
@@ -57,28 +59,11 @@ public static class CreatureSounds
     /// Starts making every clip a walk creature can ask for on a background thread (once a run), as the
     /// island loads: each new call would otherwise be synthesized in the frame that first plays it.
     /// </summary>
-    public static void MakeAhead()
-    {
-        lock (Gate)
-        {
-            if (_ahead is not null) return;
-            _ahead = new Thread(MakeAll) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "creature sounds" };
-        }
-        _ahead.Start();
-    }
+    public static void MakeAhead() => Ahead.Start();
 
     /// <summary>Every name <see cref="Get"/> answers with a clip.</summary>
     public static IEnumerable<string> AllNames =>
         Noises.Keys.Concat(VoicePitch.Keys.SelectMany(voice => Enumerable.Range(1, CallsPerVoice).Select(n => voice + n)));
-
-    private static void MakeAll()
-    {
-        try
-        {
-            foreach (var name in AllNames) Get(name);
-        }
-        catch (Exception e) { Debug.LogException(e); }
-    }
 
     private static AudioClip? Create(string name)
     {

@@ -23,8 +23,9 @@ public sealed class WalkSceneBuilder(MemberSpec member, int skin = 0) : ISceneBu
 
     public void Build(Scene scene)
     {
-        // Started by the loading screen on the way here; an island opened straight away starts it now.
+        // Started by the loading screen on the way here; an island opened straight away starts them now.
         CreatureSounds.MakeAhead();
+        WeatherPictures.PaintAhead();
         var island = IslandBuilder.Build();
         // Creatures stand on the ground follower's springs; their head and jaw must not snag on slopes.
         int land = LayerMask.NameToLayer(GameLayers.Land);

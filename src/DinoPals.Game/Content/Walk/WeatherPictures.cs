@@ -1,4 +1,6 @@
+using System.Collections.Concurrent;
 using System.Numerics;
+using System.Reflection;
 using DinoPals.Engine;
 
 namespace DinoPals.Game.Content.Walk;
@@ -11,7 +13,17 @@ namespace DinoPals.Game.Content.Walk;
 /// </summary>
 public static class WeatherPictures
 {
-    private static readonly Dictionary<string, Texture2D> Painted = new();
+    // Read by the panels on the frame's thread while the background thread adds to it.
+    private static readonly ConcurrentDictionary<string, Texture2D> Painted = new(StringComparer.Ordinal);
+
+    // Every picture above, by reading each property once.
+    private static readonly MadeAhead Ahead = new("weather pictures", () =>
+    {
+        foreach (var picture in typeof(WeatherPictures).GetProperties(BindingFlags.Public | BindingFlags.Static)) picture.GetValue(null);
+    });
+
+    /// <summary>Starts painting every picture on a background thread (once a run), as the island loads: the panels would otherwise paint them in its first frame.</summary>
+    public static void PaintAhead() => Ahead.Start();
 
     private static readonly Color SunYellow = Color.FromHex("#FFC93C"), SunOrange = Color.FromHex("#FF9F43");
     private static readonly Color CloudWhite = Color.FromHex("#FFFFFF"), CloudEdge = Color.FromHex("#AFC4D6");
@@ -43,18 +55,8 @@ public static class WeatherPictures
         Get("NightBack", () => Landscape(Color.FromHex("#1D2F63"), Color.FromHex("#3F5C9A"), new Vector2(0.75f, 0.3f), Color.FromHex("#FFF3B0"), day: false)),
     ];
 
-    private static Texture2D Get(string name, Func<Painter> paint)
-    {
-        lock (Painted)
-        {
-            if (!Painted.TryGetValue(name, out var texture))
-            {
-                texture = paint().ToTexture("Weather_" + name);
-                Painted[name] = texture;
-            }
-            return texture;
-        }
-    }
+    private static Texture2D Get(string name, Func<Painter> paint) =>
+        Painted.TryGetValue(name, out var texture) ? texture : Painted.GetOrAdd(name, paint().ToTexture("Weather_" + name));
 
     private static Painter PaintSun(Painter p, Vector2 c, float r, Color colour)
     {
