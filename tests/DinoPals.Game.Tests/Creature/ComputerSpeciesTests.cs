@@ -3,6 +3,7 @@ using DinoPals.Engine;
 using DinoPals.Game.Content.Scenes;
 using DinoPals.Game.Content.Walk;
 using DinoPals.Game.Creature;
+using DinoPals.Game.Walk;
 using DinoPals.Testing;
 
 namespace DinoPals.Game.Tests.Creature;
@@ -61,9 +62,12 @@ public sealed class ComputerSpeciesTests
     {
         var (game, at, terrain) = Island();
         using var _ = game;
+        ComputerKinds.PaintSkinsAhead();
         var go = WalkCreatureFactory.CreateComputer(name, at, 30f, 1f)!;
         var kind = go.GetComponent<ComputerForm>()!.Kind;
         var m = kind.Member;
+        // The skin painted ahead is the one the creature wears.
+        Assert.Contains(go.GetComponentsInChildren<MeshRenderer>(), r => ReferenceEquals(r.Material, WalkRigBuilder.Skin(m)));
         Assert.Equal((prefix, yaw, pitch, crouch, angT, solver, triggers), (m.Prefix, m.MaxYaw, m.MaxPitch, m.MaxCrouch, m.AngT, m.Solver, kind.Triggers));
         Assert.Equal(brain, m.Brain);
         Assert.Equal(name, go.GetComponent<ComputerForm>()!.GetType().Name);

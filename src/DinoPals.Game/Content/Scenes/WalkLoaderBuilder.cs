@@ -34,8 +34,9 @@ public sealed class WalkLoaderBuilder(bool back) : ISceneBuilder
         }
         else
         {
-            // The island's computer creatures, their sounds and the weather panels' pictures are made while
-            // the bar glides, not in the island's first frames.
+            // The island's computer creatures, their skins and sounds and the weather panels' pictures are
+            // made while the bar glides, not in the island's first frames.
+            ComputerKinds.PaintSkinsAhead();
             CreatureShelf.Prepare(ComputerKinds.All);
             CreatureSounds.MakeAhead();
             WeatherPictures.PaintAhead();

@@ -25,12 +25,17 @@ public static class WalkRigBuilder
         public float HipHeight => Shape.HipHeight;
     }
 
+    /// <summary>The skin a member's model wears (painted once and shared by every creature in it).</summary>
+    public static Material Skin(MemberSpec member, int skin = 0)
+    {
+        var shape = member.Variant ?? SpeciesCatalog.Shape(member.Look);
+        return member.Variant is not null && member.OwnSkin ? SkinLibrary.Natural(member.Name, shape) : SkinLibrary.Material(member.Look, skin);
+    }
+
     public static Rig Build(MemberSpec member, int skin = 0)
     {
         var shape = member.Variant ?? SpeciesCatalog.Shape(member.Look);
-        var model = member.Variant is null
-            ? DinosaurBuilder.Build(member.Look, skin)
-            : DinosaurBuilder.Build(shape, member.OwnSkin ? SkinLibrary.Natural(member.Name, shape) : SkinLibrary.Material(member.Look, skin));
+        var model = member.Variant is null ? DinosaurBuilder.Build(member.Look, skin) : DinosaurBuilder.Build(shape, Skin(member, skin));
         var creature = new GameObject(member.Name) { Tag = manager.CreatureTag };
         var joints = new Joints(model.Transform, shape);
         var bones = member.Bones;
