@@ -74,6 +74,11 @@ public sealed class MergedMeshRenderer : Behaviour
     /// <summary>Merged draws as of the last frame drawn (one per kind of material, more past <c>64</c> parts).</summary>
     public int MergedDrawCount => _groups.Count;
 
+    /// <summary>Changes whenever a merge takes in or lets go of parts, so a list of the renderers no merge draws knows to look again.</summary>
+    internal static int PartsVersion => _partsVersion;
+
+    private static int _partsVersion;
+
     /// <summary>Takes in every mesh renderer below this object, switched off or not; the merge is rebuilt on the next frame.</summary>
     public void Gather()
     {
@@ -98,6 +103,7 @@ public sealed class MergedMeshRenderer : Behaviour
             if (ReferenceEquals(part.Owner, this) && ReferenceEquals(part.Renderer.MergedAs, part)) part.Renderer.MergedAs = null;
         _parts = new List<MergedPart>();
         _groups = new List<MergedGroup>();
+        Interlocked.Increment(ref _partsVersion);
     }
 
     /// <summary>Brings the merged meshes up to date with the parts and poses them; once a frame, before the first camera.</summary>

@@ -24,16 +24,46 @@ internal sealed class WorldRendering
 
     public WorldRendering() => _poseMerged = i => _posed[i] = _toPose[i].CheckAndPose();
 
-    public void Add(MeshRenderer renderer) => _renderers.Add(renderer);
+    public void Add(MeshRenderer renderer)
+    {
+        _renderers.Add(renderer);
+        _members++;
+    }
 
     public void Remove(MeshRenderer renderer)
     {
         if (_renderers.Remove(renderer)) renderer.IsVisible = false;
+        _members++;
     }
 
-    public void Add(MergedMeshRenderer merged) => _merges.Add(merged);
+    public void Add(MergedMeshRenderer merged)
+    {
+        _merges.Add(merged);
+        _members++;
+    }
 
-    public void Remove(MergedMeshRenderer merged) => _merges.Remove(merged);
+    public void Remove(MergedMeshRenderer merged)
+    {
+        _merges.Remove(merged);
+        _members++;
+    }
+
+    // The renderers no merge draws, listed again only when a renderer or merge comes or goes or a
+    // merge takes in or lets go of its parts: a crowd's thousands of parts are not walked each pass.
+    private readonly List<MeshRenderer> _unmerged = new();
+    private int _members, _unmergedMembers = -1, _unmergedParts = -1;
+
+    private List<MeshRenderer> Unmerged()
+    {
+        int parts = MergedMeshRenderer.PartsVersion;
+        if (_unmergedMembers == _members && _unmergedParts == parts) return _unmerged;
+        _unmergedMembers = _members;
+        _unmergedParts = parts;
+        _unmerged.Clear();
+        foreach (var r in _renderers)
+            if (r.MergedBy is null) _unmerged.Add(r);
+        return _unmerged;
+    }
 
     public void Add(Light light) => _lights.Add(light);
 
@@ -66,18 +96,15 @@ internal sealed class WorldRendering
             var frustum = new Frustum(camera);
             PoseMergedInView(frustum, view);
             _blended.Clear();
-            foreach (var r in _renderers)
+            foreach (var merged in _merges)
+                if (merged.HasParts && merged.DrawnInView != _view)
+                {
+                    merged.DrawnInView = _view;
+                    DrawMerged(merged, frustum, view, eye, renderer);
+                }
+            foreach (var r in Unmerged())
             {
                 if (r.IsDestroyed) continue;
-                if (r.MergedBy is { } merged)
-                {
-                    if (merged.DrawnInView != _view)
-                    {
-                        merged.DrawnInView = _view;
-                        DrawMerged(merged, frustum, view, eye, renderer);
-                    }
-                    continue;
-                }
                 Mesh? mesh;
                 try { mesh = r.MeshAt(Vector3.Distance(r.Transform.Position, eye)); }
                 catch (Exception e)
