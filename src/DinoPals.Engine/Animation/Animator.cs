@@ -21,6 +21,27 @@ public sealed class Animator : Behaviour
         public float TransitionElapsed;
         public float TransitionDuration;
         public readonly Dictionary<AnimatorState, StateMachineBehaviour[]> Behaviours = new();
+
+        // The transitions that may leave each state, in the layer's order, found once per state
+        // rather than sought among every transition of the layer each frame; found again should
+        // the layer be given more.
+        private readonly Dictionary<AnimatorState, AnimatorTransition[]> _leaving = new();
+        private int _leavingOf = -1;
+
+        public AnimatorTransition[] Leaving()
+        {
+            var all = Layer.Transitions;
+            if (_leavingOf != all.Count)
+            {
+                _leaving.Clear();
+                _leavingOf = all.Count;
+            }
+            if (_leaving.TryGetValue(Current, out var found)) return found;
+            var state = Current.Name;
+            found = all.Where(t => t.From is null ? t.To != state || t.CanTransitionToSelf : t.From == state).ToArray();
+            _leaving[Current] = found;
+            return found;
+        }
     }
 
     private Dictionary<string, float> _values = new(StringComparer.Ordinal);
@@ -246,11 +267,8 @@ public sealed class Animator : Behaviour
     private AnimatorTransition? Choose(LayerState l)
     {
         float normalized = l.Current.Length > 0f ? l.Time / l.Current.Length : 1f;
-        foreach (var t in l.Layer.Transitions)
+        foreach (var t in l.Leaving())
         {
-            bool fromAny = t.From is null;
-            if (!fromAny && t.From != l.Current.Name) continue;
-            if (fromAny && t.To == l.Current.Name && !t.CanTransitionToSelf) continue;
             if (t.ExitTime is { } exit && normalized < exit) continue;
             if (AllHold(t.Conditions)) return t;
         }
