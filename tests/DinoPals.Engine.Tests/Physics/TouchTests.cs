@@ -29,6 +29,26 @@ public sealed class TouchTests
     }
 
     [Fact]
+    public void In_a_row_of_overlapping_triggers_each_hears_only_its_neighbours_in_the_order_they_were_made()
+    {
+        using var f = new EngineFixture();
+        // Made out of order along the row; one more hangs above it, meeting the row's boxes along x only.
+        int[] place = [7, 2, 10, 0, 5, 11, 3, 8, 1, 6, 9, 4];
+        var row = place.Select((at, i) => Box($"T{i}", new Vector3(at * 0.8f, 0f, 0f), Vector3.One, trigger: true)).ToArray();
+        var above = Box("Above", new Vector3(4f, 5f, 0f), new Vector3(10f, 1f, 1f), trigger: true);
+        foreach (var box in row.Append(above)) Body(box, kinematic: true);
+        var logs = row.Select(b => b.GameObject.AddComponent<TouchLog>()).ToArray();
+
+        f.Steps(2);
+
+        for (int i = 0; i < row.Length; i++)
+        {
+            var neighbours = Enumerable.Range(0, row.Length).Where(j => Math.Abs(place[j] - place[i]) == 1).Select(j => $"TriggerEnter T{j}");
+            Assert.Equal(neighbours, logs[i].Lines.Where(l => l.StartsWith("TriggerEnter", StringComparison.Ordinal)));
+        }
+    }
+
+    [Fact]
     public void A_kinematic_body_moved_through_a_static_trigger_is_seen()
     {
         using var f = new EngineFixture();
