@@ -128,55 +128,23 @@ internal sealed partial class PhysicsWorld
             shape.CalculateBoundingBox(host.Orientation, host.Position, out var box);
             _boxes.Add((cs, box));
         }
-        // Sweep along x: only boxes whose x spans meet are tried, not every trigger against every
-        // collider. The pairs found go in as the plain double loop would put them (trigger by trigger,
-        // each with the colliders after and before it in list order), so callbacks keep their order.
-        int n = _boxes.Count;
-        if (_sweepKeys.Length < n)
+        for (int i = 0; i < _boxes.Count; i++)
         {
-            _sweepKeys = new float[n * 2];
-            _sweepOrder = new int[n * 2];
-        }
-        for (int i = 0; i < n; i++)
-        {
-            _sweepKeys[i] = _boxes[i].Box.Min.X;
-            _sweepOrder[i] = i;
-        }
-        Array.Sort(_sweepKeys, _sweepOrder, 0, n);
-        _overlapping.Clear();
-        for (int a = 0; a < n; a++)
-        {
-            int i = _sweepOrder[a];
-            float right = _boxes[i].Box.Max.X;
-            for (int b = a + 1; b < n && _sweepKeys[b] <= right; b++)
+            var (t, tBox) = _boxes[i];
+            if (!t.Shape!.IsTrigger) continue;
+            for (int j = 0; j < _boxes.Count; j++)
             {
-                int j = _sweepOrder[b];
-                TryOverlap(i, j);
-                TryOverlap(j, i);
+                if (i == j) continue;
+                var (o, oBox) = _boxes[j];
+                if (o.Shape!.IsTrigger && j < i) continue;
+                if (o.Host == t.Host || (t.HostOwner is null && o.HostOwner is null)) continue;
+                if (!Overlaps(tBox, oBox) || IgnoresLayers(t.Shape.Layer, o.Shape.Layer)) continue;
+                var th = t.Host!;
+                var oh = o.Host!;
+                if (NarrowPhase.Overlap(t.Shape, o.Shape, th.Orientation, oh.Orientation, th.Position, oh.Position))
+                    _nextOverlaps.Add(MakePair(t, o));
             }
         }
-        _overlapping.Sort();
-        foreach (long key in _overlapping) _nextOverlaps.Add(MakePair(_boxes[(int)(key >> 32)].State, _boxes[(int)key].State));
-    }
-
-    private float[] _sweepKeys = [];
-    private int[] _sweepOrder = [];
-    // Trigger index (high half) and other index (low half) of each overlapping pair found.
-    private readonly List<long> _overlapping = new();
-
-    /// <summary>Notes trigger <paramref name="i"/> overlapping collider <paramref name="j"/>; a pair of triggers is noted once, by the first.</summary>
-    private void TryOverlap(int i, int j)
-    {
-        var (t, tBox) = _boxes[i];
-        if (!t.Shape!.IsTrigger) return;
-        var (o, oBox) = _boxes[j];
-        if (o.Shape!.IsTrigger && j < i) return;
-        if (o.Host == t.Host || (t.HostOwner is null && o.HostOwner is null)) return;
-        if (!Overlaps(tBox, oBox) || IgnoresLayers(t.Shape.Layer, o.Shape.Layer)) return;
-        var th = t.Host!;
-        var oh = o.Host!;
-        if (NarrowPhase.Overlap(t.Shape, o.Shape, th.Orientation, oh.Orientation, th.Position, oh.Position))
-            _overlapping.Add(((long)i << 32) | (uint)j);
     }
 
     private static bool Overlaps(in JBoundingBox a, in JBoundingBox b) =>
