@@ -5,7 +5,7 @@ namespace DinoPals.Engine;
 /// <summary>
 /// Runs one loop over many independent items (the creatures to pose this frame) on a few long-lived
 /// background threads and the caller's. The threads sleep between loops, so a quiet scene pays
-/// nothing, and a loop wakes only as many as its length is worth (a short one runs on the caller's thread alone). Items
+/// nothing, and a loop wakes only as many as its length is worth (a short one runs on the caller's thread alone), each woken thread waking the next. Items
 /// are handed out a few at a time from a shared counter, so uneven items still spread evenly.
 /// <para>
 /// The body may touch only what belongs to its item; the results are then the same whichever thread
@@ -31,7 +31,7 @@ internal sealed class FrameWorkers
     private readonly ManualResetEventSlim _done = new(false);
     private readonly object _turn = new();
     private Action<int>? _body;
-    private int _count, _next, _chunk, _busy;
+    private int _count, _next, _chunk, _busy, _toWake;
     private Exception? _failure;
 
     private FrameWorkers(int helpers)
@@ -62,7 +62,10 @@ internal sealed class FrameWorkers
             int helpers = threads - 1;
             _busy = helpers;
             _done.Reset();
-            _wake.Release(helpers);
+            // The caller wakes one helper and each helper the next: a wake is a system call, and seven
+            // of them in a row held up the caller's own share of the items.
+            _toWake = helpers - 1;
+            if (helpers > 0) _wake.Release();
             Run();
             if (helpers > 0) _done.Wait();
             _body = null;
@@ -97,6 +100,7 @@ internal sealed class FrameWorkers
         while (true)
         {
             _wake.Wait();
+            if (Interlocked.Decrement(ref _toWake) >= 0) _wake.Release();
             Run();
             if (Interlocked.Decrement(ref _busy) == 0) _done.Set();
         }
