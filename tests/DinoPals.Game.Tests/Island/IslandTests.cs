@@ -21,6 +21,28 @@ public sealed class IslandTests
     private static Vector3 Up(Vector3 p, float by) => p + new Vector3(0f, by, 0f);
 
     [Fact]
+    public void Ground_made_ahead_is_the_islands_own_and_the_same_as_ground_made_in_the_build()
+    {
+        var (game, made) = Start();
+        using var host = game;
+        IslandBuilder.MakeGroundAhead();
+        IslandBuilder.MakeGroundAhead();
+        var ahead = IslandBuilder.Build().Terrain.TerrainData!;
+        var again = IslandBuilder.Build().Terrain.TerrainData!;
+
+        var inBuild = made.Terrain.TerrainData!;
+        Assert.NotSame(ahead, again);
+        Assert.NotSame(ahead, inBuild);
+        int r = inBuild.HeightmapResolution;
+        Assert.Equal(r, ahead.HeightmapResolution);
+        for (int z = 0; z < r; z += 7)
+            for (int x = 0; x < r; x += 7)
+                Assert.Equal(inBuild.GetHeight(x, z), ahead.GetHeight(x, z));
+        Assert.Equal(inBuild.GetDetailLayer(0, 0, inBuild.DetailResolution, inBuild.DetailResolution, 0).Cast<int>(),
+            ahead.GetDetailLayer(0, 0, ahead.DetailResolution, ahead.DetailResolution, 0).Cast<int>());
+    }
+
+    [Fact]
     public void The_ground_stays_inside_the_height_map_and_falls_to_a_sea_floor_all_round()
     {
         var (game, island) = Start();

@@ -86,7 +86,32 @@ public static class IslandBuilder
         camera.FieldOfView = 55f;
     }
 
-    private static Terrain BuildTerrain(GameObject root, int layer)
+    // The ground made ahead for the next island, taken by the first island built after it.
+    private static Task<TerrainData>? _groundAhead;
+
+    /// <summary>
+    /// Starts working out the next island's ground (its heights and grass) on a background thread, as
+    /// the loading bar into it glides: it is a fixed shape, and the island's build would otherwise do it.
+    /// </summary>
+    public static void MakeGroundAhead()
+    {
+        var ahead = new Task<TerrainData>(MakeGround);
+        if (Interlocked.CompareExchange(ref _groundAhead, ahead, null) is null) ahead.Start();
+    }
+
+    /// <summary>The ground made ahead if there is one (each island gets its own), else made now.</summary>
+    private static TerrainData TakeGround()
+    {
+        if (Interlocked.Exchange(ref _groundAhead, null) is not { } ahead) return MakeGround();
+        try { return ahead.Result; }
+        catch (AggregateException e)
+        {
+            Debug.LogException(e.InnerException ?? e);
+            return MakeGround();
+        }
+    }
+
+    private static TerrainData MakeGround()
     {
         const int r = IslandShape.Resolution;
         var data = new TerrainData { HeightmapResolution = r, Size = new Vector3(IslandShape.Size, IslandShape.HeightScale, IslandShape.Size) };
@@ -97,7 +122,13 @@ public static class IslandBuilder
                 heights[z, x] = IslandShape.Height(x * step - half, z * step - half) / IslandShape.HeightScale;
         data.SetHeights(0, 0, heights);
         PaintGrass(data, half);
+        return data;
+    }
 
+    private static Terrain BuildTerrain(GameObject root, int layer)
+    {
+        var data = TakeGround();
+        float half = IslandShape.Size / 2f;
         var go = new GameObject("Terrain") { Layer = layer };
         go.SetActive(false);
         go.Transform.SetParent(root.Transform, false);

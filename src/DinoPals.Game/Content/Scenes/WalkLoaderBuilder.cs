@@ -1,6 +1,7 @@
 using System.Numerics;
 using DinoPals.Engine;
 using DinoPals.Game.App;
+using DinoPals.Game.Content.Island;
 using DinoPals.Game.Content.Ui;
 using DinoPals.Game.Content.Walk;
 using DinoPals.Game.Walk;
@@ -34,9 +35,10 @@ public sealed class WalkLoaderBuilder(bool back) : ISceneBuilder
         }
         else
         {
-            // The island's computer creatures, their skins and sounds and the weather panels' pictures are
-            // made while the bar glides, not in the island's first frames.
+            // The island's ground, its computer creatures, their skins and sounds and the weather panels'
+            // pictures are made while the bar glides, not in the island's first frames.
             ComputerKinds.PaintSkinsAhead();
+            IslandBuilder.MakeGroundAhead();
             CreatureShelf.Prepare(ComputerKinds.All);
             CreatureSounds.MakeAhead();
             WeatherPictures.PaintAhead();
