@@ -37,11 +37,14 @@ public sealed class Animator : Behaviour
                 _leavingOf = all.Count;
             }
             if (_leaving.TryGetValue(Current, out var found)) return found;
-            var state = Current.Name;
-            found = all.Where(t => t.From is null ? t.To != state || t.CanTransitionToSelf : t.From == state).ToArray();
+            found = Leaving(all, Current.Name);
             _leaving[Current] = found;
             return found;
         }
+
+        // Apart from the look-up above, which would otherwise make the filter's closure on every call.
+        private static AnimatorTransition[] Leaving(List<AnimatorTransition> all, string state) =>
+            all.Where(t => t.From is null ? t.To != state || t.CanTransitionToSelf : t.From == state).ToArray();
     }
 
     private Dictionary<string, float> _values = new(StringComparer.Ordinal);
