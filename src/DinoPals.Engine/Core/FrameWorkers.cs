@@ -5,8 +5,9 @@ namespace DinoPals.Engine;
 /// <summary>
 /// Runs one loop over many independent items (the creatures to pose this frame) on a few long-lived
 /// background threads and the caller's. The threads sleep between loops, so a quiet scene pays
-/// nothing, and a loop wakes only as many as its length is worth (a short one runs on the caller's thread alone), each woken thread waking the next. Items
-/// are handed out a few at a time from a shared counter, so uneven items still spread evenly.
+/// nothing, and a loop wakes only as many as its length is worth (a short one runs on the caller's
+/// thread alone), each woken thread waking the next. Items are handed out a few at a time from a
+/// shared counter, so uneven items still spread evenly.
 /// <para>
 /// The body may touch only what belongs to its item; the results are then the same whichever thread
 /// runs which item. An exception that escapes the body stops nothing else and is rethrown on the

@@ -35,7 +35,7 @@ public static class WalkRigBuilder
     public static Rig Build(MemberSpec member, int skin = 0)
     {
         var shape = member.Variant ?? SpeciesCatalog.Shape(member.Look);
-        var model = member.Variant is null ? DinosaurBuilder.Build(member.Look, skin) : DinosaurBuilder.Build(shape, Skin(member, skin));
+        var model = DinosaurBuilder.Build(shape, Skin(member, skin));
         var creature = new GameObject(member.Name) { Tag = manager.CreatureTag };
         var joints = new Joints(model.Transform, shape);
         var bones = member.Bones;
