@@ -25,6 +25,7 @@ public class Transform : Component
     private Vector3 _lossyScale;
     private bool _laidOut;
     private int _version;
+    private int _localVersion;
 
     public Transform() => _laidOut = this is RectTransform;
 
@@ -40,7 +41,7 @@ public class Transform : Component
         set
         {
             _localPosition = value;
-            MarkStale();
+            LocalChanged();
         }
     }
 
@@ -50,7 +51,7 @@ public class Transform : Component
         set
         {
             _localRotation = value;
-            MarkStale();
+            LocalChanged();
         }
     }
 
@@ -60,12 +61,29 @@ public class Transform : Component
         set
         {
             _localScale = value;
-            MarkStale();
+            LocalChanged();
         }
     }
 
-    public Matrix4x4 LocalMatrix =>
-        Matrix4x4.CreateScale(LocalScale) * Matrix4x4.CreateFromQuaternion(LocalRotation) * Matrix4x4.CreateTranslation(LocalPosition);
+    /// <summary>Scale, then rotation, then translation: the rotation's rows scaled and the position as the last row.</summary>
+    // Built in place rather than as the product of three matrices: the posing and the physics make
+    // thousands of these a frame, and the two products were most of their cost.
+    public Matrix4x4 LocalMatrix
+    {
+        get
+        {
+            var m = Matrix4x4.CreateFromQuaternion(LocalRotation);
+            var s = LocalScale;
+            if (s != Vector3.One)
+            {
+                m.M11 *= s.X; m.M12 *= s.X; m.M13 *= s.X;
+                m.M21 *= s.Y; m.M22 *= s.Y; m.M23 *= s.Y;
+                m.M31 *= s.Z; m.M32 *= s.Z; m.M33 *= s.Z;
+            }
+            m.Translation = LocalPosition;
+            return m;
+        }
+    }
 
     public Matrix4x4 LocalToWorldMatrix => MustWorkOut(Stale.World) ? (_world = WorldMatrix()) : _world;
 
@@ -115,6 +133,12 @@ public class Transform : Component
 
     private Vector3 WorldScale() => Parent is null ? LocalScale : LocalScale * Parent.LossyScale;
 
+    private void LocalChanged()
+    {
+        _localVersion++;
+        MarkStale();
+    }
+
     // A stale transform's descendants are all stale too (a world value is worked out only from its
     // parent's fresh one), so marking stops at the first one that already is.
     private void MarkStale()
@@ -131,6 +155,34 @@ public class Transform : Component
     /// rectangle answers a new number each time.
     /// </summary>
     internal int WorldVersion => _laidOut ? ++_version : _version;
+
+    /// <summary>
+    /// A number that changes whenever a local value or a parent changes on the way from this transform up
+    /// to <paramref name="ancestor"/> (not counting the ancestor), kept or not: together with the ancestor's
+    /// <see cref="WorldVersion"/> it tells a reader of <see cref="MatrixInto"/> that nothing moved.
+    /// </summary>
+    internal long LocalVersionsInto(Transform ancestor)
+    {
+        long sum = 0;
+        for (var t = this; t is not null && t != ancestor; t = t.Parent) sum += t._localVersion;
+        return sum;
+    }
+
+    /// <summary>
+    /// The matrix from this transform's space into <paramref name="ancestor"/>'s, multiplied from the local
+    /// values between them. No world value on the way is worked out or kept: a reader that asks every step
+    /// (the physics, for a bone's collider on its body) leaves the bones as stale as it found them, so the
+    /// body's next move has none to mark again; and several threads may ask at once while nothing moves.
+    /// Not for laid-out rectangles, whose local values follow the layout.
+    /// </summary>
+    internal Matrix4x4 MatrixInto(Transform ancestor)
+    {
+        var m = Matrix4x4.Identity;
+        for (var t = this; t is not null && t != ancestor; t = t.Parent) m *= t.LocalMatrix;
+        return m;
+    }
+
+    internal bool IsLaidOut => _laidOut;
 
     private void RefreshLaidOut()
     {
@@ -174,7 +226,7 @@ public class Transform : Component
         parent?._children.Add(this);
         if (parent is not null) GameObject.Scene = parent.GameObject.Scene;
         RefreshLaidOut();
-        MarkStale();
+        LocalChanged();
         GameRuntime.Current?.PhysicsIfAny?.HierarchyChanged();
         GameObject.RefreshActiveInHierarchy();
         if (worldPositionStays)
@@ -191,7 +243,7 @@ public class Transform : Component
         Parent?._children.Remove(this);
         Parent = null;
         RefreshLaidOut();
-        MarkStale();
+        LocalChanged();
         GameRuntime.Current?.PhysicsIfAny?.HierarchyChanged();
         GameObject.RefreshActiveInHierarchy();
     }

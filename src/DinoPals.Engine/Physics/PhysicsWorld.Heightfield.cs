@@ -216,8 +216,10 @@ internal sealed partial class PhysicsWorld
     private void FindHeightfieldOverlaps()
     {
         if (_heightfieldStates.Count == 0) return;
-        foreach (var (cs, box) in _boxes)
+        foreach (int i in _triggers)
         {
+            var cs = _colliders[i];
+            var box = _boxes[i].Box;
             if (cs.Shape is not { IsTrigger: true } trigger || cs.HostOwner is null || cs.Host is not { } host) continue;
             foreach (var state in _heightfieldStates.Values)
             {

@@ -19,9 +19,13 @@ internal sealed partial class PhysicsWorld
         private ContactPoint _first;
     }
 
-    private struct Touch
+    /// <summary>
+    /// One pair's contact after a step. Kept from a pool and handed round by reference: a crowd standing on
+    /// the ground has hundreds a step, each copied into the step's table, its event and two messages.
+    /// </summary>
+    private sealed class Touch
     {
-        public Collider A, B;
+        public Collider A = null!, B = null!;
         public FourPoints PointsForA;
         public int Count;
         public Vector3 VelocityA, VelocityB;
@@ -40,7 +44,11 @@ internal sealed partial class PhysicsWorld
     // The one collision every "stay" callback is given, filled in for each: a touch that lasts is heard
     // every step, and a new object and points for each would be most of what a step allocates.
     private readonly Collision _stay = new();
-    private readonly List<(ColliderState State, JBoundingBox Box)> _boxes = new();
+    // Each collider's box after the step, by its place in _colliders (Placed false where it has no shape),
+    // and the places of the triggers among them.
+    private (bool Placed, JBoundingBox Box)[] _boxes = [];
+    private readonly List<int> _triggers = new();
+    private Action<int>? _measureBox;
 
     private Pair MakePair(ColliderState x, ColliderState y) => x.Serial < y.Serial ? new(x.Owner, y.Owner) : new(y.Owner, x.Owner);
 
@@ -51,8 +59,14 @@ internal sealed partial class PhysicsWorld
         _overlaps.RemoveWhere(k => k.A == collider || k.B == collider);
     }
 
+    private readonly Stack<Touch> _spareTouches = new();
+
     private void FindTouches()
     {
+        // The touches two steps old: their exits were sent after the last step, so with nothing waiting
+        // to be sent none is heard of again.
+        if (_collisionEvents.Count == 0)
+            foreach (var old in _nextTouches.Values) _spareTouches.Push(old);
         _nextTouches.Clear();
         foreach (var rb in _rigidbodies)
         {
@@ -86,7 +100,12 @@ internal sealed partial class PhysicsWorld
         // Jitter2's normal pushes body 2 away from body 1; side A is given it pointing from B towards A.
         bool aIsBody1 = pair.A == s1.Owner ? s1.Host == arbiter.Body1 : s2.Host == arbiter.Body1;
         var b1 = arbiter.Body1.Position.ToV();
-        var touch = new Touch { A = pair.A, B = pair.B, VelocityA = VelocityOf(pair.A), VelocityB = VelocityOf(pair.B) };
+        var touch = _spareTouches.Count > 0 ? _spareTouches.Pop() : new Touch();
+        touch.A = pair.A;
+        touch.B = pair.B;
+        touch.VelocityA = VelocityOf(pair.A);
+        touch.VelocityB = VelocityOf(pair.B);
+        touch.Count = 0;
         for (int i = 0; i < 4; i++)
         {
             if ((valid & (1u << i)) == 0) continue;
@@ -119,26 +138,33 @@ internal sealed partial class PhysicsWorld
     private void FindOverlaps()
     {
         _nextOverlaps.Clear();
-        _boxes.Clear();
+        _triggers.Clear();
         if (_triggerCount == 0) return;
-        foreach (var collider in _colliders)
+        int count = _colliders.Count;
+        if (_boxes.Length < count) Array.Resize(ref _boxes, Math.Max(count, 2 * _boxes.Length));
+        // Every collider's box, for a handful of triggers: worked out on the frame workers, each from
+        // its own shape and host alone.
+        _measureBox ??= i =>
         {
-            var cs = _colliderStates[collider];
-            if (cs.Shape is not { } shape || cs.Host is not { } host) continue;
+            var cs = _colliders[i];
+            if (cs.Shape is not { } shape || cs.Host is not { } host) { _boxes[i] = (false, default); return; }
             shape.CalculateBoundingBox(host.Orientation, host.Position, out var box);
-            _boxes.Add((cs, box));
-        }
-        for (int i = 0; i < _boxes.Count; i++)
+            _boxes[i] = (true, box);
+        };
+        FrameWorkers.Shared.For(count, _measureBox);
+        for (int i = 0; i < count; i++)
+            if (_boxes[i].Placed && _colliders[i].Shape!.IsTrigger) _triggers.Add(i);
+        foreach (int i in _triggers)
         {
-            var (t, tBox) = _boxes[i];
-            if (!t.Shape!.IsTrigger) continue;
-            for (int j = 0; j < _boxes.Count; j++)
+            var t = _colliders[i];
+            var tBox = _boxes[i].Box;
+            for (int j = 0; j < count; j++)
             {
-                if (i == j) continue;
-                var (o, oBox) = _boxes[j];
+                if (i == j || !_boxes[j].Placed || !Overlaps(tBox, _boxes[j].Box)) continue;
+                var o = _colliders[j];
                 if (o.Shape!.IsTrigger && j < i) continue;
                 if (o.Host == t.Host || (t.HostOwner is null && o.HostOwner is null)) continue;
-                if (!Overlaps(tBox, oBox) || IgnoresLayers(t.Shape.Layer, o.Shape.Layer)) continue;
+                if (IgnoresLayers(t.Shape!.Layer, o.Shape.Layer)) continue;
                 var th = t.Host!;
                 var oh = o.Host!;
                 if (NarrowPhase.Overlap(t.Shape, o.Shape, th.Orientation, oh.Orientation, th.Position, oh.Position))
@@ -217,8 +243,7 @@ internal sealed partial class PhysicsWorld
 
     private void Deliver(Behaviour b, Collider self, in Message message, ref Collision? collision)
     {
-        // A touch is a few hundred bytes: it is copied out once, for the first behaviour that listens.
-        if (!message.Touch.HasValue)
+        if (message.Touch is not { } touch)
         {
             switch (message.Phase)
             {
@@ -231,7 +256,7 @@ internal sealed partial class PhysicsWorld
         var hears = b.Moments;
         bool listens = message.Phase switch { Phase.Enter => hears.CollisionEnter, Phase.Stay => hears.CollisionStay, _ => hears.CollisionExit };
         if (!listens) return;
-        collision ??= CollisionFor(self, message.Touch.GetValueOrDefault(), message.ForA, message.Phase);
+        collision ??= CollisionFor(self, touch, message.ForA, message.Phase);
         switch (message.Phase)
         {
             case Phase.Enter: b.OnCollisionEnter(collision); break;
@@ -241,7 +266,7 @@ internal sealed partial class PhysicsWorld
     }
 
     /// <summary>The touch as side A or B hears it: a new collision to keep for an enter or exit, the reused one for a stay.</summary>
-    private Collision CollisionFor(Collider self, in Touch touch, bool forA, Phase phase)
+    private Collision CollisionFor(Collider self, Touch touch, bool forA, Phase phase)
     {
         var other = forA ? touch.B : touch.A;
         var relative = forA ? touch.VelocityB - touch.VelocityA : touch.VelocityA - touch.VelocityB;

@@ -18,7 +18,8 @@ internal sealed partial class PhysicsWorld : IDisposable
     private readonly World _world = new();
     private readonly List<Rigidbody> _rigidbodies = new();
     private readonly Dictionary<Rigidbody, BodyState> _bodyStates = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Collider> _colliders = new();
+    // In the order they were added: the order they are placed and tested in.
+    private readonly List<ColliderState> _colliders = new();
     private readonly Dictionary<Collider, ColliderState> _colliderStates = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<ulong, ColliderState> _byShapeId = new();
     private readonly LayerCollisionMatrix _ignoredLayers = new();
@@ -86,6 +87,9 @@ internal sealed partial class PhysicsWorld : IDisposable
         public Quaternion WrittenRotation;
         public Vector3 StepVelocity;
         public bool Moved;
+        // The host transform's scale as its colliders sit in the body's unscaled frame, as of a world version.
+        public Matrix4x4 OwnScale;
+        public int OwnScaleVersion = -1;
         // The layers of the colliders it holds, as of the last step: a query on other layers leaves it be.
         public int Layers;
     }
@@ -102,10 +106,12 @@ internal sealed partial class PhysicsWorld : IDisposable
         public Matrix4x4 Relative;
         public Matrix4x4 ShapeToCollider;
         public bool Failed;
-        // The collider's and its host's transforms, by version, when the shape was last placed.
-        public int SeenVersion = -1;
+        // The collider's place on its host (ColliderStamp) and the host's world version when the shape was last placed.
+        public long SeenVersion = -1;
         public int SeenHostVersion = -1;
         public Transform? HostTransform;
+        // Left by the threaded pass for the step's thread (PlaceColliders).
+        public bool LeftOver;
     }
 
     public void Add(Rigidbody rb)
@@ -147,8 +153,9 @@ internal sealed partial class PhysicsWorld : IDisposable
     public void Add(Collider collider)
     {
         if (_colliderStates.ContainsKey(collider)) return;
-        _colliderStates.Add(collider, new ColliderState(collider, _nextSerial++));
-        _colliders.Add(collider);
+        var cs = new ColliderState(collider, _nextSerial++);
+        _colliderStates.Add(collider, cs);
+        _colliders.Add(cs);
         _structureChanged = true;
     }
 
@@ -158,7 +165,7 @@ internal sealed partial class PhysicsWorld : IDisposable
     public void Remove(Collider collider)
     {
         if (!_colliderStates.Remove(collider, out var cs)) return;
-        _colliders.Remove(collider);
+        _colliders.Remove(cs);
         DetachShape(cs);
         if (cs.StaticHost is { } host) _world.Remove(host);
         cs.StaticHost = null;
@@ -224,12 +231,12 @@ internal sealed partial class PhysicsWorld : IDisposable
 
     private void SyncLayers(int mask)
     {
-        foreach (var collider in _colliders)
+        foreach (var cs in _colliders)
         {
-            if ((mask & (1 << collider.GameObject.Layer)) == 0) continue;
+            if ((mask & (1 << cs.Owner.GameObject.Layer)) == 0) continue;
             // Placing it widens its body's layers, so the body goes with it even if the collider came
             // to these layers since the step.
-            SyncCollider(_colliderStates[collider], structureChanged: false);
+            SyncCollider(cs, structureChanged: false);
         }
         SyncHeightfields(stepping: false);
         foreach (var rb in _rigidbodies)
@@ -252,8 +259,9 @@ internal sealed partial class PhysicsWorld : IDisposable
             var bs = _bodyStates[rb];
             bs.Layers = 0;
             ApplySettings(bs, dt);
+            OwnScale(bs, rb.Transform);
         }
-        foreach (var collider in _colliders) SyncCollider(_colliderStates[collider], structureChanged);
+        PlaceColliders(structureChanged);
         SyncHeightfields(stepping);
         foreach (var rb in _rigidbodies) SyncBodyPose(_bodyStates[rb], stepping, dt);
     }
@@ -297,7 +305,8 @@ internal sealed partial class PhysicsWorld : IDisposable
         // A collider that has not moved, on a host that has not moved, keeps its shape where it is:
         // which body holds it changes only with the structure (bodies added, removed, switched).
         if (!structureChanged && cs.Shape is { } placed && cs.HostTransform is { } seenHost
-            && collider.Transform.WorldVersion == cs.SeenVersion && seenHost.WorldVersion == cs.SeenHostVersion
+            && ColliderStamp(collider.Transform, seenHost, cs.HostOwner is not null) == cs.SeenVersion
+            && seenHost.WorldVersion == cs.SeenHostVersion
             && collider.Params == cs.Params)
         {
             placed.IsTrigger = collider.IsTrigger;
@@ -340,13 +349,12 @@ internal sealed partial class PhysicsWorld : IDisposable
             if (host.Orientation != orientation) host.Orientation = orientation;
         }
 
-        cs.SeenVersion = collider.Transform.WorldVersion;
+        var relative = owner is not null && !collider.Transform.IsLaidOut
+            ? collider.Transform.MatrixInto(hostTransform) * OwnScale(ownerState!, hostTransform)
+            : collider.Transform.LocalToWorldMatrix * ToPose(hostTransform);
+        cs.SeenVersion = ColliderStamp(collider.Transform, hostTransform, owner is not null);
         cs.SeenHostVersion = hostTransform.WorldVersion;
         cs.HostTransform = hostTransform;
-
-        var hostPose = Matrix4x4.CreateFromQuaternion(hostTransform.Rotation) * Matrix4x4.CreateTranslation(hostTransform.Position);
-        Matrix4x4.Invert(hostPose, out var toHost);
-        var relative = collider.Transform.LocalToWorldMatrix * toHost;
         var parameters = collider.Params;
         bool rebuild = cs.Shape is null || cs.Host != host || parameters != cs.Params;
         if (!rebuild && !Near(relative, cs.Relative)) Replace(cs, relative, ownerState);
@@ -384,18 +392,48 @@ internal sealed partial class PhysicsWorld : IDisposable
         }
     }
 
+    // A collider on a body is placed from the local values of the bones between them, read without working
+    // out the bones' world values: the bones stay as stale as they were, so the body's move after the step
+    // has none to mark again. One on a laid-out rectangle, or its own static host, goes by its world version.
+    private static long ColliderStamp(Transform collider, Transform host, bool onBody) =>
+        onBody && !collider.IsLaidOut ? collider.LocalVersionsInto(host) : collider.WorldVersion;
+
+    // The host's world matrix with its place and turn taken out: its scale, which the body does not carry.
+    private static Matrix4x4 OwnScale(BodyState bs, Transform host)
+    {
+        int version = host.WorldVersion;
+        if (bs.OwnScaleVersion != version)
+        {
+            bs.OwnScale = host.LocalToWorldMatrix * ToPose(host);
+            bs.OwnScaleVersion = version;
+        }
+        return bs.OwnScale;
+    }
+
+    // From world space into a transform's unscaled frame (its world place and turn undone).
+    private static Matrix4x4 ToPose(Transform t)
+    {
+        Matrix4x4.Invert(Matrix4x4.CreateFromQuaternion(t.Rotation) * Matrix4x4.CreateTranslation(t.Position), out var toPose);
+        return toPose;
+    }
+
     // A collider that moved on its body (a bone's collider as the bone animates) keeps its shape and
     // the body's contacts with it: only where the shape sits on the body changes. Taking the shape off
     // and adding a new one each frame cost more than the rest of the step together.
     private void Replace(ColliderState cs, in Matrix4x4 relative, BodyState? ownerState)
+    {
+        Place(cs, relative, ownerState);
+        // An awake body's shapes are placed in the tree by the step itself; a sleeping one's are not.
+        if (cs.Shape!.RigidBody is { IsActive: false }) _world.DynamicTree.Update(cs.Shape);
+    }
+
+    private static void Place(ColliderState cs, in Matrix4x4 relative, BodyState? ownerState)
     {
         var shape = cs.Shape!;
         cs.Relative = relative;
         var m = cs.ShapeToCollider * relative;
         shape.Translation = m.Translation.ToJ();
         shape.Transformation = JitterMath.LinearToJ(m);
-        // An awake body's shapes are placed in the tree by the step itself; a sleeping one's are not.
-        if (shape.RigidBody is { IsActive: false }) _world.DynamicTree.Update(shape);
         if (ownerState is not null) ownerState.MassDirty = true;
     }
 

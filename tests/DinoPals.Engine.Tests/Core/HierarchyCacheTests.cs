@@ -128,7 +128,7 @@ public sealed class HierarchyCacheTests
         var scale = Vector3.One;
         for (var p = t; p is not null; p = p.Parent)
         {
-            world *= p.LocalMatrix;
+            world *= Matrix4x4.CreateScale(p.LocalScale) * Matrix4x4.CreateFromQuaternion(p.LocalRotation) * Matrix4x4.CreateTranslation(p.LocalPosition);
             rotation = p.LocalRotation * rotation;
             scale *= p.LocalScale;
         }

@@ -45,21 +45,23 @@ public sealed class RestingColliderTests
     }
 
     // A kinematic body at rest with a collider two levels below it ("jaw" under "head"): moving either
-    // part, while the body stays put, moves the collider.
+    // part, while the body stays put, moves the collider; on a body grown to twice its size, twice as far.
     [Theory]
-    [InlineData("jaw", 9.5f)]
-    [InlineData("head", 12.5f)]
-    public void A_collider_moved_under_a_resting_body_is_found_where_it_went(string moved, float hitDistance)
+    [InlineData("jaw", 1f, 9.5f)]
+    [InlineData("head", 1f, 12.5f)]
+    [InlineData("head", 2f, 25f)]
+    public void A_collider_moved_under_a_resting_body_is_found_where_it_went(string moved, float scale, float hitDistance)
     {
         using var f = new EngineFixture();
         var pet = new GameObject("pet");
+        pet.Transform.LocalScale = new Vector3(scale);
         Body(pet.Transform, kinematic: true);
         var head = new GameObject("head");
         head.Transform.SetParent(pet.Transform, false);
         var jaw = Box("jaw", new Vector3(0, 0, 5), Vector3.One, head.Transform);
         f.Steps(5);
         Assert.True(Engine.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var before, 100f));
-        Assert.Equal(4.5f, before.Distance, 3);
+        Assert.Equal(4.5f * scale, before.Distance, 3);
 
         if (moved == "jaw") jaw.Transform.LocalPosition = new Vector3(0, 0, 10);
         else head.Transform.LocalPosition = new Vector3(0, 0, 8);
