@@ -33,6 +33,8 @@ internal sealed class MergedGroup
     public List<MergedPart> Guests { get; }
     /// <summary>Each part's world matrix, in part order, then each guest's: the vertex shader's bone palette (rigid merges).</summary>
     public Matrix4x4[] Bones { get; }
+    /// <summary>The drawing's frame in which a camera last saw this group: its parts are visible while it is the current one.</summary>
+    public int SeenInFrame;
     /// <summary>The mesh's box in the merging object's space (static merges).</summary>
     public (Vector3 min, Vector3 max) LocalBounds { get; private set; }
     /// <summary>The posed parts' box in world space (rigid merges).</summary>

@@ -219,6 +219,10 @@ public sealed class MergedMeshRenderer : Behaviour
         return !Static && _groups.Count > 0 && float.IsFinite(radius);
     }
 
+    /// <summary>Whether the group drawing <paramref name="part"/> was seen in the drawing's <paramref name="frame"/>.</summary>
+    internal bool SeenPart(MergedPart part, int frame) =>
+        part.Group >= 0 && part.Group < _groups.Count && _groups[part.Group].SeenInFrame == frame;
+
     /// <summary>A camera passed this merge by unposed: unless another camera drew it this frame, it was not seen.</summary>
     internal void Unseen(int frame)
     {

@@ -50,8 +50,24 @@ public class MeshRenderer : Behaviour
     /// <summary>The material as this renderer draws it, its property block applied.</summary>
     internal Material Drawn(Material material) => _block is null ? material : _block.Apply(material, ref _drawn);
 
-    /// <summary>Whether a camera drew this renderer in the last frame.</summary>
-    public bool IsVisible { get; internal set; }
+    /// <summary>Whether a camera drew this renderer in the last frame (a merged part: whether its merged draw was seen).</summary>
+    // Kept as the frame it was seen in rather than a flag cleared every frame: a crowd's thousands of
+    // parts would each be touched twice a frame, and a part's answer is its merged draw's anyway.
+    public bool IsVisible
+    {
+        get
+        {
+            if (DrawnBy is not { } drawing) return false;
+            if (MergedBy is { } merge) return merge.SeenPart(MergedAs!, drawing.Frame);
+            return _seenInFrame == drawing.Frame;
+        }
+        internal set => _seenInFrame = value && DrawnBy is { } drawing ? drawing.Frame : 0;
+    }
+
+    private int _seenInFrame;
+
+    /// <summary>The drawing this renderer is listed with while it is enabled in the world.</summary>
+    internal WorldRendering? DrawnBy { get; set; }
 
     /// <summary>
     /// This renderer's place in the merged renderer that draws it, if any. A copy of the renderer

@@ -18,21 +18,30 @@ internal sealed class WorldRendering
     private readonly List<MergedMeshRenderer> _toPose = new();
     private bool[] _posed = [];
     private readonly Action<int> _poseMerged;
-    private int _frame;
+    // Starts at 1: a renderer's 0 means never seen.
+    private int _frame = 1;
     private int _view;
     private SceneLighting _lighting;
 
     public WorldRendering() => _poseMerged = i => _posed[i] = _toPose[i].CheckAndPose();
 
+    /// <summary>Counts the frames drawn; a renderer seen in a frame keeps its number (see <see cref="MeshRenderer.IsVisible"/>).</summary>
+    public int Frame => _frame;
+
     public void Add(MeshRenderer renderer)
     {
         _renderers.Add(renderer);
+        renderer.DrawnBy = this;
         _members++;
     }
 
     public void Remove(MeshRenderer renderer)
     {
-        if (_renderers.Remove(renderer)) renderer.IsVisible = false;
+        if (_renderers.Remove(renderer))
+        {
+            renderer.IsVisible = false;
+            renderer.DrawnBy = null;
+        }
         _members++;
     }
 
@@ -69,11 +78,10 @@ internal sealed class WorldRendering
 
     public void Remove(Light light) => _lights.Remove(light);
 
-    /// <summary>Works out this frame's lighting; every renderer starts the frame unseen.</summary>
+    /// <summary>Works out this frame's lighting; every renderer starts the frame unseen (a new frame number).</summary>
     public void BeginFrame()
     {
         _frame++;
-        foreach (var r in _renderers) r.IsVisible = false;
         Light? brightest = null;
         foreach (var light in _lights)
             if (light.Type == LightType.Directional && (brightest is null || light.Intensity > brightest.Intensity))
@@ -181,7 +189,7 @@ internal sealed class WorldRendering
                 centre = Centre(group.WorldBounds);
             }
             merged.IsVisible = true;
-            foreach (var part in group.Parts) part.Renderer.IsVisible = true;
+            group.SeenInFrame = _frame;
             var mesh = group.MeshAt(distance);
             // Parts left out in the distance can leave a coarse group with nothing to draw.
             if (mesh.Triangles.Length < 3) continue;
