@@ -29,6 +29,22 @@ public sealed class LateWorkTests
         Assert.Contains(f.Errors, e => e.Contains("h10 failed"));
     }
 
+    // Loops follow each other faster than a helper thread may wake: one that comes late must neither
+    // run an item twice nor leave one out, in this loop or the next.
+    [Fact]
+    public void Over_many_frames_each_work_runs_apart_exactly_once_a_frame()
+    {
+        using var f = new EngineFixture();
+        var journal = new List<string>();
+        var crowd = Enumerable.Range(0, 150).Select(i => EngineFixture.Spawn<Handing>($"h{i}", h => h.Journal = journal)).ToArray();
+
+        for (int frame = 1; frame <= 200; frame++)
+        {
+            f.Step();
+            Assert.All(crowd, h => Assert.Equal(frame, h.Runs));
+        }
+    }
+
     [Fact]
     public void Work_handed_over_outside_a_late_update_is_done_at_once()
     {
@@ -50,6 +66,7 @@ public sealed class LateWorkTests
         public long Sum;
         public int? FinishedOn;
         public int LateUpdatesSeen;
+        public int Runs;
         private Work? _work;
 
         protected override void Update()
@@ -70,6 +87,7 @@ public sealed class LateWorkTests
             public void RunApart()
             {
                 if (owner.Fails) throw new InvalidOperationException($"{owner.Name} failed");
+                Interlocked.Increment(ref owner.Runs);
                 long sum = 0;
                 for (int i = 0; i < 5000; i++) sum += i;
                 owner.Sum = sum;
