@@ -178,14 +178,23 @@ internal sealed partial class PhysicsWorld
                 }
         }
 
+        private const float ClearOfGround = 1e-3f;
+
         private static void Touch(World world, HeightfieldProxy terrain, ColliderShape shape, RigidBody body, in HeightfieldProxy.Triangle triangle)
         {
+            // A shape wholly above the triangle's plane cannot meet it: its lowest point settles at once
+            // what the penetration test would take many to find (a crowd's bodies stand over the ground,
+            // most of them clear of every triangle under them). A millimetre is left to that test.
+            var face = triangle.Normal;
+            var down = JVector.ConjugatedTransform(-face, body.Orientation);
+            shape.SupportMap(down, out var deepest);
+            var lowest = body.Position + JVector.Transform(deepest, body.Orientation);
+            if (JVector.Dot(lowest - triangle.A, face) > ClearOfGround) return;
             var identity = JQuaternion.Identity;
             var zero = JVector.Zero;
             if (!NarrowPhase.MprEpa(triangle, shape, identity, body.Orientation, zero, body.Position,
                     out var onTerrain, out var onShape, out var normal, out _))
                 return;
-            var face = triangle.Normal;
             // The ground only pushes up and out: a shape that has gone under a triangle is not pulled further down.
             if (JVector.Dot(normal, face) <= 0f) return;
             if (JVector.Dot(normal, face) < 0.9999f && !RidgeNormal(terrain, triangle, onTerrain, normal, face))
@@ -193,9 +202,7 @@ internal sealed partial class PhysicsWorld
                 // Touching an edge or corner inside smooth ground: push along the face, as the surface around it does,
                 // or a body resting across two triangles would be nudged sideways by their shared edge.
                 normal = face;
-                var down = JVector.ConjugatedTransform(-face, body.Orientation);
-                shape.SupportMap(down, out var deepest);
-                onShape = body.Position + JVector.Transform(deepest, body.Orientation);
+                onShape = lowest;
                 onTerrain = onShape + face * JVector.Dot(triangle.A - onShape, face);
             }
             world.RegisterContact(terrain.Id, shape.ShapeId, terrain.Body, body, onTerrain, onShape, normal);

@@ -27,6 +27,17 @@ internal sealed partial class PhysicsWorld : IDisposable
     private bool _structureChanged = true;
     private long _querySyncStamp = -1;
 
+    /// <summary>
+    /// Threads a big world's step runs on, the caller's among them. Jitter2 would take nine in ten of
+    /// the cores, and its threads spin between the stages of a step: on a crowd of 200 they burned five
+    /// cores to step no faster than four threads do, taking the cores from the frame workers and from
+    /// the software renderer's own threads.
+    /// </summary>
+    public static readonly int StepThreads = Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
+
+    // Set once, before any world can step: the pool is the process's and must not change under a step.
+    static PhysicsWorld() => Jitter2.Parallelization.ThreadPool.Instance.ChangeThreadCount(StepThreads);
+
     internal PhysicsWorld(GameRuntime runtime)
     {
         Runtime = runtime;
