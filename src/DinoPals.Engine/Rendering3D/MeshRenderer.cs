@@ -69,6 +69,14 @@ public class MeshRenderer : Behaviour
     /// <summary>The drawing this renderer is listed with while it is enabled in the world.</summary>
     internal WorldRendering? DrawnBy { get; set; }
 
+    // A copy is seen by no camera until it joins the world itself.
+    private protected override void OwnCopiedState()
+    {
+        base.OwnCopiedState();
+        DrawnBy = null;
+        _seenInFrame = 0;
+    }
+
     /// <summary>
     /// This renderer's place in the merged renderer that draws it, if any. A copy of the renderer
     /// shares the original's entry until a merge gathers it, so the entry counts only when its

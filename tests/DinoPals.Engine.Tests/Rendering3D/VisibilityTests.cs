@@ -55,6 +55,23 @@ public sealed class VisibilityTests
     }
 
     [Fact]
+    public void A_copy_kept_out_of_the_world_is_not_seen_though_its_original_was()
+    {
+        using var f = new EngineFixture();
+        Camera(Vector3.Zero);
+        var cube = Place(Cube(), new Vector3(0, 0, 5));
+        f.Step();
+        Assert.True(cube.IsVisible);
+
+        var held = new GameObject("held");
+        held.SetActive(false);
+        var copy = EngineObject.Instantiate(cube.GameObject, held.Transform).GetComponent<MeshRenderer>()!;
+
+        Assert.False(copy.IsVisible);
+        Assert.True(cube.IsVisible);
+    }
+
+    [Fact]
     public void A_child_is_culled_where_its_parents_put_it()
     {
         using var f = new EngineFixture();
