@@ -92,9 +92,7 @@ internal sealed partial class PhysicsWorld
             cs.SeenHostVersion = hostVersion;
             if (!Near(relative, cs.Relative)) Place(cs, relative, body);
         }
-        shape.IsTrigger = collider.IsTrigger;
-        shape.Layer = collider.GameObject.Layer;
-        body.Layers |= 1 << shape.Layer;
+        TakeSettings(shape, collider, body);
         return true;
     }
 }

@@ -320,10 +320,7 @@ internal sealed partial class PhysicsWorld : IDisposable
             && seenHost.WorldVersion == cs.SeenHostVersion
             && collider.Params == cs.Params)
         {
-            placed.IsTrigger = collider.IsTrigger;
-            placed.Layer = collider.GameObject.Layer;
-            if (placed.IsTrigger) _triggerCount++;
-            if (cs.HostOwner?.State is { } holder) holder.Layers |= 1 << placed.Layer;
+            if (TakeSettings(placed, collider, cs.HostOwner?.State)) _triggerCount++;
             return;
         }
         // The same structure keeps each placed collider on the body it was on: no search up the bones.
@@ -396,11 +393,18 @@ internal sealed partial class PhysicsWorld : IDisposable
         }
         if (cs.Shape is { } s)
         {
-            s.IsTrigger = collider.IsTrigger;
-            s.Layer = collider.GameObject.Layer;
-            if (s.IsTrigger) _triggerCount++;
-            if (ownerState is not null) ownerState.Layers |= 1 << s.Layer;
+            if (TakeSettings(s, collider, ownerState)) _triggerCount++;
         }
+    }
+
+    // A placed shape takes its collider's trigger flag and layer each step, and widens the layers of the
+    // body holding it; true for a trigger.
+    private static bool TakeSettings(ColliderShape shape, Collider collider, BodyState? holder)
+    {
+        shape.IsTrigger = collider.IsTrigger;
+        shape.Layer = collider.GameObject.Layer;
+        if (holder is not null) holder.Layers |= 1 << shape.Layer;
+        return shape.IsTrigger;
     }
 
     // A collider on a body is placed from the local values of the bones between them, read without working
